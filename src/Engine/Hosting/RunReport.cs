@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace TarnDash.Engine.Hosting;
+
+/// <summary>
+/// Writes the state of a run as JSON: the active scene, every stored preference with its typed
+/// value, the time scale, frames, times, every active UI object (with its text) and extras the
+/// game adds. Main thread.
+/// </summary>
+public sealed class RunReport
+{
+    private readonly World _world;
+
+    public RunReport(World world) => _world = world;
+
+    /// <summary>Extra top-level values, read when a report is written.</summary>
+    public Dictionary<string, Func<object?>> Extras { get; } = new();
+
+    /// <summary>Writes the report to a file (folders created).</summary>
+    public void WriteTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, ToJson());
+    }
+
+    /// <summary>The report as indented JSON.</summary>
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            var scene = _world.Scenes.ActiveScene;
+            w.WriteStartObject("scene");
+            w.WriteString("name", scene?.Name);
+            w.WriteNumber("buildIndex", scene?.BuildIndex ?? -1);
+            w.WriteEndObject();
+
+            w.WriteStartObject("prefs");
+            foreach (var (key, value) in _world.Prefs.Entries())
+            {
+                switch (value)
+                {
+                    case int i: w.WriteNumber(key, i); break;
+                    case float f: w.WriteNumber(key, f); break;
+                    default: w.WriteString(key, value.ToString()); break;
+                }
+            }
+            w.WriteEndObject();
+
+            w.WriteNumber("timeScale", _world.Clock.TimeScale);
+            w.WriteNumber("frames", _world.Clock.FrameCount);
+            w.WriteNumber("time", Math.Round(_world.Clock.UnscaledTime, 4));
+            w.WriteNumber("scaledTime", Math.Round(_world.Clock.Time, 4));
+
+            w.WriteStartArray("ui");
+            foreach (var canvas in _world.Ui.CanvasesInDrawOrder())
+                foreach (var o in canvas.Object.SelfAndDescendants())
+                {
+                    if (!o.ActiveInHierarchy || o.GetComponent<UiRect>() == null && o.GetComponent<Canvas>() == null) continue;
+                    w.WriteStartObject();
+                    w.WriteString("name", o.Name);
+                    if (o.GetComponent<UiText>() is { } t) w.WriteString("text", t.Text);
+                    if (o.GetComponent<UiButton>() is { } b) w.WriteBoolean("interactable", b.Interactable);
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
+
+            foreach (var (name, get) in Extras)
+            {
+                w.WritePropertyName(name);
+                JsonSerializer.Serialize(w, get());
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace TarnDash.Engine;
+
+/// <summary>
+/// Input of the current frame. The host writes it before each <see cref="World.Tick"/>
+/// (<see cref="BeginFrame"/>, then the Set calls); scripts read it on the main thread.
+/// The pointer is the mouse or a touch, in window pixels with y down.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly bool[] _releaseNext = new bool[(int)Key.Count];
+    private bool _pointerDown, _pointerWasDown, _pointerReleaseNext;
+    private float _horizontal, _vertical;
+    private readonly List<char> _typed = new();
+    private readonly List<Key> _pendingTaps = new();
+    private bool _pendingPointerTap;
+
+    /// <summary>Axis sensitivity and gravity, units per second, like a keyboard axis of a game engine.</summary>
+    public float AxisSpeed { get; set; } = 3f;
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Pointer held down this frame.</summary>
+    public bool PointerDown => _pointerDown;
+
+    /// <summary>Pointer went down this frame.</summary>
+    public bool PointerPressed => _pointerDown && !_pointerWasDown;
+
+    /// <summary>Pointer went up this frame.</summary>
+    public bool PointerReleased => !_pointerDown && _pointerWasDown;
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Game pad present.</summary>
+    public bool PadAvailable { get; set; }
+
+    /// <summary>Left stick, x right and y up, dead zone applied by the host.</summary>
+    public Vector2 PadLeftStick { get; set; }
+
+    /// <summary>Right trigger (0..1) and left trigger (0..1).</summary>
+    public float PadRightTrigger { get; set; }
+
+    /// <summary>Left trigger (0..1).</summary>
+    public float PadLeftTrigger { get; set; }
+
+    /// <summary>Pad face button south (A / cross) held.</summary>
+    public bool PadSouth { get; set; }
+
+    /// <summary>Characters typed this frame, for input fields.</summary>
+    public IReadOnlyList<char> TypedText => _typed;
+
+    /// <summary>Held now.</summary>
+    public bool GetKey(Key key) => _down[(int)key];
+
+    /// <summary>Went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _down[(int)key] && !_wasDown[(int)key];
+
+    /// <summary>Went up this frame.</summary>
+    public bool GetKeyUp(Key key) => !_down[(int)key] && _wasDown[(int)key];
+
+    /// <summary>Smoothed axis in [-1, 1]: "Horizontal" (A/D, arrows, stick x) or "Vertical" (W/S, arrows, stick y).</summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => 0f,
+    };
+
+    /// <summary>Unsmoothed axis: -1, 0 or 1 from keys, or the stick value.</summary>
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        "Horizontal" => RawHorizontal(),
+        "Vertical" => RawVertical(),
+        _ => 0f,
+    };
+
+    /// <summary>Starts a new frame: edges are measured against the previous frame. Called by the host.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_down, _wasDown, _down.Length);
+        for (int i = 0; i < _down.Length; i++)
+            if (_releaseNext[i]) { _down[i] = false; _releaseNext[i] = false; }
+        _pointerWasDown = _pointerDown;
+        if (_pointerReleaseNext) { _pointerDown = false; _pointerReleaseNext = false; }
+        _typed.Clear();
+        Wheel = 0f;
+    }
+
+    /// <summary>Applies pending taps and updates the smoothed axes; run by the world at the frame's start.</summary>
+    internal void UpdateAxes(float unscaledDt)
+    {
+        // Taps asked for before this frame go down now and up on the next frame.
+        foreach (var k in _pendingTaps) { _down[(int)k] = true; _releaseNext[(int)k] = true; }
+        _pendingTaps.Clear();
+        if (_pendingPointerTap) { _pointerDown = true; _pointerReleaseNext = true; _pendingPointerTap = false; }
+        _horizontal = Smooth(_horizontal, RawHorizontal(), unscaledDt);
+        _vertical = Smooth(_vertical, RawVertical(), unscaledDt);
+    }
+
+    /// <summary>Sets a key's state for this frame. Called by the host.</summary>
+    public void SetKey(Key key, bool down) => _down[(int)key] = down;
+
+    /// <summary>Presses a key for exactly one frame (scripted input).</summary>
+    public void TapKey(Key key) => _pendingTaps.Add(key);
+
+    /// <summary>Sets the pointer state for this frame. Called by the host.</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        _pointerDown = down;
+    }
+
+    /// <summary>Presses the pointer at a position for one frame, released the frame after.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        _pendingPointerTap = true;
+    }
+
+    /// <summary>Adds a typed character this frame. Called by the host.</summary>
+    public void Type(char c) => _typed.Add(c);
+
+    /// <summary>Releases everything (focus lost, scene reset).</summary>
+    public void Clear()
+    {
+        Array.Clear(_down);
+        Array.Clear(_releaseNext);
+        _pointerDown = false;
+        _horizontal = _vertical = 0f;
+    }
+
+    private float RawHorizontal()
+    {
+        float v = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+        if (v == 0f && PadAvailable) v = PadLeftStick.X;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    private float RawVertical()
+    {
+        float v = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+        if (v == 0f && PadAvailable) v = PadLeftStick.Y;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    private float Smooth(float current, float target, float dt)
+    {
+        // Snap through zero when reversing, like a keyboard axis.
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        return Angles.MoveTowards(current, target, AxisSpeed * dt);
+    }
+}

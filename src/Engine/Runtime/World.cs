@@ -1,0 +1,183 @@
+namespace TarnDash.Engine;
+
+/// <summary>
+/// One running game: clock, input, scenes, objects, scripts, delayed calls, routines, stored
+/// preferences and platform services. A host (window or headless) calls <see cref="Tick"/>
+/// once per frame on the main thread; everything else runs inside it.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<Script> _scripts = new();
+    private readonly List<Script> _newScripts = new();
+    private readonly List<Component> _batchComponents = new();
+    private readonly List<SceneObject> _batchObjects = new();
+    private int _batchDepth;
+
+    /// <summary>Creates an engine with the given services.</summary>
+    public World(IStoredPreferences prefs, IPlatformServices platform, DebugLog? log = null)
+    {
+        Prefs = prefs;
+        Platform = platform;
+        Log = log ?? new DebugLog();
+        Clock = new Clock();
+        Input = new InputState();
+        Calls = new DelayedCalls(this);
+        Routines = new Routines(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary(this);
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The game clock.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>Input of the current frame, written by the host before <see cref="Tick"/>.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Stored preferences.</summary>
+    public IStoredPreferences Prefs { get; }
+
+    /// <summary>Reachability, links, randomness, screen sleep, video.</summary>
+    public IPlatformServices Platform { get; }
+
+    /// <summary>The debug log.</summary>
+    public DebugLog Log { get; }
+
+    /// <summary>Delayed calls by operation name.</summary>
+    public DelayedCalls Calls { get; }
+
+    /// <summary>Timed routines.</summary>
+    public Routines Routines { get; }
+
+    /// <summary>Scene loading and the scene-loaded notification.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Templates by resource path.</summary>
+    public TemplateLibrary Templates { get; }
+
+    /// <summary>Canvases, layout and pointer events.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Debug shapes drawn behind F3.</summary>
+    public DebugDraw Debug { get; } = new();
+
+    /// <summary>Window size in pixels; the host keeps it current (1280x720 headless).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Per-step systems (physics) run after the scripts' physics steps.</summary>
+    public List<IFixedStepSystem> FixedStepSystems { get; } = new();
+
+    /// <summary>Systems told about every frame after the after-frame steps (audio, particles).</summary>
+    public List<IFrameSystem> FrameSystems { get; } = new();
+
+    /// <summary>Physics steps at most per frame; the rest of a long frame is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Scripts alive now (created, not destroyed), in creation order.</summary>
+    public IReadOnlyList<Script> Scripts => _scripts;
+
+    /// <summary>Raised when a script step throws; the frame goes on.</summary>
+    public event Action<Script, string, Exception>? ScriptError;
+
+    /// <summary>Creates an object in the active scene (or under <paramref name="parent"/>).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? Scenes.ActiveScene ?? Scenes.PersistentScene;
+        return CreateObjectIn(scene, name, parent);
+    }
+
+    internal SceneObject CreateObjectIn(Scene scene, string name, SceneObject? parent)
+    {
+        var obj = new SceneObject(this, name) { Scene = parent?.Scene ?? scene };
+        if (parent != null) obj.Transform.SetParent(parent.Transform, false);
+        else
+        {
+            obj.Scene.Roots.Add(obj);
+            obj.RefreshHierarchy();
+        }
+        if (_batchDepth == 0) obj.Constructed = true;
+        else _batchObjects.Add(obj);
+        return obj;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with lifecycle steps held, then runs every held
+    /// creation step, then every activation step, in creation order.</summary>
+    public void BuildInBatch(Action build)
+    {
+        _batchDepth++;
+        try { build(); }
+        finally { _batchDepth--; }
+        if (_batchDepth > 0) return;
+        var comps = _batchComponents.ToArray();
+        _batchComponents.Clear();
+        foreach (var o in _batchObjects) o.Constructed = true;
+        _batchObjects.Clear();
+        foreach (var c in comps)
+            if (c is Script s && !s.IsDestroyed) RunCreated(s);
+        foreach (var c in comps)
+        {
+            if (c.Object.Destroyed) continue;
+            c.ActiveChanged(c.Object.ActiveInHierarchy);
+            if (c is Script s) RefreshLive(s);
+        }
+    }
+
+    /// <summary>Marks the object's root persistent across scene loads.</summary>
+    public void MarkPersistent(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        Scenes.MoveToPersistent(root);
+    }
+
+    internal void OnComponentAdded(SceneObject obj, Component c)
+    {
+        if (_batchDepth > 0)
+        {
+            _batchComponents.Add(c);
+            return;
+        }
+        obj.Constructed = true;
+        if (c is Script s) RunCreated(s);
+        c.ActiveChanged(obj.ActiveInHierarchy);
+        if (c is Script s2) RefreshLive(s2);
+    }
+
+    private void RunCreated(Script s)
+    {
+        if (s.Created) return;
+        s.Created = true;
+        _newScripts.Add(s);
+        Guard(s, "created", static x => x.RunCreated());
+    }
+
+    /// <summary>Re-evaluates whether the script is active and enabled; runs the activation step that changed.</summary>
+    internal void RefreshLive(Script s)
+    {
+        if (!s.Created) return;
+        bool live = s.Enabled && s.Object.ActiveInHierarchy && !s.IsDestroyed;
+        if (live == s.IsLive) return;
+        s.IsLive = live;
+        if (live) Guard(s, "activated", static x => x.RunActivated());
+        else
+        {
+            Guard(s, "deactivated", static x => x.RunDeactivated());
+            if (!s.Object.ActiveInHierarchy) Routines.StopAll(s);
+        }
+    }
+
+    internal void Guard(Script s, string step, Action<Script> call)
+    {
+        try { call(s); }
+        catch (Exception ex) { ReportScriptError(s, step, ex); }
+    }
+
+    internal void ReportScriptError(Script s, string step, Exception ex)
+    {
+        Log.Write($"Error in {s.GetType().Name}.{step} on '{s.Object.Name}': {ex}");
+        ScriptError?.Invoke(s, step, ex);
+    }
+}

@@ -1,0 +1,143 @@
+namespace TarnDash.Engine;
+
+/// <summary>
+/// Scene loading by build index or name. Foreground loads happen at the end of the current
+/// frame (at once when no frame is running); background loads finish on a later frame.
+/// <see cref="SceneLoaded"/> is raised after the new scene's creation and activation steps.
+/// Main thread only.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<SceneDefinition> _catalog = new();
+    private readonly List<Scene> _loaded = new();
+    private readonly List<SceneLoadOperation> _background = new();
+    private (SceneDefinition Def, LoadSceneMode Mode)? _pending;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        PersistentScene = new Scene(world, "Persistent", -1, true);
+    }
+
+    /// <summary>Raised after every scene load with the scene and the mode.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Holds the objects that survive every load.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>The scene most recently loaded; new objects go here.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Loaded scenes besides the persistent one.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    /// <summary>Frames a background load takes at the least.</summary>
+    public int BackgroundLoadFrames { get; set; } = 3;
+
+    /// <summary>Scene loads completed since start.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>The registered scenes.</summary>
+    public IReadOnlyList<SceneDefinition> Catalog => _catalog;
+
+    /// <summary>Adds a scene to the build list; build indices and names are unique.</summary>
+    public void Register(SceneDefinition definition)
+    {
+        if (_catalog.Any(d => d.BuildIndex == definition.BuildIndex || d.Name == definition.Name))
+            throw new InvalidOperationException($"Scene {definition.Name} ({definition.BuildIndex}) is registered twice.");
+        _catalog.Add(definition);
+    }
+
+    /// <summary>Loads a scene by build index.</summary>
+    public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Load(Find(buildIndex), mode);
+
+    /// <summary>Loads a scene by name.</summary>
+    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Load(Find(name), mode);
+
+    /// <summary>Starts a background load by build index.</summary>
+    public SceneLoadOperation LoadSceneInBackground(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+        => Background(Find(buildIndex), mode);
+
+    /// <summary>Starts a background load by name.</summary>
+    public SceneLoadOperation LoadSceneInBackground(string name, LoadSceneMode mode = LoadSceneMode.Single)
+        => Background(Find(name), mode);
+
+    /// <summary>True when a scene of that build index is registered.</summary>
+    public bool Has(int buildIndex) => _catalog.Any(d => d.BuildIndex == buildIndex);
+
+    private SceneDefinition Find(int buildIndex) =>
+        _catalog.FirstOrDefault(d => d.BuildIndex == buildIndex)
+        ?? throw new ArgumentException($"No scene with build index {buildIndex}.", nameof(buildIndex));
+
+    private SceneDefinition Find(string name) =>
+        _catalog.FirstOrDefault(d => d.Name == name)
+        ?? throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+
+    private void Load(SceneDefinition def, LoadSceneMode mode)
+    {
+        if (_world.InFrame) _pending = (def, mode);
+        else Perform(def, mode);
+    }
+
+    private SceneLoadOperation Background(SceneDefinition def, LoadSceneMode mode)
+    {
+        var op = new SceneLoadOperation(def, mode, _world.Clock.FrameCount, BackgroundLoadFrames);
+        _background.Add(op);
+        return op;
+    }
+
+    /// <summary>At the end of a frame: the pending foreground load, then finished background loads.</summary>
+    internal void EndOfFrame()
+    {
+        if (_pending is { } p)
+        {
+            _pending = null;
+            Perform(p.Def, p.Mode);
+        }
+        for (int i = 0; i < _background.Count; i++)
+        {
+            var op = _background[i];
+            long elapsed = _world.Clock.FrameCount - op.StartFrame;
+            op.Progress = MathF.Min(0.9f, 0.9f * elapsed / op.Frames);
+            if (elapsed < op.Frames || !op.AllowActivation) continue;
+            _background.RemoveAt(i--);
+            op.Scene = Perform(op.Definition, op.Mode);
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+    }
+
+    private Scene Perform(SceneDefinition def, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var s in _loaded.ToArray()) Unload(s);
+        }
+        var scene = new Scene(_world, def.Name, def.BuildIndex, false);
+        _loaded.Add(scene);
+        ActiveScene = scene;
+        _world.BuildInBatch(() => def.Build(scene));
+        _world.Clock.SceneLoaded();
+        LoadCount++;
+        _world.Log.Write($"Scene loaded: {def.Name} ({def.BuildIndex}), {mode}.");
+        SceneLoaded?.Invoke(scene, mode);
+        return scene;
+    }
+
+    private void Unload(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) _world.DestroyNow(root);
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = null;
+    }
+
+    internal void MoveToPersistent(SceneObject root)
+    {
+        if (root.Scene == PersistentScene) return;
+        root.Scene.Roots.Remove(root);
+        PersistentScene.Roots.Add(root);
+        foreach (var o in root.SelfAndDescendants()) o.Scene = PersistentScene;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace TarnDash.Engine;
+
+/// <summary>
+/// Delayed calls of a script's parameterless operation by name, due in scaled time.
+/// Run after the per-frame steps, on the main thread. A call survives deactivation of its
+/// object and ends with the object's destruction.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private sealed class Entry
+    {
+        public Script Target = null!;
+        public string Operation = "";
+        public Action Call = null!;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
+    private readonly World _world;
+
+    internal DelayedCalls(World world) => _world = world;
+
+    /// <summary>Number of pending calls.</summary>
+    public int Count => _entries.Count;
+
+    internal void Schedule(Script target, string operation, float seconds, float repeat)
+    {
+        var method = MethodCache.GetOrAdd((target.GetType(), operation), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                Type.EmptyTypes));
+        if (method == null)
+        {
+            _world.Log.Write($"Delayed call: {target.GetType().Name} has no operation named '{operation}'.");
+            return;
+        }
+        _entries.Add(new Entry
+        {
+            Target = target,
+            Operation = operation,
+            Call = (Action)Delegate.CreateDelegate(typeof(Action), target, method),
+            Due = _world.Clock.Time + MathF.Max(0f, seconds),
+            Repeat = repeat,
+        });
+    }
+
+    internal void Cancel(Script target, string? operation)
+    {
+        foreach (var e in _entries)
+            if (e.Target == target && (operation == null || e.Operation == operation)) e.Cancelled = true;
+        _entries.RemoveAll(e => e.Cancelled);
+    }
+
+    internal bool IsPending(Script target, string operation)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Target == target && e.Operation == operation) return true;
+        return false;
+    }
+
+    internal void CancelFor(SceneObject obj)
+    {
+        bool any = false;
+        foreach (var e in _entries)
+            if (e.Target.Object == obj) { e.Cancelled = true; any = true; }
+        if (any) _entries.RemoveAll(e => e.Cancelled);
+    }
+
+    /// <summary>Runs every call whose time has come, in order of due time.</summary>
+    internal void RunDue()
+    {
+        if (_entries.Count == 0) return;
+        double now = _world.Clock.Time;
+        _due.Clear();
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Due <= now) _due.Add(e);
+        if (_due.Count == 0) return;
+        _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        foreach (var e in _due)
+        {
+            if (e.Cancelled || e.Target.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Repeat > 0f) e.Due += e.Repeat;
+            else e.Cancelled = true;
+            try { e.Call(); }
+            catch (Exception ex) { _world.ReportScriptError(e.Target, e.Operation, ex); }
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+}

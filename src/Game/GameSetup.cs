@@ -1,0 +1,20 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>Installs the game into a world: scenes, templates, statics. Called once per run by the host.</summary>
+public static class GameSetup
+{
+    /// <summary>Resets the class-level values, registers the scenes and templates, and makes the world current.</summary>
+    public static void Install(World world)
+    {
+        GameStatics.ResetAll();
+        GameContext.Set(world);
+        world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));
+        world.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
+        world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Build));
+    }
+
+    /// <summary>Loads the bootstrap scene: the first step of every run.</summary>
+    public static void Start(World world) => world.Scenes.LoadScene(BootstrapScene.BuildIndex);
+}

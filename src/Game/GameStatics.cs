@@ -1,0 +1,18 @@
+namespace TarnDash.Game;
+
+/// <summary>
+/// Puts every class-level value of the game back to its start value, as a fresh process has
+/// it. The hosts call it before each run; add a line for every class with statics.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        Menupage.ResetStatics();
+        Levelselection.ResetHandOver();
+        Upgradepage.ResetHandOver();
+        Instantiateplayervehilce.ResetHandOver();
+        AdManager.ResetStatics();
+        AllAdsHandler.ResetStatics();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>Build index 0: the framework's persistent objects and the loading page.</summary>
+public static class BootstrapScene
+{
+    public const int BuildIndex = 0;
+    public const string Name = "Bootstrap";
+
+    /// <summary>Hints shown on the loading page.</summary>
+    public static readonly string[] Hints =
+    [
+        "Pass a save point before you try the big jump: a crash after it can be undone.",
+        "Stars are worth a detour. Collect them all for a three-star finish.",
+        "Ease off the throttle before a sharp bend; grip comes back as the car slows.",
+        "Cash from every win buys faster cars and bikes on the vehicle page.",
+        "Hit the targets along the way: some courses do not finish without them.",
+        "On a motorbike, lean into the turn and keep the front wheel down on landings.",
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var framework = scene.CreateObject("AdManager");
+        var manager = framework.AddComponent<AdManager>();
+        framework.AddComponent<AllAdsHandler>();
+        framework.AddComponent<DontDestroyOnLoad>();
+
+        var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);
+        canvas.AddComponent<DontDestroyOnLoad>();
+        manager.Canvasobj = canvas;
+
+        // The last three children of the framework canvas are not pop-ups.
+        var loading = BuildLoadingPage(canvas);
+        canvas.CreateChild("ToastLayer").AddComponent<UiRect>().Stretch();
+        canvas.CreateChild("OverlayLayer").AddComponent<UiRect>().Stretch();
+        manager.Loading = loading;
+        loading.SetActive(false);
+    }
+
+    private static SceneObject BuildLoadingPage(SceneObject canvas)
+    {
+        var page = UiKit.Page(canvas, "Loading");
+        UiKit.Backdrop(page, "Background", UiKit.Deep);
+        UiKit.Panel(page, "Band", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(2000, 220), UiKit.Teal.WithAlpha(0.55f));
+        UiKit.Label(page, "Title", "TARN DASH", new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(1000, 140), 110f, UiKit.Paper, display: true);
+        UiKit.Label(page, "LoadingText", "Loading...", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(600, 50), 34f, UiKit.Accent);
+        var hint = UiKit.Label(page, "Hint", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1000, 90), 28f, UiKit.Paper);
+        hint.Wrap = true;
+        var lp = page.AddComponent<LoadingPage>();
+        lp.Hint_txt = hint;
+        lp.HelpText = Hints;
+        return page;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// The menu page, and the home of the progress keys and the cash operations. The class-level
+/// operations run on the main thread only.
+/// </summary>
+public partial class Menupage : Script
+{
+    public const string Levelsunlocked = ProgressKeys.Levelsunlocked;
+    public const string Vehiclesunlocked = ProgressKeys.Vehiclesunlocked;
+    public const string Totalcash = ProgressKeys.Totalcash;
+
+    /// <summary>Set by the level HUD when the level-fail page opens; cleared when the menu page starts.</summary>
+    public static bool Isfromelevelfail;
+
+    /// <summary>Set by the level HUD's next button after a win; cleared when the menu page starts.</summary>
+    public static bool Isfromlevelcomplete;
+
+    /// <summary>The live menu page; null outside the menu scene.</summary>
+    public static Menupage? Obj;
+
+    /// <summary>The balance label of this page.</summary>
+    public UiText? Cashtext;
+
+    internal static void ResetStatics()
+    {
+        Isfromelevelfail = false;
+        Isfromlevelcomplete = false;
+        Obj = null;
+    }
+
+    /// <summary>Seeds each of the three progress keys that is absent; never changes existing values.</summary>
+    public static void Initialzedata()
+    {
+        var prefs = GameContext.Prefs;
+        if (!prefs.HasKey(Levelsunlocked)) prefs.SetInt(Levelsunlocked, 1);
+        if (!prefs.HasKey(Vehiclesunlocked)) prefs.SetString(Vehiclesunlocked, VehicleUnlocks.Default);
+        if (!prefs.HasKey(Totalcash)) prefs.SetInt(Totalcash, 0);
+    }
+
+    /// <summary>Seeds, then stores balance + amount. Refreshes no label.</summary>
+    public static void Addcash(int cashtobeadded)
+    {
+        Initialzedata();
+        var prefs = GameContext.Prefs;
+        prefs.SetInt(Totalcash, unchecked(prefs.GetInt(Totalcash) + cashtobeadded));
+    }
+
+    /// <summary>Stores balance - amount (no seeding, no balance check), then refreshes the menu page's label.</summary>
+    public static void Deductcash(int cashtobeadded)
+    {
+        var prefs = GameContext.Prefs;
+        prefs.SetInt(Totalcash, unchecked(prefs.GetInt(Totalcash) - cashtobeadded));
+        Obj?.CheckCash();
+    }
+
+    /// <summary>The stored balance, 0 when absent.</summary>
+    public static int Getcash() => GameContext.Prefs.GetInt(Totalcash);
+
+    /// <summary>True when the balance covers the price; an equal balance is enough.</summary>
+    public static bool GetAvailablecash(int Checkcash) => Getcash() >= Checkcash;
+
+    /// <summary>A balance as labels show it: plain decimal, minus sign only when negative.</summary>
+    public static string CashLabel(int cash) => cash.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Sets this page's cash label to the balance.</summary>
+    public void CheckCash()
+    {
+        if (Cashtext != null) Cashtext.Text = CashLabel(Getcash());
+    }
+
+    protected override void OnCreated()
+    {
+        Obj = this;
+        Initialzedata();
+        CheckCash();
+        CreatedPage();
+    }
+
+    /// <summary>The page's own creation work (the menu page behaviour).</summary>
+    partial void CreatedPage();
+}

@@ -1,0 +1,6 @@
+namespace TarnDash;
+
+public static class Program
+{
+    public static int Main(string[] args) => ProgramCommand.Run(args);
+}

@@ -1,0 +1,36 @@
+using TarnDash.Engine;
+using TarnDash.Engine.Hosting;
+
+namespace TarnDash.Game.Tests;
+
+/// <summary>The real game on the headless host with a manual clock and in-memory (or given) preferences.</summary>
+public sealed class GameHarness
+{
+    public GameHarness(IStoredPreferences? prefs = null, int seed = 1)
+    {
+        Log = new DebugLog();
+        Platform = new HeadlessPlatform(seed, Log);
+        Prefs = prefs ?? new MemoryPreferences();
+        World = new World(Prefs, Platform, Log);
+        Host = new HeadlessHost(World);
+        GameSetup.Install(World);
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public IStoredPreferences Prefs { get; }
+    public HeadlessPlatform Platform { get; }
+    public DebugLog Log { get; }
+
+    /// <summary>Loads the bootstrap scene and runs until the menu scene is loaded.</summary>
+    public GameHarness Boot()
+    {
+        GameSetup.Start(World);
+        if (!Host.RunUntil(() => World.Scenes.ActiveScene?.BuildIndex == MenuScene.BuildIndex, 10))
+            throw new InvalidOperationException("The menu scene did not load.");
+        return this;
+    }
+
+    public void Advance(double seconds) => Host.Advance(seconds);
+    public void Frame() => Host.Frame();
+}
