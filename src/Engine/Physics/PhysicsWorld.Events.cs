@@ -72,8 +72,8 @@ public sealed partial class PhysicsWorld
     private static void AddPoint(List<ContactPoint> list, uint mask, int slot, Vector3 p1, in ContactData.Contact c, Collider a, Collider b)
     {
         if ((mask & (1u << slot)) == 0) return;
-        // Jitter's normal points from body 2 towards body 1, which is the push direction on body 1.
-        list.Add(new ContactPoint(p1 + (Vector3)c.RelativePosition1, Vector3.Normalize(c.Normal), a, b));
+        // Jitter's normal points from body 1 towards body 2; the push on body 1 is the other way.
+        list.Add(new ContactPoint(p1 + (Vector3)c.RelativePosition1, -Vector3.Normalize(c.Normal), a, b));
     }
 
     private static Collider? FindCollider(JBody body, ulong key1, ulong key2)
