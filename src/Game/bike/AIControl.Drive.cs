@@ -11,6 +11,7 @@ public partial class AIControl
     // The centre of mass is decided twice in a step (body set-up, then airborne); the rigid body
     // rebuilds its shapes on every change, so it is handed over once at the end of the step.
     private Vector3 _centreOfMass;
+    private bool _pushedDown;
 
     /// <summary>One physics step: speed, body, inputs, lamps, gearbox, reverse, revolutions, the two
     /// wheel passes, torque and engine sound, in that order.</summary>

@@ -12,6 +12,7 @@ public partial class AIControl
         var set = bikeSetting;
         rpmSum = 0f;
         driven = 0;
+        _pushedDown = false;
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
@@ -102,8 +103,10 @@ public partial class AIControl
 
             y = w.startPos.Y - distance;
 
-            if (!wheels[0].collider.IsGrounded && !wheels[1].collider.IsGrounded)
+            // Pushed down once a step, however many wheels find themselves in the air.
+            if (!_pushedDown && !wheels[0].collider.IsGrounded && !wheels[1].collider.IsGrounded)
             {
+                _pushedDown = true;
                 _centreOfMass = AirborneCentre;
                 myRigidbody.AngularDrag = 1f;
                 myRigidbody.AddForce(AirborneForce);
