@@ -6,7 +6,8 @@ namespace TarnDash.Engine.Raylib;
 
 internal sealed partial class UiRenderer
 {
-    private const int Triangles = 0x0004;
+    // Quads, as raylib's own textured draws use: beginning another mode drops the bound texture.
+    private const int Quads = 0x0007;
     private readonly float[] _sweep = new float[8];
 
     /// <summary>
@@ -116,13 +117,15 @@ internal sealed partial class UiRenderer
         _sweep[n++] = end;
 
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < n; i++)
         {
+            var next = Edge(c, hw, hh, _sweep[i + 1]);
             Vertex(rect, c);
             Vertex(rect, Edge(c, hw, hh, _sweep[i]));
-            Vertex(rect, Edge(c, hw, hh, _sweep[i + 1]));
+            Vertex(rect, next);
+            Vertex(rect, next);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -31,7 +31,7 @@ public static class DemoScene
         scene.Lighting.FogDensity = 0.01f;
         var cam = scene.CreateObject("Camera");
         cam.Transform.Position = new Vector3(0f, 4.5f, -9f);
-        cam.Transform.EulerAngles = new Vector3(22f, 0f, 0f);
+        cam.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
         cam.AddComponent(new CameraView { FieldOfView = 55f });
 
         Solid(scene, "Ground", MeshData.Plane, new Vector3(0, 0, 5), new Vector3(40, 1, 40), Colour.Hex("#6f9e4f"));
