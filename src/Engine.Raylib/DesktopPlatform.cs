@@ -11,6 +11,7 @@ namespace TarnDash.Engine.Raylib;
 public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
 {
     private volatile bool _networkChanged = true;
+    private readonly List<string> _pendingVideos = new();
     private readonly NetworkAvailabilityChangedEventHandler _onNetworkChange;
 
     public DesktopPlatform(int? seed, DebugLog log, string? assetsFolder = null) : base(seed, log)
@@ -22,7 +23,7 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
         {
             Log.Write($"Network changes not followed: {ex.Message}");
         }
-        Update();
+        UpdateReachability();
     }
 
     /// <summary>Folder videos are read from.</summary>
@@ -32,7 +33,7 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
     public InternetReachability? ReachabilityOverride
     {
         get => _override;
-        set { _override = value; _networkChanged = true; Update(); }
+        set { _override = value; _networkChanged = true; UpdateReachability(); }
     }
     private InternetReachability? _override;
 
@@ -42,8 +43,23 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
     /// <summary>Folder or file of the ffmpeg program; null finds it on the PATH.</summary>
     public string? FfmpegPath { get; set; }
 
-    /// <summary>Applies a network change seen since the last frame. Called by the host before each frame.</summary>
+    /// <summary>Videos asked for before the window opened, played by the next <see cref="Update"/> with a window.</summary>
+    public IReadOnlyList<string> PendingVideos => _pendingVideos;
+
+    /// <summary>Plays videos asked for before the window opened, then applies a network change seen
+    /// since the last frame. Called by the host before each frame.</summary>
     public void Update()
+    {
+        if (_pendingVideos.Count > 0 && Raylib_cs.Raylib.IsWindowReady())
+        {
+            var videos = _pendingVideos.ToArray();
+            _pendingVideos.Clear();
+            foreach (var v in videos) PlayFullScreenVideo(v);
+        }
+        UpdateReachability();
+    }
+
+    private void UpdateReachability()
     {
         if (_override is { } fixedState) { Reachability = fixedState; return; }
         if (!_networkChanged) return;
@@ -87,8 +103,18 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
         return psi;
     }
 
+    /// <summary>Plays the video now; asked for before the window opens (a start-up scene built
+    /// before the host runs), it plays when the window opens, before the first frame.</summary>
     public override void PlayFullScreenVideo(string assetName)
-        => new FullScreenVideo(Log, AssetsFolder, FfmpegPath).Play(assetName);
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Write($"Video '{assetName}' waits for the window.");
+            _pendingVideos.Add(assetName);
+            return;
+        }
+        new FullScreenVideo(Log, AssetsFolder, FfmpegPath).Play(assetName);
+    }
 
     public void Dispose() => NetworkChange.NetworkAvailabilityChanged -= _onNetworkChange;
 }

@@ -42,11 +42,13 @@ public sealed class DesktopPlatformTests
     }
 
     [Fact]
-    public void PlayFullScreenVideo_WithoutAWindow_IsSkippedWithALogLine()
+    public void PlayFullScreenVideo_BeforeTheWindowOpens_WaitsForIt()
     {
         var log = new DebugLog();
         using var platform = new DesktopPlatform(1, log);
         platform.PlayFullScreenVideo("SplashVideo.mp4");
-        Assert.True(log.Contains("Video 'SplashVideo.mp4' skipped: no window."));
+        platform.Update();
+        Assert.Equal(["SplashVideo.mp4"], platform.PendingVideos);
+        Assert.True(log.Contains("Video 'SplashVideo.mp4' waits for the window."));
     }
 }
