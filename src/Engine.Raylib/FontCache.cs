@@ -35,10 +35,18 @@ internal sealed class FontCache : IDisposable
         return null;
     }
 
-    /// <summary>The atlas for a face at a pixel size (clamped to 6..200).</summary>
+    /// <summary>Largest atlas; bigger text is drawn from it scaled up.</summary>
+    public const int MaxAtlasSize = 200;
+
+    /// <summary>The atlas size for text drawn at <paramref name="px"/>: exact for small text, in steps
+    /// of 4 above 40 px so resizing the window does not load an atlas for every size.</summary>
+    public static int AtlasSize(int px)
+        => Math.Clamp(px <= 40 ? px : (px + 2) / 4 * 4, 6, MaxAtlasSize);
+
+    /// <summary>The atlas for a face at an atlas size (see <see cref="AtlasSize"/>).</summary>
     public Font Get(bool display, int px)
     {
-        px = Math.Clamp(px, 6, 200);
+        px = Math.Clamp(px, 6, MaxAtlasSize);
         if (_fonts.TryGetValue((display, px), out var font)) return font;
         var path = display ? _displayPath : _bodyPath;
         font = path == null ? RL.GetFontDefault() : RL.LoadFontEx(path, px, Codepoints, Codepoints.Length);

@@ -117,7 +117,7 @@ public sealed partial class RaylibHost : IGameHost
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(TargetFps);
-        _scene = new SceneRenderer(World.Log);
+        _scene = new SceneRenderer();
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
         World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());

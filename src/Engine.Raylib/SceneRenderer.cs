@@ -15,15 +15,13 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFaceFront = 0, CullFaceBack = 1;
     private static readonly SceneLighting DefaultLighting = new();
 
-    private readonly DebugLog _log;
     private readonly LitShader _shader;
     private readonly MeshCache _meshes = new();
     private Material _material;
     private long _frames;
 
-    public SceneRenderer(DebugLog log)
+    public SceneRenderer()
     {
-        _log = log;
         _shader = new LitShader();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;

@@ -12,8 +12,8 @@ internal sealed partial class UiRenderer
         if (string.IsNullOrEmpty(content)) return;
         var colour = text.DrawnColour;
         if (colour.A <= 0f) return;
-        int px = Math.Clamp((int)MathF.Round(text.FontSize * k), 6, 200);
-        var font = _fonts.Get(text.Display, px);
+        int px = Math.Clamp((int)MathF.Round(text.FontSize * k), 4, 2000);
+        var font = _fonts.Get(text.Display, FontCache.AtlasSize(px));
         int wrap = text.Wrap ? Math.Max(1, (int)rect.Width) : 0;
         var layout = _layouts.GetOrCreateValue(text);
         if (layout.IsStale(content, px, text.Display, wrap)) layout.Build(font, content, px, text.Display, wrap);

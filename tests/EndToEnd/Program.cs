@@ -9,10 +9,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == "demo") return DemoScene.Run(args[1]);
+        if (args.Length is 2 or 4 && args[0] == "demo")
+            return DemoScene.Run(args[1], args.Length == 4 ? (int.Parse(args[2]), int.Parse(args[3])) : (1280, 720));
         if (args.Length == 2 && args[0] == "features") return FeatureScene.Run(args[1]);
         if (args.Length >= 2 && args[0] == "video") return VideoRun.Run(args[1..]);
-        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png | features OUT.png | video NAME...");
+        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | video NAME...");
         return 2;
     }
 }

@@ -11,17 +11,17 @@ namespace TarnDash.EndToEnd.Support;
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>Canvas box of the title text (x, y from the lower left, width, height).</summary>
+    /// <summary>Canvas box of the title text at 1280x720 (x, y from the lower left, width, height).</summary>
     public static readonly (float X, float Y, float W, float H) TitleBox = (340, 470, 600, 120);
 
-    public static int Run(string screenshotPath)
+    public static int Run(string screenshotPath, (int W, int H) size)
     {
         var log = new DebugLog();
         log.LineWritten += line => Console.WriteLine(line);
         var world = new World(new MemoryPreferences(), new DesktopPlatform(1, log), log);
         world.Scenes.Register(new SceneDefinition(0, "Demo", Build));
         world.Scenes.LoadScene(0);
-        var host = new RaylibHost(world) { QuitAfterUnscaledSeconds = 0.5, ScreenshotOnExitPath = screenshotPath };
+        var host = new RaylibHost(world) { Width = size.W, Height = size.H, QuitAfterUnscaledSeconds = 0.5, ScreenshotOnExitPath = screenshotPath };
         host.Run();
         return File.Exists(screenshotPath) ? 0 : 1;
     }
@@ -49,7 +49,7 @@ public static class DemoScene
         panel.Object.AddComponent(new UiImage { Colour = new Colour(0.06f, 0.09f, 0.16f, 0.82f), Roundness = 0.25f, Outline = 3f, OutlineColour = Colour.Hex("#f2b233") });
 
         var (tx, ty, tw, th) = TitleBox;
-        var title = Rect(canvasObj, "Title", Vector2.Zero, new Vector2(tx + tw / 2, ty + th / 2), new Vector2(tw, th));
+        var title = Rect(canvasObj, "Title", new Vector2(0.5f, 0.5f), new Vector2(tx + tw / 2 - 640, ty + th / 2 - 360), new Vector2(tw, th));
         title.Object.AddComponent(new UiText { Text = "TARN DASH", FontSize = 110, Display = true, Shadow = true, Colour = Colour.Hex("#f2b233") });
 
         var body = Rect(canvasObj, "Body", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(620, 80));
