@@ -43,7 +43,7 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile on this GL driver.");
+        if (!RL.IsShaderValid(Shader)) throw new WindowUnavailableException("The lit shader did not compile: this OpenGL driver lacks GLSL 3.30.");
         _sunDir = RL.GetShaderLocation(Shader, "sunDir");
         _sunColor = RL.GetShaderLocation(Shader, "sunColor");
         _sky = RL.GetShaderLocation(Shader, "skyAmbient");

@@ -70,13 +70,14 @@ public sealed partial class RaylibHost : IGameHost
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestQuit"/> is
-    /// called or <see cref="QuitAfterUnscaledSeconds"/> pass; closes the window before returning.</summary>
+    /// called or <see cref="QuitAfterUnscaledSeconds"/> pass; closes the window before returning.
+    /// Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
     public void Run()
     {
         if (WindowOpen) throw new InvalidOperationException("The host is already running.");
-        OpenWindow();
         try
         {
+            OpenWindow();
             bool first = true;
             while (true)
             {
@@ -105,14 +106,25 @@ public sealed partial class RaylibHost : IGameHost
         }
     }
 
+    /// <summary>Why no window can open here, or null: on Linux raylib crashes the process
+    /// when it starts without a display, so this is checked first.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display (DISPLAY is not set); run under a desktop, under xvfb-run, or headless.";
+    }
+
     private void OpenWindow()
     {
+        if (NoDisplayReason() is { } why) throw new WindowUnavailableException("The window could not be opened: " + why);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         OpenWithScreenshotFolder();
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         WindowOpen = true;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);

@@ -15,6 +15,7 @@ internal sealed class TextureCache : IDisposable
         public Texture2D Texture;
         public int Version = -1;
         public bool Failed;
+        public int FailedVersion = -1;
     }
 
     private readonly ConditionalWeakTable<Picture, Entry> _entries = new();
@@ -37,12 +38,15 @@ internal sealed class TextureCache : IDisposable
             _entries.Add(picture, e);
             _all.Add((new WeakReference<Picture>(picture), e));
         }
-        if (e.Failed) return null;
+        // A pixel picture that failed to upload is tried again once its pixels change.
+        if (e.Failed && (picture.AssetPath != null || e.FailedVersion == picture.Version)) return null;
+        e.Failed = false;
         if (picture.AssetPath != null)
         {
             if (e.Version < 0) LoadAsset(picture.AssetPath, e);
         }
         else if (e.Version != picture.Version) UploadPixels(picture, e);
+        if (e.Failed) e.FailedVersion = picture.Version;
         return e.Failed ? null : e.Texture;
     }
 

@@ -62,8 +62,17 @@ public static class GameRunner
             using var stop = new StopSignal();
             GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
-            else RunWindowed(world, o, script, stop, dataDir);
-            (platform as IDisposable)?.Dispose();
+            else
+            {
+                try { RunWindowed(world, o, script, stop, dataDir); }
+                catch (WindowUnavailableException ex)
+                {
+                    stderr.WriteLine($"tarndash: {ex.Message}");
+                    log.Write(ex.Message);
+                    return ProgramCommand.ExitNoWindow;
+                }
+                finally { (platform as IDisposable)?.Dispose(); }
+            }
 
             if (o.ReportPath != null) report.WriteTo(o.ReportPath);
             log.Write("Tarn Dash stopped.");
