@@ -5,18 +5,16 @@ namespace TarnDash.EndToEnd.Support;
 /// <summary>Runs programs in a virtual X display with xvfb-run, so window tests need no screen.</summary>
 public static class Xvfb
 {
-    /// <summary>The xvfb-run program, or null where it (or Xvfb) is not installed.</summary>
+    /// <summary>The xvfb-run program, or null where it, Xvfb or xauth (which xvfb-run needs) is not installed.</summary>
     public static string? Runner { get; } = Find();
 
     private static string? Find()
     {
-        string? run = null, server = null;
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            run ??= File.Exists(Path.Combine(dir, "xvfb-run")) ? Path.Combine(dir, "xvfb-run") : null;
-            server ??= File.Exists(Path.Combine(dir, "Xvfb")) ? Path.Combine(dir, "Xvfb") : null;
-        }
-        return run != null && server != null ? run : null;
+        string? In(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+        var run = In("xvfb-run");
+        return run != null && In("Xvfb") != null && In("xauth") != null ? run : null;
     }
 
     /// <summary>The dotnet host running these tests.</summary>
