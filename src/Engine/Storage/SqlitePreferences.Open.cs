@@ -66,7 +66,17 @@ public sealed partial class SqlitePreferences
                     throw new DataFolderException(folder, $"Cannot start a fresh preferences file {path}: {again.Message}", again);
                 }
             }
-            return new SqlitePreferences(folder, path, folderLock, db, values, log);
+            try
+            {
+                var store = new SqlitePreferences(folder, path, folderLock, db, values, log);
+                log.Write($"Preferences: {path}, {values.Count} keys.");
+                return store;
+            }
+            catch
+            {
+                db.Dispose();
+                throw;
+            }
         }
         catch
         {
@@ -109,6 +119,8 @@ public sealed partial class SqlitePreferences
                 throw new DataFolderException(Path.GetDirectoryName(path) ?? path,
                     $"Cannot open the preferences file {path}: it cannot use write-ahead logging (mode {mode}).");
             Scalar(db, "PRAGMA synchronous = FULL");
+            // Checkpoints reuse the log from its start; this cuts it back once it has grown.
+            Scalar(db, "PRAGMA journal_size_limit = 1048576");
             if (fresh)
             {
                 // One transaction, so a kill here leaves either an empty file or a marked one.

@@ -12,13 +12,16 @@ public sealed class KillMidWriteTests : IDisposable
     [Fact]
     public void SigKill_MidWrite_LosesNoAcknowledgedWrite()
     {
-        var lines = RunWriterAndKill(minAcks: 400, maxRun: TimeSpan.FromSeconds(3));
+        // While the writer runs, its lock keeps this process out of the folder.
+        var lines = RunWriterAndKill(minAcks: 400, maxRun: TimeSpan.FromSeconds(3), whileRunning: () =>
+            Assert.Throws<DataFolderInUseException>(() => SqlitePreferences.Open(_folder.Path, new DebugLog(), TimeSpan.Zero)));
         var acked = lines.Where(l => l.StartsWith("ack ", StringComparison.Ordinal))
             .Select(l => int.Parse(l[4..], CultureInfo.InvariantCulture)).ToList();
         Assert.True(acked.Count >= 50, $"the writer acknowledged only {acked.Count} writes");
         var lastAcked = acked.Max();
 
-        using var prefs = SqlitePreferences.Open(_folder.Path, new DebugLog());
+        // The kernel drops a dead holder's lock, so no wait is needed.
+        using var prefs = SqlitePreferences.Open(_folder.Path, new DebugLog(), TimeSpan.Zero);
         var stored = prefs.Entries().ToDictionary(e => e.Key, e => WriteNumber(e.Key, e.Value));
 
         // Besides the acknowledged writes the store may hold the one or two after the last acknowledgement.
@@ -45,7 +48,7 @@ public sealed class KillMidWriteTests : IDisposable
         return n;
     }
 
-    private List<string> RunWriterAndKill(int minAcks, TimeSpan maxRun)
+    private List<string> RunWriterAndKill(int minAcks, TimeSpan maxRun, Action whileRunning)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -68,6 +71,7 @@ public sealed class KillMidWriteTests : IDisposable
                 if (line is null) break;
                 lines.Add(line);
             }
+            if (first == "ready") whileRunning();
         }
         finally
         {

@@ -125,6 +125,32 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void HandEditedRow_WithAValueNotOfItsType_IsIgnored_AndLeftInTheFile()
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("Good", 1);
+            prefs.SetInt("Text", 2);
+            prefs.SetInt("Huge", 3);
+        }
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.File(SqlitePreferences.FileName)};Pooling=False"))
+        {
+            db.Open();
+            using var edit = db.CreateCommand();
+            edit.CommandText = "UPDATE prefs SET value = 'abc' WHERE key = 'Text'; UPDATE prefs SET value = 1000000000000 WHERE key = 'Huge'";
+            edit.ExecuteNonQuery();
+        }
+
+        using var reopened = Open();
+
+        Assert.Equal(new KeyValuePair<string, object>[] { new("Good", 1) }, reopened.Entries());
+        Assert.Equal(-1, reopened.GetInt("Text", -1));
+        Assert.Contains(_log.Lines, l => l.Contains("ignored 'Text'"));
+        Assert.Contains(_log.Lines, l => l.Contains("ignored 'Huge'"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
     public void Store_AfterDispose_Throws_AndReleasesTheFolder()
     {
         var prefs = Open();
