@@ -8,5 +8,15 @@ public sealed class DataFolderBusyException(string message) : Exception(message)
 /// <summary>Opens the stored preferences of a data folder.</summary>
 public static class Stores
 {
-    public static IStoredPreferences Open(string dataDir, DebugLog log) => new MemoryPreferences();
+    public static IStoredPreferences Open(string dataDir, DebugLog log)
+    {
+        try
+        {
+            return SqlitePreferences.Open(dataDir, log);
+        }
+        catch (DataFolderInUseException e)
+        {
+            throw new DataFolderBusyException(e.Message);
+        }
+    }
 }
