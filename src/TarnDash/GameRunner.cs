@@ -39,10 +39,15 @@ public static class GameRunner
 
         IStoredPreferences prefs;
         try { prefs = Stores.Open(dataDir, log); }
-        catch (DataFolderBusyException ex)
+        catch (DataFolderInUseException ex)
         {
             stderr.WriteLine($"tarndash: {ex.Message}");
             return ProgramCommand.ExitDataFolderBusy;
+        }
+        catch (DataFolderException ex)
+        {
+            stderr.WriteLine($"tarndash: cannot use the data folder: {ex.Message}");
+            return ProgramCommand.ExitFailure;
         }
 
         try
