@@ -36,6 +36,9 @@ public static partial class BikeTemplate
 
         var body = root.AddComponent(new RigidBody { Mass = BodyMass });
         root.AddComponent(new BoxCollider { Center = M(0f, 0.88f, 0f), Size = new Vector3(0.45f, 0.6f, 1.5f) });
+        // A skid plate just below full suspension travel: a hard landing bottoms out on it instead of
+        // sinking the wheels' rays into the ground.
+        root.AddComponent(new BoxCollider { Center = M(0f, 0.17f, 0f), Size = new Vector3(0.3f, 0.1f, 0.8f) });
 
         var mainBody = root.CreateChild("MainBody");
         var pivot = new Vector3(0f, 0f, -axle);   // rear tyre contact: lean and wheelie turn about it
