@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         set => Jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>Passes over the wheels' tyre impulses each step; more holds a parked car stiller.</summary>
+    public int TyreIterations { get; set; } = 6;
+
     /// <summary>Solver steps taken since creation.</summary>
     public long StepCount { get; private set; }
 
@@ -89,6 +92,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
             if (_wheels[i].ResolveBody() is { } wb) wb.WheelCount++;
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(dt);
+        for (int k = 0; k < TyreIterations; k++)
+            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTyre(dt);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].FinishStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         Jitter.Step(dt, false);
         StepCount++;
