@@ -59,7 +59,8 @@ public static class GameRunner
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            GameSetup.Start(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world);
+            else GameSetup.Start(world);
             RunHeadless(world, o, script, stop);
 
             if (o.ReportPath != null) report.WriteTo(o.ReportPath);

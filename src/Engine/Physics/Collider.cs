@@ -156,11 +156,11 @@ public abstract class Collider : Component
         _staticScale = Transform.LossyScale;
         var body = physics.CreateBody();
         body.Tag = this;
-        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Friction = _friction;
-        body.AddShape(MakeBodyShape(_center * _staticScale, Quaternion.Identity, _staticScale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        body.Position = _staticPos;
-        body.Orientation = _staticRot;
+        // Place first and make static last: the tree then files the shape where it really is.
+        PlaceStatic(body);
+        body.AddShape(CreateShape(_staticScale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
         physics.RegisterStatic(this);
     }
@@ -181,8 +181,13 @@ public abstract class Collider : Component
         if (p == _staticPos && r == _staticRot) return;
         if (Transform.LossyScale != _staticScale) { Leave(); _mode = Mode.None; Refresh(); return; }
         _staticPos = p; _staticRot = r;
-        _static.Position = p;
-        _static.Orientation = r;
+        PlaceStatic(_static);
+    }
+
+    private void PlaceStatic(JBody body)
+    {
+        body.Orientation = _staticRot * ShapeRotation;
+        body.Position = _staticPos + Vector3.Transform(_center * _staticScale, _staticRot);
     }
 
     /// <summary>Brings a static collider to its object's pose now, rather than within the next few steps.</summary>

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
     {
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
-            if (shapes[i] is ColliderShape s && (s.ShapeId == key1 || s.ShapeId == key2)) return s.Collider;
+            if (shapes[i] is IColliderShape s && (shapes[i].ShapeId == key1 || shapes[i].ShapeId == key2)) return s.Collider;
         return body.Tag as Collider;
     }
 

@@ -67,7 +67,8 @@ public sealed partial class PhysicsWorld
         JVector p = jb.Position;
         for (int s = 0; s < shapes.Count; s++)
         {
-            if (shapes[s] is not ColliderShape shape) continue;
+            if (shapes[s] is not IColliderShape cs) continue;
+            var shape = shapes[s];
             var box = shape.WorldBoundingBox;
             for (int i = 0; i < _triggers.Count; i++)
             {
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
                 var key = new TriggerPair(v, owner);
                 if (_insideNext.ContainsKey(key)) continue;
                 if (!NarrowPhase.Overlap(v.TriggerShape!, shape, v.TriggerOrientation, q, v.TriggerPosition, p)) continue;
-                _insideNext.Add(key, shape.Collider);
+                _insideNext.Add(key, cs.Collider);
             }
         }
     }

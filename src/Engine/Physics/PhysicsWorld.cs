@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     }
 
     /// <summary>Passes over the wheels' tyre impulses each step; more holds a parked car stiller.</summary>
-    public int TyreIterations { get; set; } = 6;
+    public int TyreIterations { get; set; } = 4;
 
     /// <summary>Solver steps taken since creation.</summary>
     public long StepCount { get; private set; }
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     {
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
         {
-            if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+            if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
             return owner.LayersCollide(sa.Collider.Object.Layer, sb.Collider.Object.Layer);
         }
     }
