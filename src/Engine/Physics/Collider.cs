@@ -32,6 +32,7 @@ public abstract class Collider : Component
     internal JQuaternion TriggerOrientation;
     internal JBoundingBox TriggerBox;
     internal bool TriggerIsMobile;
+    internal SceneObject TriggerOwner = null!;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
@@ -49,10 +50,10 @@ public abstract class Collider : Component
     public RigidBody? AttachedRigidBody => _mode == Mode.Compound ? _owner : FindBody();
 
     /// <summary>True while the collider takes part in the simulation (enabled, active, attached).</summary>
-    public bool IsInSimulation => _mode != Mode.None;
+    public bool IsInSimulation => this is CharacterMover m ? m.MoverBody != null : _mode != Mode.None;
 
-    /// <summary>The object that stands for this collider in events: its rigid body's object, else its own.</summary>
-    public SceneObject OwnerObject => AttachedRigidBody?.Object ?? Object;
+    /// <summary>The object that stands for this collider in events: its rigid body's or character mover's object, else its own.</summary>
+    public SceneObject OwnerObject => AttachedRigidBody?.Object ?? Object.GetComponentInParent<CharacterMover>()?.Object ?? Object;
 
     /// <summary>The physics of this collider's world.</summary>
     protected PhysicsWorld Physics => World.Physics;
@@ -200,7 +201,10 @@ public abstract class Collider : Component
         TriggerPosition = Transform.TransformPoint(_center);
         TriggerOrientation = rot;
         TriggerShape!.CalculateBoundingBox(TriggerOrientation, TriggerPosition, out TriggerBox);
-        TriggerIsMobile = FindBody() != null || Object.GetComponentInParent<CharacterMover>() is { IsInSimulation: true };
+        var body = FindBody();
+        var mover = body == null ? Object.GetComponentInParent<CharacterMover>() : null;
+        TriggerOwner = body?.Object ?? mover?.Object ?? Object;
+        TriggerIsMobile = body != null || mover != null;
     }
 
     /// <summary>The static Jitter body, when this is a static collider.</summary>

@@ -140,6 +140,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         if (_disposed || !body.IsValid) return;
         ForgetContacts(body);
         Jitter.Remove(body);
+        ForgetTouching(body.RigidBodyId);
     }
 
     /// <summary>Frees the Jitter world. Bodies removed by unloaded scenes are already gone; this ends the rest.</summary>
