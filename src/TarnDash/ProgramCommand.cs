@@ -27,10 +27,11 @@ public static class ProgramCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, sandbox,
         };
 
         int exit = ExitOk;
@@ -48,6 +49,7 @@ public static class ProgramCommand
                 Seed = result.GetValue(seed),
                 Offline = result.GetValue(offline),
                 Verbose = result.GetValue(verbose),
+                Sandbox = result.GetValue(sandbox),
             };
             var problem = Validate(options);
             if (problem != null)

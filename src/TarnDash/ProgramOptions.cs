@@ -13,4 +13,5 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public bool Verbose { get; init; }
+    public bool Sandbox { get; init; }
 }

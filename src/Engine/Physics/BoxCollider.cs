@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var s = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-3f));
-        return new BoxShape(s.X, s.Y, s.Z);
+        return new ColliderBox(this, s.X, s.Y, s.Z);
     }
 
     internal override Vector3 DebugSize => _size;

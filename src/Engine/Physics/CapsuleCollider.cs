@@ -28,14 +28,14 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) => MakeCapsule(_radius, _height, scale);
+    internal override RigidBodyShape CreateShape(Vector3 scale) => MakeCapsule(this, _radius, _height, scale);
 
-    internal static RigidBodyShape MakeCapsule(float radius, float height, Vector3 scale)
+    internal static RigidBodyShape MakeCapsule(Collider owner, float radius, float height, Vector3 scale)
     {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float r = MathF.Max(radius * s, 1e-3f);
         float length = height * MathF.Abs(scale.Y) - 2f * r;
-        return length > 1e-3f ? new CapsuleShape(r, length) : new SphereShape(r);
+        return length > 1e-3f ? new ColliderCapsule(owner, r, length) : new ColliderSphere(owner, r);
     }
 
     internal override Vector3 DebugSize => _direction switch

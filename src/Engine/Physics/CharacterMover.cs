@@ -44,7 +44,7 @@ public sealed class CharacterMover : Collider
 
     internal JBody? MoverBody => _body;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) => CapsuleCollider.MakeCapsule(_radius, _height, Vector3.One);
+    internal override RigidBodyShape CreateShape(Vector3 scale) => CapsuleCollider.MakeCapsule(this, _radius, _height, Vector3.One);
 
     internal override Vector3 DebugSize => new(_radius * 2f, _height, _radius * 2f);
 
@@ -72,7 +72,7 @@ public sealed class CharacterMover : Collider
         var physics = World.Physics;
         var body = physics.CreateBody();
         body.Tag = this;
-        body.AddShape(MakeBodyShape(Vector3.Zero, Quaternion.Identity, Vector3.One), MassInertiaUpdateMode.Update);
+        body.AddShape(CreateShape(Vector3.One), MassInertiaUpdateMode.Update);
         body.MotionType = MotionType.Kinematic;
         body.AffectedByGravity = false;
         _body = body;

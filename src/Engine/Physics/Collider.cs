@@ -32,6 +32,7 @@ public abstract class Collider : Component
     internal JQuaternion TriggerOrientation;
     internal JBoundingBox TriggerBox;
     internal bool TriggerIsMobile;
+    internal SceneObject TriggerOwner = null!;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
@@ -49,10 +50,10 @@ public abstract class Collider : Component
     public RigidBody? AttachedRigidBody => _mode == Mode.Compound ? _owner : FindBody();
 
     /// <summary>True while the collider takes part in the simulation (enabled, active, attached).</summary>
-    public bool IsInSimulation => _mode != Mode.None;
+    public bool IsInSimulation => this is CharacterMover m ? m.MoverBody != null : _mode != Mode.None;
 
-    /// <summary>The object that stands for this collider in events: its rigid body's object, else its own.</summary>
-    public SceneObject OwnerObject => AttachedRigidBody?.Object ?? Object;
+    /// <summary>The object that stands for this collider in events: its rigid body's or character mover's object, else its own.</summary>
+    public SceneObject OwnerObject => AttachedRigidBody?.Object ?? Object.GetComponentInParent<CharacterMover>()?.Object ?? Object;
 
     /// <summary>The physics of this collider's world.</summary>
     protected PhysicsWorld Physics => World.Physics;
@@ -156,11 +157,11 @@ public abstract class Collider : Component
         _staticScale = Transform.LossyScale;
         var body = physics.CreateBody();
         body.Tag = this;
-        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         body.Friction = _friction;
-        body.AddShape(MakeBodyShape(_center * _staticScale, Quaternion.Identity, _staticScale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        body.Position = _staticPos;
-        body.Orientation = _staticRot;
+        // Place first and make static last: the tree then files the shape where it really is.
+        PlaceStatic(body);
+        body.AddShape(CreateShape(_staticScale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
         physics.RegisterStatic(this);
     }
@@ -181,8 +182,13 @@ public abstract class Collider : Component
         if (p == _staticPos && r == _staticRot) return;
         if (Transform.LossyScale != _staticScale) { Leave(); _mode = Mode.None; Refresh(); return; }
         _staticPos = p; _staticRot = r;
-        _static.Position = p;
-        _static.Orientation = r;
+        PlaceStatic(_static);
+    }
+
+    private void PlaceStatic(JBody body)
+    {
+        body.Orientation = _staticRot * ShapeRotation;
+        body.Position = _staticPos + Vector3.Transform(_center * _staticScale, _staticRot);
     }
 
     /// <summary>Brings a static collider to its object's pose now, rather than within the next few steps.</summary>
@@ -195,7 +201,10 @@ public abstract class Collider : Component
         TriggerPosition = Transform.TransformPoint(_center);
         TriggerOrientation = rot;
         TriggerShape!.CalculateBoundingBox(TriggerOrientation, TriggerPosition, out TriggerBox);
-        TriggerIsMobile = FindBody() != null || Object.GetComponentInParent<CharacterMover>() is { IsInSimulation: true };
+        var body = FindBody();
+        var mover = body == null ? Object.GetComponentInParent<CharacterMover>() : null;
+        TriggerOwner = body?.Object ?? mover?.Object ?? Object;
+        TriggerIsMobile = body != null || mover != null;
     }
 
     /// <summary>The static Jitter body, when this is a static collider.</summary>

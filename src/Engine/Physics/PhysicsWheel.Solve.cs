@@ -72,97 +72,119 @@ public sealed partial class PhysicsWheel
         };
     }
 
-    /// <summary>Second pass: the suspension push, then the tyre against the body's current velocity.
-    /// Impulses act at once, so each wheel sees what the wheels before it did.</summary>
+    // Tyre state of the current step, shared by the solver iterations.
+    private bool _solving, _locked;
+    private Vector3 _fwd, _side;
+    private float _mLong, _mLat, _maxLong, _maxLat, _w, _inertia, _slipRatio, _slipAngle, _accLong, _accLat, _denom;
+
+    /// <summary>Second pass: the suspension push, and the tyre set up against the body's velocity now.</summary>
     internal void Apply(float dt)
     {
+        _solving = false;
         var body = _body;
         var jb = body?.Jitter;
         float radius = MathF.Max(Radius, 0.01f);
-        float inertia = MathF.Max(0.5f * MathF.Max(Mass, 0.1f) * radius * radius, 1e-3f);
+        _inertia = MathF.Max(0.5f * MathF.Max(Mass, 0.1f) * radius * radius, 1e-3f);
         if (body == null || jb == null || !IsGrounded)
         {
-            SpinFree(dt, inertia);
+            SpinFree(dt, _inertia);
             SkidMarks?.Feed(this, false);
             return;
         }
-        bool asleep = !jb.IsActive;
-        if (asleep && MotorTorque == 0f) { SkidMarks?.Feed(this, false); return; }   // parked: let it sleep
+        if (!jb.IsActive && MotorTorque == 0f) { SkidMarks?.Feed(this, false); return; }   // parked: let it sleep
 
         var n = _hit.Normal;
         var point = _hit.Point;
         body.AddImpulseAtPosition(n * (_load * dt), point);
         PushGround(-n * (_load * dt), point);
 
-        // Rolling and sideways directions along the ground.
         Quaternion q = jb.Orientation;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         var fwd = Vector3.Transform(Vector3.UnitZ, q * steer);
         fwd -= Vector3.Dot(fwd, n) * n;
-        if (fwd.LengthSquared() < 1e-8f) { SpinFree(dt, inertia); return; }
-        fwd = Vector3.Normalize(fwd);
-        var side = Vector3.Cross(n, fwd);
+        if (fwd.LengthSquared() < 1e-8f) { SpinFree(dt, _inertia); return; }
+        _fwd = Vector3.Normalize(fwd);
+        _side = Vector3.Cross(n, _fwd);
+        _mLong = EffectiveMass(jb, point, _fwd);
+        _mLat = EffectiveMass(jb, point, _side);
+        _maxLong = ForwardFriction.Peak * _load * dt;
+        _maxLat = SidewaysFriction.Peak * _load * dt;
 
-        // Ground-relative velocity at the contact, with this step's gravity already counted so a held tyre
-        // ends the step at rest.
+        // Wheel spin under motor and brake.
+        float w = AngularSpeed + MotorTorque / _inertia * dt;
+        float brakeDw = MathF.Max(0f, BrakeTorque) / _inertia * dt;
+        _locked = false;
+        if (MathF.Abs(w) <= brakeDw) { w = 0f; _locked = BrakeTorque > 0f; }
+        else w -= MathF.Sign(w) * brakeDw;
+        _w = w;
+
+        GroundVelocity(dt, out float vLong, out float vLat);
+        _denom = MathF.Max(MathF.Abs(vLong), 1f);
+        _slipRatio = (w * radius - vLong) / _denom;
+        _slipAngle = MathF.Atan2(vLat, _denom);
+        _accLong = _accLat = 0f;
+        _solving = true;
+    }
+
+    /// <summary>One solver iteration of the tyre: the impulse that makes it roll with the ground and stop
+    /// sliding sideways, accumulated over the iterations and held within the grip.</summary>
+    internal void SolveTyre(float dt)
+    {
+        if (!_solving) return;
+        var body = _body!;
+        float radius = MathF.Max(Radius, 0.01f);
+        GroundVelocity(dt, out float vLong, out float vLat);
+        float dLong;
+        if (_locked) dLong = -vLong * _mLong;     // a held wheel: the brake takes the ground force
+        else dLong = (_w * radius - vLong) / (radius * radius / _inertia + 1f / _mLong);
+        float accLong = _accLong + dLong;
+        if (_locked)
+        {
+            float brakeCap = BrakeTorque / radius * dt;
+            accLong = Math.Clamp(accLong, -brakeCap, brakeCap);
+        }
+        accLong = Grip(accLong, _maxLong, ForwardFriction, _slipRatio, _load * dt);
+        float accLat = Grip(_accLat - vLat * _mLat, _maxLat, SidewaysFriction, _slipAngle, _load * dt);
+
+        // Both share one grip: past the ellipse the tyre slides in both directions.
+        if (_maxLong > 0f && _maxLat > 0f)
+        {
+            float e = (accLong / _maxLong) * (accLong / _maxLong) + (accLat / _maxLat) * (accLat / _maxLat);
+            if (e > 1f) { float k = 1f / MathF.Sqrt(e); accLong *= k; accLat *= k; }
+        }
+        float incLong = accLong - _accLong, incLat = accLat - _accLat;
+        _accLong = accLong; _accLat = accLat;
+        if (!_locked) _w -= incLong * radius / _inertia;
+        var impulse = _fwd * incLong + _side * incLat;
+        body.AddImpulseAtPosition(impulse, _hit.Point);
+        PushGround(-impulse, _hit.Point);
+    }
+
+    /// <summary>Ends the step: wheel spin and the slips the ground hit reports.</summary>
+    internal void FinishStep(float dt)
+    {
+        if (!_solving) return;
+        _solving = false;
+        AngularSpeed = _w;
+        Advance(dt);
+        _hit.ForwardDir = _fwd;
+        _hit.SidewaysDir = _side;
+        _hit.ForwardSlip = _slipRatio;
+        _hit.SidewaysSlip = _slipAngle;
+        SkidMarks?.Feed(this, true);
+    }
+
+    /// <summary>Ground-relative velocity at the contact, with this step's gravity already counted so a
+    /// held tyre ends the step at rest.</summary>
+    private void GroundVelocity(float dt, out float vLong, out float vLat)
+    {
+        var body = _body!;
+        var point = _hit.Point;
         var v = body.GetPointVelocity(point);
         if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
         if (body.UseGravity) v += World.Physics.Gravity * dt;
-        float vLong = Vector3.Dot(v, fwd);
-        float vLat = Vector3.Dot(v, side);
-
-        float mLong = EffectiveMass(jb, point, fwd);
-        float mLat = EffectiveMass(jb, point, side);
-        var fc = ForwardFriction;
-        var sc = SidewaysFriction;
-        float maxLong = fc.Peak * _load * dt;
-        float maxLat = sc.Peak * _load * dt;
-
-        // Wheel spin under motor and brake.
-        float w = AngularSpeed + MotorTorque / inertia * dt;
-        float brakeDw = MathF.Max(0f, BrakeTorque) / inertia * dt;
-        bool locked = false;
-        if (MathF.Abs(w) <= brakeDw) { w = 0f; locked = BrakeTorque > 0f; }
-        else w -= MathF.Sign(w) * brakeDw;
-
-        float denom = MathF.Max(MathF.Abs(vLong), 1f);
-        float slipRatio = (w * radius - vLong) / denom;
-        float slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
-
-        // Longitudinal: the impulse that makes the tyre roll with the ground, within grip.
-        float pLong;
-        if (locked)
-        {
-            // A held wheel: the brake takes the ground force as long as its torque lasts.
-            pLong = -vLong * mLong;
-            float brakeCap = BrakeTorque / radius * dt;
-            if (MathF.Abs(pLong) > brakeCap) { pLong = MathF.Sign(pLong) * brakeCap; }
-        }
-        else pLong = (w * radius - vLong) / (radius * radius / inertia + 1f / mLong);
-        pLong = Grip(pLong, maxLong, fc, slipRatio, _load * dt);
-
-        // Sideways: cancel the sideways motion within grip.
-        float pLat = Grip(-vLat * mLat, maxLat, sc, slipAngle, _load * dt);
-
-        // Both share one grip: past the ellipse the tyre slides in both directions.
-        if (maxLong > 0f && maxLat > 0f)
-        {
-            float e = (pLong / maxLong) * (pLong / maxLong) + (pLat / maxLat) * (pLat / maxLat);
-            if (e > 1f) { float k = 1f / MathF.Sqrt(e); pLong *= k; pLat *= k; }
-        }
-
-        if (!locked) w -= pLong * radius / inertia;
-        AngularSpeed = w;
-        var impulse = fwd * pLong + side * pLat;
-        body.AddImpulseAtPosition(impulse, point);
-        PushGround(-impulse, point);
-        Advance(dt);
-
-        _hit.ForwardDir = fwd;
-        _hit.SidewaysDir = side;
-        _hit.ForwardSlip = locked ? (vLong == 0f ? 0f : -vLong / denom) : slipRatio;
-        _hit.SidewaysSlip = slipAngle;
-        SkidMarks?.Feed(this, true);
+        vLong = Vector3.Dot(v, _fwd);
+        vLat = Vector3.Dot(v, _side);
     }
 
     /// <summary>A tyre holds while the needed impulse is within its peak grip; beyond that it slides

@@ -18,7 +18,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(ulong, ulong), int> _touching = new();
     private readonly List<Script> _receivers = new();
     private Action<Arbiter>? _begin, _end;
-    private readonly List<ContactPoint> _debugContacts = new();
 
     internal void WatchContacts(JBody body)
     {
@@ -69,6 +68,17 @@ public sealed partial class PhysicsWorld
         else _touching[key] = n - 1;
     }
 
+    private readonly List<(ulong, ulong)> _stale = new();
+
+    /// <summary>A removed body touches nothing any more, whether or not Jitter ended its contacts.</summary>
+    private void ForgetTouching(ulong id)
+    {
+        if (_touching.Count == 0) return;
+        _stale.Clear();
+        foreach (var key in _touching.Keys) if (key.Item1 == id || key.Item2 == id) _stale.Add(key);
+        foreach (var key in _stale) _touching.Remove(key);
+    }
+
     private static void AddPoint(List<ContactPoint> list, uint mask, int slot, Vector3 p1, in ContactData.Contact c, Collider a, Collider b)
     {
         if ((mask & (1u << slot)) == 0) return;
@@ -80,7 +90,7 @@ public sealed partial class PhysicsWorld
     {
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
-            if (shapes[i] is ColliderShape s && (s.ShapeId == key1 || s.ShapeId == key2)) return s.Collider;
+            if (shapes[i] is IColliderShape s && (shapes[i].ShapeId == key1 || shapes[i].ShapeId == key2)) return s.Collider;
         return body.Tag as Collider;
     }
 
@@ -109,7 +119,6 @@ public sealed partial class PhysicsWorld
                 case EventKind.Collided:
                 {
                     var c = e.Contact!;
-                    if (_world.Debug.Enabled) foreach (var p in c.PointsForA) _debugContacts.Add(p);
                     Collect(c.A.OwnerObject, c.A.Object);
                     SendCollision(new Collision(c.B, c.VelocityAB, c.PointsForA));
                     var flipped = Array.ConvertAll(c.PointsForA, p => new ContactPoint(p.Point, -p.Normal, c.B, c.A));

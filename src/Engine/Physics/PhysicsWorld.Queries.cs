@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         bool found = Jitter.DynamicTree.RayCast(origin, dir, float.IsPositiveInfinity(maxDistance) ? 1e30f : maxDistance,
             _rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         _queryIgnore = null;
-        if (!found || proxy is not ColliderShape shape) return false;
+        if (!found || proxy is not IColliderShape shape) return false;
         Vector3 n = normal;
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;   // started inside the shape
         hit = new RayHit(origin + dir * lambda, n, lambda, shape.Collider);
@@ -41,17 +41,17 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape s) return false;
+        if (proxy is not IColliderShape s) return false;
         var c = s.Collider;
         if ((_queryMask & (1 << (c.Object.Layer & 31))) == 0) return false;
-        if (_queryIgnore != null && (ReferenceEquals(s.RigidBody.Tag, _queryIgnore) || ReferenceEquals(c, _queryIgnore))) return false;
+        if (_queryIgnore != null && (ReferenceEquals(((Jitter2.Collision.Shapes.RigidBodyShape)proxy).RigidBody.Tag, _queryIgnore) || ReferenceEquals(c, _queryIgnore))) return false;
         return true;
     }
 
     private bool SweepPre(IDynamicTreeProxy proxy)
     {
         if (!RayPre(proxy)) return false;
-        return _queryLayer < 0 || LayersCollide(_queryLayer, ((ColliderShape)proxy).Collider.Object.Layer);
+        return _queryLayer < 0 || LayersCollide(_queryLayer, ((IColliderShape)proxy).Collider.Object.Layer);
     }
 
     /// <summary>Sweeps a capsule (axis along world y) and reports the first blocking hit.</summary>
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             : Jitter.DynamicTree.SweepCastSphere(radius, pos, d, distance, _sweepPre, null,
                 out proxy, out _, out _, out n, out lambda);
         _queryIgnore = null; _queryLayer = -1;
-        if (!found || proxy is not ColliderShape s) return false;
+        if (!found || proxy is not IColliderShape s) return false;
         normal = n;
         collider = s.Collider;
         return true;

@@ -43,19 +43,19 @@ public sealed partial class PhysicsWorld
             for (int j = 0; j < _triggers.Count; j++)
             {
                 var v = _triggers[j];
-                if (i == j || a.OwnerObject == v.OwnerObject) continue;
+                if (i == j || a.TriggerOwner == v.TriggerOwner || (v.TriggerIsMobile && j < i)) continue;
                 if (!BoxesOverlap(a.TriggerBox, v.TriggerBox)) continue;
                 if (!NarrowPhase.Overlap(v.TriggerShape!, a.TriggerShape!, v.TriggerOrientation, a.TriggerOrientation,
                         v.TriggerPosition, a.TriggerPosition)) continue;
-                _insideNext.TryAdd(new TriggerPair(v, a.OwnerObject), a);
-                _insideNext.TryAdd(new TriggerPair(a, v.OwnerObject), v);
+                // One pair tells both sides: v's hears of a, a's owner hears of v.
+                _insideNext.TryAdd(new TriggerPair(v, a.TriggerOwner), a);
             }
         }
 
-        foreach (var kv in _insideNext)
-            if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value, null));
         foreach (var kv in _inside)
             if (!_insideNext.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Left, kv.Key.Volume, kv.Key.Other, kv.Value, null));
+        foreach (var kv in _insideNext)
+            if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value, null));
         (_inside, _insideNext) = (_insideNext, _inside);
         _insideNext.Clear();
     }
@@ -67,17 +67,18 @@ public sealed partial class PhysicsWorld
         JVector p = jb.Position;
         for (int s = 0; s < shapes.Count; s++)
         {
-            if (shapes[s] is not ColliderShape shape) continue;
+            if (shapes[s] is not IColliderShape cs) continue;
+            var shape = shapes[s];
             var box = shape.WorldBoundingBox;
             for (int i = 0; i < _triggers.Count; i++)
             {
                 var v = _triggers[i];
-                if (v.OwnerObject == owner) continue;
+                if (v.TriggerOwner == owner) continue;
                 if (!BoxesOverlap(box, v.TriggerBox)) continue;
                 var key = new TriggerPair(v, owner);
                 if (_insideNext.ContainsKey(key)) continue;
                 if (!NarrowPhase.Overlap(v.TriggerShape!, shape, v.TriggerOrientation, q, v.TriggerPosition, p)) continue;
-                _insideNext.Add(key, shape.Collider);
+                _insideNext.Add(key, cs.Collider);
             }
         }
     }

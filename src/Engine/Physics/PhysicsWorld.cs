@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         set => Jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>Passes over the wheels' tyre impulses each step; more holds a parked car stiller.</summary>
+    public int TyreIterations { get; set; } = 4;
+
     /// <summary>Solver steps taken since creation.</summary>
     public long StepCount { get; private set; }
 
@@ -89,6 +92,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
             if (_wheels[i].ResolveBody() is { } wb) wb.WheelCount++;
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(dt);
+        for (int k = 0; k < TyreIterations; k++)
+            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTyre(dt);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].FinishStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         Jitter.Step(dt, false);
         StepCount++;
@@ -134,6 +140,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         if (_disposed || !body.IsValid) return;
         ForgetContacts(body);
         Jitter.Remove(body);
+        ForgetTouching(body.RigidBodyId);
     }
 
     /// <summary>Frees the Jitter world. Bodies removed by unloaded scenes are already gone; this ends the rest.</summary>
@@ -150,7 +157,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     {
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
         {
-            if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+            if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
             return owner.LayersCollide(sa.Collider.Object.Layer, sb.Collider.Object.Layer);
         }
     }

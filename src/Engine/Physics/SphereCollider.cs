@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return new SphereShape(MathF.Max(_radius * s, 1e-3f));
+        return new ColliderSphere(this, MathF.Max(_radius * s, 1e-3f));
     }
 
     internal override Vector3 DebugSize => new(_radius * 2f);

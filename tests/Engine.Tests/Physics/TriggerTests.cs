@@ -99,3 +99,44 @@ public class TriggerTests
         Assert.True(c.RelativeVelocity.Y < -1f);
     }
 }
+
+public class MoverTriggerTests
+{
+    [Fact]
+    public void CharacterMover_EntersAVolume_OnABody_AndATriggerItCarriesMeetsOtherVolumes()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        // A parked car carrying a "CheckVehicle" volume, and a pick-up volume on the ground.
+        var car = f.Box("Car", new Vector3(0, 0.5f, 6), new Vector3(2, 1, 4), 800f);
+        var zone = car.CreateChild("Zone");
+        zone.Tag = "CheckVehicle";
+        zone.AddComponent(new BoxCollider { Size = new Vector3(5, 2, 6), IsTrigger = true });
+        var pickup = f.World.CreateObject("Pickup");
+        pickup.Tag = "GetVehicle";
+        pickup.Transform.Position = new Vector3(0, 1, -6);
+        pickup.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+
+        var walker = f.World.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0, 1.05f, 0);
+        var mover = walker.AddComponent(new CharacterMover { Radius = 0.4f, Height = 2f });
+        var events = walker.AddComponent<EventRecorder>();
+        var zoneEvents = zone.AddComponent<EventRecorder>();
+        f.Advance(0.5);
+
+        mover.Move(new Vector3(0, 0, 3f));      // towards the car, into its zone
+        f.Advance(0.1);
+        mover.Move(new Vector3(0, 0, -3f));
+        f.Advance(0.1);
+        Assert.Equal(new[] { "entered Car", "left Car" }, events.Events);
+        Assert.Equal(new[] { "entered Walker", "left Walker" }, zoneEvents.Events);
+
+        // A mover with no shape of its own is still found through the trigger it carries.
+        mover.Radius = 0f;
+        var touch = walker.CreateChild("Thiscollider");
+        touch.AddComponent(new CapsuleCollider { Radius = 0.6f, Height = 2f, IsTrigger = true });
+        mover.Move(new Vector3(0, 0, -6f));
+        f.Advance(0.1);
+        Assert.Equal(new[] { "entered Car", "left Car", "entered Pickup" }, events.Events);
+    }
+}
