@@ -55,6 +55,7 @@ public static class SandboxScene
         cam.AddComponent(new CameraView { FieldOfView = 60f, Far = 800f });
         cam.AddComponent(new CarFollowCamera { Target = car.Transform });
         cam.Transform.Position = new Vector3(0, 3.8f, -7.5f);
+        BikeSandbox.Add(scene, car, cam.GetComponent<CarFollowCamera>()!, new Vector3(4f, 0.8f, 0f));
 
         UiKit.Label(UiKit.Canvas(scene, "SandboxHelp", 5), "Help", "Sandbox: arrows or WASD drive, space handbrake, F3 physics view",
             new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1100, 40), 24f, UiKit.Paper);
