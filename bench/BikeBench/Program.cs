@@ -8,8 +8,16 @@ using TarnDash.Game;
 // (controller, wheels, solver) plus one frame update (pose, particles, sounds). Median time and
 // bytes allocated per step once warm. Run in Release:
 //   dotnet run -c Release --project bench/BikeBench
+// With "--screenshot FILE" it instead rides the bike through a turn in the sandbox, in a window,
+// and saves the last frame (under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run ...).
 const int Warmup = 500;
 const int Steps = 3000;
+
+if (args.Length >= 2 && args[0] == "--screenshot")
+{
+    TurnShot.Take(Path.GetFullPath(args[1]), nitro: args.Length > 2 && args[2] == "--nitro");
+    return;
+}
 
 Run("riding a circle on dusty ground", 0.8f, fwd: 0.7f, steer: 0.6f);
 Run("airborne", 4000f, fwd: 1f, steer: 0f);
