@@ -14,5 +14,9 @@ public static class GameStatics
         Instantiateplayervehilce.ResetHandOver();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
+        FacebookAdHandler.ResetStatics();
+        IAPCallbacksHandler.ResetStatics();
+        FrameworkPopups.ResetStatics();
+        Platform.AdClients.ResetStatics();
     }
 }

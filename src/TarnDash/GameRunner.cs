@@ -49,7 +49,8 @@ public static class GameRunner
             var platform = new HeadlessPlatform(o.Seed, log);
             if (o.Offline) platform.Reachability = InternetReachability.NotReachable;
             var world = new World(prefs, platform, log);
-            GameSetup.Install(world);
+            GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+            if (o.AdTestPage) AdTestPage.Enable(world);
             var report = new RunReport(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
