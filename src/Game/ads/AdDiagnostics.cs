@@ -32,9 +32,9 @@ public sealed class AdDiagnostics : Script
         if (_canvas == null)
         {
             _canvas = UiKit.Canvas(Object, "AdDiagnosticsCanvas", SortOrder);
-            var panel = UiKit.Panel(_canvas, "Panel", new Vector2(0f, 1f), new Vector2(360, -200), new Vector2(700, 380), UiKit.Ink.WithAlpha(0.85f), 0.04f);
+            var panel = UiKit.Panel(_canvas, "Panel", new Vector2(0f, 1f), new Vector2(360, -150), new Vector2(700, 280), UiKit.Ink.WithAlpha(0.85f), 0.04f);
             panel.RaycastTarget = false;
-            _text = UiKit.Label(panel.Object, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(670, 360), 19f, UiKit.Paper, TextAlign.TopLeft);
+            _text = UiKit.Label(panel.Object, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(670, 260), 19f, UiKit.Paper, TextAlign.TopLeft);
             _text.Wrap = true;
             _text.Text = Describe();
             return;

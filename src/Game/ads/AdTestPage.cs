@@ -6,7 +6,8 @@ namespace TarnDash.Game;
 /// <summary>Builds the advert test page over the menu scene each time it loads, when the run asks for it.</summary>
 public static class AdTestPage
 {
-    public const int SortOrder = 150;
+    // Under the framework canvas, so toasts and framework pop-ups draw over the page.
+    public const int SortOrder = 50;
 
     /// <summary>From now on every load of the menu scene adds the test page. Call after <see cref="GameSetup.Install"/>.</summary>
     public static void Enable(World world)
