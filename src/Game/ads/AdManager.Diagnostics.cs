@@ -21,7 +21,4 @@ public partial class AdManager
         LastInterstitialDecision = $"at {Seconds(Time.Time)} s, code {code.ToString(CultureInfo.InvariantCulture)} ({name}): {reason}";
         Log("Interstitial " + LastInterstitialDecision);
     }
-
-    /// <summary>Sets the interstitial rotation position directly (tests and diagnostics).</summary>
-    internal void SetInterstitialPosition(int position) { SyncRotations(); AdIndexAtRAdsList = position; }
 }

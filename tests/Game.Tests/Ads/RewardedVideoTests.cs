@@ -177,4 +177,22 @@ public class RewardedVideoTests
         rig.M.ShowRewardVideoWithCallback(_ => called = true);
         Assert.Equal("AdMob", rig.OnScreen);
     }
+
+    [Fact]
+    public void Watchdog_AlsoFreesAnOrbisInterstitialThatNeverEnded()
+    {
+        var rig = AdRig.Boot(admob: 0, tune: s => s with { Orbis = s.Orbis with { Failure = AdFailureMode.Hang } }).Configure([3]);
+        rig.M.ShowAd();
+        Assert.Equal("Orbis", rig.OnScreen);
+        rig.FinishShow();
+        Assert.True(rig.A.IsOrbisAdRequested);
+        Assert.False(rig.A.IsOrbisAdLoaded());
+
+        rig.Settle(58);
+
+        Assert.False(rig.A.IsOrbisAdRequested);
+        Assert.True(rig.G.Log.Contains("Watchdog: an Orbis interstitial shown 60 s ago never reported its end; latch cleared."));
+        rig.M.ShowAd();
+        Assert.Equal("Orbis", rig.OnScreen);
+    }
 }
