@@ -30,6 +30,8 @@ internal sealed class AdRig
         g.Boot();
         var rig = new AdRig(g);
         rig.Settle();
+        // Pages may already have taken turns at start; tests begin from the start-up rotation.
+        rig.M.SetInitialAdIndex(false);
         return rig;
     }
 

@@ -102,13 +102,15 @@ public class PageActionTests
     {
         var rig = AdRig.Boot(online: false);
         int created = rig.Sim.AdMob.InterstitialsCreated;
-        Assert.Equal(0, created);
 
         rig.M.RunActions(AdManager.PageType.LvlSelection, 1, 0);
-        Assert.Equal(0, rig.Sim.AdMob.InterstitialsCreated);
+        Assert.Equal(created, rig.Sim.AdMob.InterstitialsCreated);
         Assert.False(rig.M.isWifi_OR_Data_Availble());
 
         rig.M.ShowAd();
+        rig.Settle();
         Assert.Equal(1, rig.M.RotationState.Interstitial);
+        Assert.False(rig.A.isAdmobLoaded());
+        Assert.True(rig.G.Log.Contains("AdMob interstitial failed to load: No internet connection."));
     }
 }

@@ -29,14 +29,16 @@ public sealed class SimulatedNetwork
 
     internal SimulatedAdNetworks Owner => _owner;
 
-    /// <summary>Decides a load after the latency: <paramref name="loaded"/> or <paramref name="failed"/> with a message.</summary>
+    /// <summary>Decides a load after the latency: <paramref name="loaded"/> or <paramref name="failed"/> with a
+    /// message. Offline, every load fails.</summary>
     internal void Load(string what, Action loaded, Action<string> failed)
     {
         LoadsStarted++;
         var s = Settings;
         _owner.Scheduler.Post(s.Latency, $"{DisplayName} {what} load", () =>
         {
-            if (s.Failure == AdFailureMode.Error) failed("Network error: the request could not be sent.");
+            if (_owner.World.Platform.Reachability == Engine.InternetReachability.NotReachable) failed("No internet connection.");
+            else if (s.Failure == AdFailureMode.Error) failed("Network error: the request could not be sent.");
             else if (_owner.NextDouble() < s.Fill) loaded();
             else failed("No fill.");
         });
