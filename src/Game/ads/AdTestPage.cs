@@ -24,6 +24,7 @@ public static class AdTestPage
         var c = new Vector2(0.5f, 0.5f);
         var canvas = UiKit.Canvas(scene, "AdTestCanvas", SortOrder);
         var page = UiKit.Page(canvas, "TestMenu");
+        UiKit.Backdrop(page, "Background", UiKit.Deep);
         var panel = UiKit.Panel(page, "Panel", c, new Vector2(0, -40), new Vector2(760, 380), UiKit.Ink.WithAlpha(0.9f), 0.08f).Object;
         UiKit.Label(panel, "Title", "ADVERT TEST PAGE", c, new Vector2(0, 140), new Vector2(700, 60), 44f, UiKit.Accent, display: true);
         UiKit.Label(panel, "Help", "Each button rests for 10 seconds after a press.", c, new Vector2(0, 90), new Vector2(700, 36), 24f, UiKit.Paper);

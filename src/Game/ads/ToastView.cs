@@ -45,7 +45,7 @@ public sealed class ToastView : Script
         _shownAt = Time.UnscaledTime;
         if (_band == null)
         {
-            var panel = UiKit.Panel(Object, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(760, 72), UiKit.Ink.WithAlpha(0.88f), 0.5f);
+            var panel = UiKit.Panel(Object, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(760, 72), UiKit.Ink.WithAlpha(0.94f), 0.5f);
             panel.RaycastTarget = false;
             _band = panel.Object;
             _text = UiKit.Label(_band, "ToastText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 60), 30f, UiKit.Paper);
