@@ -1,8 +1,5 @@
 namespace TarnDash.Game.Platform;
 
-/// <summary>How an Orbis show ended, as the client reports it.</summary>
-public enum OrbisShowResult { Failed = 0, Skipped = 1, Finished = 2 }
-
 /// <summary>
 /// The Orbis advert client: it prepares its adverts by itself once initialised. Main thread;
 /// results arrive on the main thread on a later frame.
