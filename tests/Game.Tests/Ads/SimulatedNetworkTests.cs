@@ -16,9 +16,9 @@ public class SimulatedNetworkTests
 
     [Theory]
     [MemberData(nameof(GoodSpecs))]
-    public void AdsOption_SetsEachNetwork(string spec, double admobFill, float admobLatency, AdFailureMode admob, AdFailureMode orbis, AdFailureMode audience)
+    public void AdsOption_SetsEachNetwork(string text, double admobFill, float admobLatency, AdFailureMode admob, AdFailureMode orbis, AdFailureMode audience)
     {
-        var s = SimulatedAdSettings.Parse(spec, seed: 7);
+        var s = SimulatedAdSettings.Parse(text, seed: 7);
         Assert.Equal((admobFill, admobLatency, admob), (s.AdMob.Fill, s.AdMob.Latency, s.AdMob.Failure));
         Assert.Equal((orbis, audience), (s.Orbis.Failure, s.Audience.Failure));
         Assert.Equal(7, s.Seed);
@@ -32,9 +32,9 @@ public class SimulatedNetworkTests
     [InlineData("orbis:fill=lots", "'lots' in 'orbis:fill=lots' is not a number")]
     [InlineData("orbis:speed=2", "unknown setting 'speed'")]
     [InlineData("orbis:sometimes", "is not fill=, latency=, ok, fail or hang")]
-    public void AdsOption_RejectsBadInput_NamingThePart(string spec, string message)
+    public void AdsOption_RejectsBadInput_NamingThePart(string text, string message)
     {
-        var ex = Assert.Throws<FormatException>(() => SimulatedAdSettings.Parse(spec));
+        var ex = Assert.Throws<FormatException>(() => SimulatedAdSettings.Parse(text));
         Assert.Contains(message, ex.Message);
     }
 
