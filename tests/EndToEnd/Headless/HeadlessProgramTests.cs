@@ -67,6 +67,24 @@ public sealed class HeadlessProgramTests : IDisposable
     }
 
     [Fact]
+    public void ScriptedRun_OnTheAdvertTestPage_ShowsAnInterstitialOverlay_ThenARewardedVideo()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "ads.txt");
+        string during = Path.Combine(_dir, "during.json"), video = Path.Combine(_dir, "video.json");
+        // The first rotation turn (code 1) shows nothing; the second is AdMob.
+        File.WriteAllText(script, $"1 click ShowInterstitialAd\n12 click ShowInterstitialAd\n13.5 report {during}\n" +
+                                  $"16 click CloseInterstitial\n17 click ShowRewardlAd\n28 click ShowRewardlAd\n30.5 report {video}\n31 quit\n");
+        var (code, output) = Run("--headless", "--fast", "--seed", "3", "--ad-test-page", "--ads", "admob:fill=1,latency=0.5",
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+        Assert.True(code == 0, output);
+        static List<string> Names(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement
+            .GetProperty("ui").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
+        Assert.Contains("CloseInterstitial", Names(during));
+        Assert.Contains("SkipVideo", Names(video));
+    }
+
+    [Fact]
     public void BadScriptLine_ExitsWithTwo_NamingTheLine()
     {
         Directory.CreateDirectory(_dir);
