@@ -14,5 +14,9 @@ public static class GameStatics
         Instantiateplayervehilce.ResetHandOver();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
+        Settingspage.ResetStatics();
+        Levelselection.ResetPage();
+        Upgradepage.ResetPage();
+        EnterPlayerName.ResetStatics();
     }
 }
