@@ -1,7 +1,84 @@
+using System.CommandLine;
+using System.Globalization;
+
 namespace TarnDash;
 
-/// <summary>Parses the command line and runs the game.</summary>
+/// <summary>Parses the command line and runs the game. Bad arguments exit with code 2.</summary>
 public static class ProgramCommand
 {
-    public static int Run(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitDataFolderBusy = 3;
+
+    public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored progress, screenshots and the log (default $XDG_DATA_HOME/tarndash or ~/.local/share/tarndash)." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or audio." };
+        var fast = new Option<bool>("--fast") { Description = "Headless only: advance the game clock as fast as the machine allows." };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time." };
+        var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
+        var script = new Option<string?>("--script") { Description = "Timed input from FILE: 'SECONDS click NAME', 'SECONDS key KEY', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
+        var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
+
+        var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
+        {
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose,
+        };
+
+        int exit = ExitOk;
+        root.SetAction(result =>
+        {
+            var options = new ProgramOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                Headless = result.GetValue(headless),
+                Fast = result.GetValue(fast),
+                QuitAfter = result.GetValue(quitAfter),
+                ReportPath = result.GetValue(report),
+                ScreenshotPath = result.GetValue(screenshot),
+                ScriptPath = result.GetValue(script),
+                Seed = result.GetValue(seed),
+                Offline = result.GetValue(offline),
+                Verbose = result.GetValue(verbose),
+            };
+            var problem = Validate(options);
+            if (problem != null)
+            {
+                stderr.WriteLine($"tarndash: {problem}");
+                exit = ExitUsage;
+                return;
+            }
+            exit = GameRunner.Run(options, stdout, stderr);
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) stderr.WriteLine($"tarndash: {e.Message}");
+            stderr.WriteLine("Try 'tarndash --help'.");
+            return ExitUsage;
+        }
+        var invocation = new System.CommandLine.InvocationConfiguration { Output = stdout, Error = stderr };
+        int code = parsed.Invoke(invocation);
+        return code != 0 ? code : exit;
+    }
+
+    /// <summary>The first problem with the options, or null.</summary>
+    public static string? Validate(ProgramOptions o)
+    {
+        if (o.Fast && !o.Headless) return "--fast needs --headless.";
+        if (o.QuitAfter is { } q && (q <= 0 || double.IsNaN(q) || double.IsInfinity(q)))
+            return $"--quit-after must be a positive number of seconds, not {q.ToString(CultureInfo.InvariantCulture)}.";
+        if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; leave out --headless.";
+        if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
+        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
+            if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
+        return null;
+    }
 }

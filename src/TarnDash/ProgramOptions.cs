@@ -1,0 +1,16 @@
+namespace TarnDash;
+
+/// <summary>What the command line asked for, validated.</summary>
+public sealed record ProgramOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public bool Fast { get; init; }
+    public double? QuitAfter { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ScriptPath { get; init; }
+    public int? Seed { get; init; }
+    public bool Offline { get; init; }
+    public bool Verbose { get; init; }
+}

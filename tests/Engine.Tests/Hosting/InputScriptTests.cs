@@ -1,0 +1,81 @@
+using System.Text.Json;
+using TarnDash.Engine.Hosting;
+
+namespace TarnDash.Engine.Tests.Hosting;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("abc click Play", "line 1: 'abc' is not a time")]
+    [InlineData("1.5", "line 1: a command must follow the time")]
+    [InlineData("# note\n2 jump", "line 2: unknown command 'jump'")]
+    [InlineData("1 key Hyper", "line 1: 'Hyper' is not a key")]
+    [InlineData("1 click", "line 1: 'click' needs an argument")]
+    [InlineData("1 quit now", "line 1: 'quit' takes no argument")]
+    [InlineData("-1 quit", "line 1: '-1' is not a time")]
+    public void BadLine_IsRefused_NamingTheLine(string text, string message)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text, "run.txt"));
+        Assert.Contains("run.txt " + message, ex.Message);
+    }
+
+    [Fact]
+    public void Commands_RunWhenTheirTimeComes_ClickingOnlyActiveInteractableButtons()
+    {
+        var t = new TestWorld();
+        int plays = 0, locked = 0;
+        UiButton? lockedButton = null;
+        t.Load("S", 0, scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var play = canvas.CreateChild("Play").AddComponent<UiButton>();
+            play.Clicked += () => plays++;
+            lockedButton = canvas.CreateChild("Locked").AddComponent<UiButton>();
+            lockedButton.Clicked += () => locked++;
+        });
+        lockedButton!.Interactable = false;
+        var script = InputScript.Parse("0.5 click Play\n0.5 click Locked\n1.0 key Escape\n2 quit\n0.2 click Missing");
+        t.Host.Script = script;
+        bool escapeSeen = false;
+        while (!t.Host.QuitRequested)
+        {
+            t.Host.Frame();
+            escapeSeen |= t.World.Input.GetKeyDown(Key.Escape);
+        }
+        Assert.Equal(1, plays);
+        Assert.Equal(0, locked);
+        Assert.True(escapeSeen);
+        Assert.InRange(t.World.Clock.UnscaledTime, 2.0, 2.05);
+        Assert.True(t.Log.Contains("no active, interactable button named 'Missing'"));
+    }
+
+    [Fact]
+    public void Report_HoldsSceneTypedPrefsTimesAndActiveUiWithText()
+    {
+        var t = new TestWorld();
+        t.World.Prefs.SetInt("Count", 3);
+        t.World.Prefs.SetFloat("Volume", 0.5f);
+        t.World.Prefs.SetString("Name", "Ada");
+        t.Load("Menu", 1, scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.CreateChild("Label").AddComponent(new UiText { Text = "Hello" });
+            canvas.CreateChild("Hidden").AddComponent<UiRect>().Object.SetActive(false);
+        });
+        t.Host.Advance(0.5);
+        using var doc = JsonDocument.Parse(new RunReport(t.World).ToJson());
+        var root = doc.RootElement;
+        Assert.Equal("Menu", root.GetProperty("scene").GetProperty("name").GetString());
+        Assert.Equal(1, root.GetProperty("scene").GetProperty("buildIndex").GetInt32());
+        Assert.Equal(3, root.GetProperty("prefs").GetProperty("Count").GetInt32());
+        Assert.Equal(0.5, root.GetProperty("prefs").GetProperty("Volume").GetDouble(), 3);
+        Assert.Equal("Ada", root.GetProperty("prefs").GetProperty("Name").GetString());
+        Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
+        Assert.True(root.GetProperty("frames").GetInt32() >= 30);
+        var ui = root.GetProperty("ui").EnumerateArray().ToList();
+        Assert.Contains(ui, e => e.GetProperty("name").GetString() == "Label" && e.GetProperty("text").GetString() == "Hello");
+        Assert.DoesNotContain(ui, e => e.GetProperty("name").GetString() == "Hidden");
+    }
+}
