@@ -26,7 +26,7 @@ public class AudioSourceTests
     [Fact]
     public void OneShot_EndsAfterItsLength_LoopKeepsPlaying()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var once = t.Create("once").AddComponent(new AudioSource { Clip = Clip(0.5f) });
         var looped = t.Create("looped").AddComponent(new AudioSource { Clip = Clip(0.5f), Loop = true });
         once.Play();
@@ -44,7 +44,7 @@ public class AudioSourceTests
     [Fact]
     public void Pitch_SpeedsPlayback_AndPlayRestarts()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var s = t.Create().AddComponent(new AudioSource { Clip = Clip(1f), Pitch = 2f });
         s.Play();
         t.Advance(0.4);
@@ -59,7 +59,7 @@ public class AudioSourceTests
     [Fact]
     public void Device_GetsOneVoice_PlayOnce_AndTheListenerVolume()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var device = new RecordingDevice();
         t.World.Audio.Device = device;
         var s = t.Create().AddComponent(new AudioSource { Clip = Clip(1f), Loop = true, Volume = 0.6f });
@@ -78,7 +78,7 @@ public class AudioSourceTests
     [Fact]
     public void Deactivation_Stops_AndPlayWhileInactiveDoesNothing()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         var s = o.AddComponent(new AudioSource { Clip = Clip(1f), Loop = true });
         s.Play();

@@ -10,7 +10,7 @@ public class TweenerTests
     [Fact]
     public void MoveTo_NoLoop_StopsAtTarget()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         t.World.Tweens.MoveTo(o, new Vector3(10, 0, 0), Linear(1f));
         t.Advance(0.5);
@@ -23,7 +23,7 @@ public class TweenerTests
     [Fact]
     public void Loop_RestartsFromStart()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         t.World.Tweens.MoveTo(o, new Vector3(10, 0, 0), Linear(1f, LoopType.Loop));
         t.Advance(1.25);
@@ -34,7 +34,7 @@ public class TweenerTests
     [Fact]
     public void PingPong_RunsBackThenForward()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         t.World.Tweens.MoveTo(o, new Vector3(10, 0, 0), Linear(1f, LoopType.PingPong));
         t.Advance(1.25);
@@ -46,7 +46,7 @@ public class TweenerTests
     [Fact]
     public void MoveFrom_JumpsAtOnce_WaitsTheDelay_ThenReturns()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         o.Transform.Position = new Vector3(0, 100, 0);
         t.World.Tweens.MoveFrom(o, new Vector3(0, 600, 0), new TweenSettings { Time = 0.5f, Delay = 1f });
@@ -60,7 +60,7 @@ public class TweenerTests
     [Fact]
     public void ScaleFrom_Local_AndMoveInLocalSpace()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var parent = t.Create("parent");
         parent.Transform.Position = new Vector3(50, 0, 0);
         var o = parent.CreateChild("child");
@@ -76,7 +76,7 @@ public class TweenerTests
     [Fact]
     public void PunchScale_Loops_AroundTheStartScale()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         t.World.Tweens.PunchScale(o, new Vector3(0.1f), new TweenSettings { Time = 0.5f, Loop = LoopType.Loop });
         float max = 1f;
@@ -89,7 +89,7 @@ public class TweenerTests
     [Fact]
     public void ScaledTime_HoldsWhilePaused_UnlessIgnored()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var held = t.Create("held");
         var free = t.Create("free");
         t.World.Clock.TimeScale = 0f;
@@ -103,7 +103,7 @@ public class TweenerTests
     [Fact]
     public void NewPositionTween_CompletesTheOldOne_AndDestroyedObjectsDropOut()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var o = t.Create();
         t.World.Tweens.MoveTo(o, new Vector3(10, 0, 0), Linear(1f));
         t.Advance(0.2);

@@ -16,7 +16,7 @@ public class PointerTests
     [Fact]
     public void DownDragUp_GoToTheTargetUnderThePointer_DisabledHitTesterTakesNone()
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var canvasObj = t.Create("canvas");
         canvasObj.AddComponent<Canvas>();
         var hit = canvasObj.AddComponent<PointerHitTester>();

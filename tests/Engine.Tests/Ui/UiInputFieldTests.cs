@@ -4,9 +4,9 @@ namespace TarnDash.Engine.Tests.Ui;
 
 public class UiInputFieldTests
 {
-    private static (TestWorld, UiInputField, UiText, SceneObject) Field(int limit = 0)
+    private static (SceneWorld, UiInputField, UiText, SceneObject) Field(int limit = 0)
     {
-        var t = new TestWorld();
+        var t = new SceneWorld();
         var canvas = t.Create("canvas");
         canvas.AddComponent<Canvas>();
         var fieldObj = canvas.CreateChild("Name");

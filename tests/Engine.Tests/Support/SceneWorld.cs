@@ -2,10 +2,10 @@ using TarnDash.Engine.Hosting;
 
 namespace TarnDash.Engine.Tests;
 
-/// <summary>A bare world on the headless host with one open scene.</summary>
-internal sealed class TestWorld
+/// <summary>A world on the headless host with one open, empty scene and 10 ms frames.</summary>
+internal sealed class SceneWorld
 {
-    public TestWorld()
+    public SceneWorld()
     {
         World = new World(new MemoryPreferences(), new HeadlessPlatform(1, new DebugLog()));
         World.Scenes.Register(new SceneDefinition(0, "Test", _ => { }));
