@@ -53,14 +53,16 @@ public static partial class MenuScene
         var startPill = UiKit.Panel(track, "StartPill", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(240, 52), UiKit.Accent, 0.6f);
         startPill.RaycastTarget = false;
         UiKit.Label(startPill.Object, "Text", "START", Vector2.One * 0.5f, Vector2.Zero, new Vector2(220, 48), 36f, UiKit.Ink, display: true);
-        var lockImage = UiKit.Panel(track, "Lockimage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 270), Night.WithAlpha(0.75f));
+        var lockImage = UiKit.Panel(track, "Lockimage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 270), Night.WithAlpha(0.9f));
         lockImage.RaycastTarget = false;
         Picture(lockImage.Object, "Padlock", MenuArt.Padlock, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(96, 96));
-        UiKit.Label(lockImage.Object, "Text", "WIN THE LEVEL BEFORE TO UNLOCK", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 36), 24f, UiKit.Paper, display: true);
+        UiKit.Label(lockImage.Object, "Text", "WIN THE LEVELS BEFORE IT TO UNLOCK", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 36), 24f, UiKit.Paper, display: true);
         lockImage.Object.SetActive(false);
 
-        var caption = UiKit.Label(card, "Levelnumber", "LEVEL 1", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(400, 50), 44f, UiKit.Paper, display: true);
+        var caption = UiKit.Label(card, "Levelnumber", "LEVEL 1", new Vector2(0.5f, 0f), new Vector2(-150, 16), new Vector2(260, 50), 44f, UiKit.Paper, TextAlign.Right, display: true);
         caption.Shadow = true;
+        var info = UiKit.Label(card, "LevelInfo", "", new Vector2(0.5f, 0f), new Vector2(130, 16), new Vector2(520, 44), 28f, UiKit.Accent, TextAlign.Left);
+        info.Object.AddComponent<LevelInfoLabel>();
         var prev = ArrowButton(card, "Prevclicked", 3, new Vector2(0.5f, 0.5f), new Vector2(-330, 20), () => ls!.Prevclicked());
         var next = ArrowButton(card, "Nextclicked", 1, new Vector2(0.5f, 0.5f), new Vector2(330, 20), () => ls!.Nextclicked());
 

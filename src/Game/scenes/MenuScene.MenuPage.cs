@@ -9,12 +9,12 @@ public static partial class MenuScene
     {
         var page = UiKit.Page(canvas, "MenuPage");
         Stretched(page, "Backdrop", MenuArt.MenuBackdrop, Colour.White);
-        UiKit.Panel(page, "TopShade", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1280, 300), Night.WithAlpha(0.35f)).RaycastTarget = false;
-        UiKit.Panel(page, "BottomShade", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(1280, 340), Night.WithAlpha(0.45f)).RaycastTarget = false;
+        // Soft shading behind the title and the buttons keeps the text readable on the picture.
+        Picture(page, "TopShade", MenuArt.ShadeUp, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1280, 280), Colour.White.WithAlpha(0.5f));
+        Picture(page, "BottomShade", MenuArt.ShadeDown, new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(1280, 420), Colour.White.WithAlpha(0.65f));
 
-        var glow = UiKit.Panel(page, "SunGlow", new Vector2(0.5f, 1f), new Vector2(330, -150), new Vector2(120, 120), Colour.Hex("#fff1c2").WithAlpha(0.25f), 1f);
-        glow.RaycastTarget = false;
-        glow.Object.AddComponent(new TweenObject { Yamount = 14f, Timme = 3f });
+        var cloud = Picture(page, "Cloud", MenuArt.Cloud, new Vector2(0.5f, 1f), new Vector2(-420, -300), new Vector2(230, 99), Colour.White.WithAlpha(0.55f));
+        cloud.Object.AddComponent(new TweenObject { Xamount = 60f, Timme = 7f });
 
         var title = UiKit.Label(page, "Title", "TARN DASH", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 160), 132f, UiKit.Paper, display: true);
         title.Shadow = true;

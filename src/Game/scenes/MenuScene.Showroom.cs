@@ -14,7 +14,7 @@ public static partial class MenuScene
         var cam = scene.CreateObject("MenuCamera");
         cam.AddComponent(new CameraView { Background = sky, FieldOfView = 50f });
         cam.Transform.Position = new Vector3(0, 2.3f, -8.2f);
-        cam.Transform.LookAt(new Vector3(0, 0.05f, 0));
+        cam.Transform.LookAt(new Vector3(0, 0.4f, 0));
 
         var light = scene.Lighting;
         light.SunDirection = new Vector3(-0.35f, -0.8f, 0.55f);
@@ -58,7 +58,7 @@ public static partial class MenuScene
             holder.Transform.LocalPosition = new Vector3(Upgradepage.ModelSpacing * i, 0.12f, 0);
             var model = holder.CreateChild("Model");
             model.Transform.LocalEulerAngles = new Vector3(0, 215f, 0);
-            if (spec.Kind == VehicleKind.Bike) model.Transform.LocalScale = new Vector3(1.35f);
+            if (spec.Kind == VehicleKind.Bike) model.Transform.LocalScale = new Vector3(1.5f);
             VehicleModel.Build(model, spec);
             model.AddComponent(new RotateObject { RoteationSpeed = 16f });
             animators[i] = holder.AddComponent<VehicleAnimator>();

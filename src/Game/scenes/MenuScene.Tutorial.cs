@@ -12,12 +12,12 @@ public static partial class MenuScene
         var canvas = root.AddComponent(new Canvas { SortOrder = 10 });
         var scaler = root.AddComponent<CanvasScaler>();
         var hits = root.AddComponent<PointerHitTester>();
-        Stretched(root, "Shade", null, Night.WithAlpha(0.9f));
+        Stretched(root, "Shade", null, Night.WithAlpha(0.97f));
 
         // Where each step's control sits (canvas units from the lower left) and which way its arrow points.
         (string Name, string Caption, Vector2 At, Vector2 Size, Vector2 ArrowAt, int ArrowDir)[] steps =
         [
-            ("Steer", "<  >", new(170, 100), new(240, 100), new(170, 210), 2),
+            ("Steer", "< STEER >", new(170, 100), new(240, 100), new(170, 210), 2),
             ("Accelerate", "GAS", new(1170, 110), new(130, 130), new(1170, 240), 2),
             ("Brake", "BRAKE", new(1010, 95), new(130, 100), new(1010, 210), 2),
             ("Lap", "LAP 1/3", new(120, 670), new(200, 56), new(120, 570), 0),

@@ -20,7 +20,7 @@ public static partial class MenuScene
         var ribbon = UiKit.Panel(page, "WatchRibbon", new Vector2(0.5f, 1f), new Vector2(0, -198), new Vector2(520, 44), UiKit.Accent, 0.5f);
         UiKit.Label(ribbon.Object, "Text", "WATCH A VIDEO TO UNLOCK", Vector2.One * 0.5f, Vector2.Zero, new Vector2(500, 40), 26f, UiKit.Ink, display: true);
 
-        var lockBadge = Button(page, "Purchasebuttonclicked", "", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(84, 84), () => up!.Purchasebuttonclicked(), Colour.White);
+        var lockBadge = Button(page, "Purchasebuttonclicked", "", new Vector2(0.5f, 1f), new Vector2(330, -140), new Vector2(76, 76), () => up!.Purchasebuttonclicked(), Colour.White);
         lockBadge.Object.GetComponent<UiImage>()!.Picture = MenuArt.Padlock;
         lockBadge.Object.GetComponent<UiImage>()!.Outline = 0f;
         lockBadge.Object.AddComponent<ScaleObj>();

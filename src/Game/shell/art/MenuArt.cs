@@ -9,7 +9,10 @@ namespace TarnDash.Game;
 public static class MenuArt
 {
     private static readonly Lazy<Picture[]> Previews = new(() => Enumerable.Range(1, LevelCatalogue.Count).Select(l => Landscape(l, 320, 180)).ToArray());
-    private static readonly Lazy<Picture> Backdrop = new(() => Landscape(0, 640, 360));
+    private static readonly Lazy<Picture> Backdrop = new(() => Landscape(0, 1280, 720));
+    private static readonly Lazy<Picture> Shade = new(() => DrawShade(true));
+    private static readonly Lazy<Picture> ShadeUpPicture = new(() => DrawShade(false));
+    private static readonly Lazy<Picture> CloudPicture = new(DrawCloud);
     private static readonly Lazy<Picture> Lock = new(DrawLock);
     private static readonly Lazy<Picture> Coin = new(DrawCoin);
     private static readonly Lazy<Picture[]> Arrows = new(() => [DrawArrow(0), DrawArrow(1), DrawArrow(2), DrawArrow(3)]);
@@ -21,6 +24,15 @@ public static class MenuArt
     public static Picture MenuBackdrop => Backdrop.Value;
 
     public static Picture Padlock => Lock.Value;
+
+    /// <summary>Black fading from clear at the top to opaque at the bottom, for soft shading.</summary>
+    public static Picture ShadeDown => Shade.Value;
+
+    /// <summary>Black fading from opaque at the top to clear at the bottom.</summary>
+    public static Picture ShadeUp => ShadeUpPicture.Value;
+
+    /// <summary>A soft white cloud.</summary>
+    public static Picture Cloud => CloudPicture.Value;
     public static Picture CoinIcon => Coin.Value;
 
     /// <summary>Arrow pointing up (0), right (1), down (2) or left (3).</summary>
@@ -53,10 +65,10 @@ public static class MenuArt
         float phase1 = (float)rnd.NextDouble() * 10f, phase2 = (float)rnd.NextDouble() * 10f;
         var far = Tone(sky.Night ? "#2c3a5e" : "#6f86a8", level);
         var near = Tone(sky.Night ? "#1d2a3c" : "#3f6b4f", level);
-        p.Ridge(x => horizon - h * (0.22f + 0.1f * MathF.Sin(x / w * 7f + phase1) + 0.06f * MathF.Sin(x / w * 17f + phase2)), (int)horizon + 1, far);
-        // Snow caps on the far fells.
-        p.Ridge(x => horizon - h * (0.22f + 0.1f * MathF.Sin(x / w * 7f + phase1) + 0.06f * MathF.Sin(x / w * 17f + phase2)),
-            (int)(horizon - h * 0.27f), Colour.White.WithAlpha(0.55f));
+        float Far(float x) => horizon - h * (0.22f + 0.1f * MathF.Sin(x / w * 7f + phase1) + 0.06f * MathF.Sin(x / w * 17f + phase2));
+        p.Ridge(Far, (int)horizon + 1, far);
+        // Snow on the far fells' tops.
+        p.Band(Far, h * 0.05f, Colour.White.WithAlpha(0.6f));
         p.Ridge(x => horizon - h * (0.09f + 0.05f * MathF.Sin(x / w * 5f + phase2) + 0.02f * MathF.Sin(x / w * 23f)), (int)horizon + 1, near);
 
         // The tarn mirrors the sky; the shore below it is meadow.
@@ -108,6 +120,29 @@ public static class MenuArt
         p.RoundRect(14, 46, 82, 52, 4, Colour.Hex("#ffe08a").WithAlpha(0.8f));
         p.Disc(48, 64, 7, Colour.Hex("#5b3d0f"));
         p.Triangle(44, 66, 52, 66, 48, 80, Colour.Hex("#5b3d0f"));
+        return p.ToPicture();
+    }
+
+    private static Picture DrawShade(bool down)
+    {
+        var p = new Painter(4, 128);
+        for (int y = 0; y < 128; y++)
+        {
+            float a = down ? y / 127f : 1f - y / 127f;
+            for (int x = 0; x < 4; x++) p.Blend(x, y, Colour.Black.WithAlpha(a * a * (3f - 2f * a)));
+        }
+        return p.ToPicture();
+    }
+
+    private static Picture DrawCloud()
+    {
+        var p = new Painter(256, 110);
+        var c = Colour.White.WithAlpha(0.85f);
+        p.Disc(70, 70, 34, c);
+        p.Disc(120, 52, 44, c);
+        p.Disc(172, 66, 36, c);
+        p.Disc(210, 78, 24, c);
+        p.RoundRect(44, 70, 226, 102, 16, c);
         return p.ToPicture();
     }
 

@@ -118,6 +118,18 @@ public sealed class Painter
         }
     }
 
+    /// <summary>Fills <paramref name="thickness"/> pixels down from the height <paramref name="top"/>(x) in each column.</summary>
+    public void Band(Func<float, float> top, float thickness, Colour c)
+    {
+        for (int x = 0; x < Width; x++)
+        {
+            float t = top(x);
+            int y0 = (int)MathF.Floor(t);
+            for (int y = Math.Max(0, y0); y < Math.Min(Height, (int)(t + thickness)); y++)
+                Blend(x, y, c, (y == y0 ? 1f - (t - y0) : 1f) * (1f - (y - t) / thickness));
+        }
+    }
+
     /// <summary>The pixels as a picture.</summary>
     public Picture ToPicture() => Picture.FromPixels(Width, Height, (byte[])_rgba.Clone());
 }
