@@ -10,8 +10,8 @@ public static partial class MenuScene
         var page = UiKit.Page(canvas, "MenuPage");
         Stretched(page, "Backdrop", MenuArt.MenuBackdrop, Colour.White);
         // Soft shading behind the title and the buttons keeps the text readable on the picture.
-        Picture(page, "TopShade", MenuArt.ShadeUp, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1280, 280), Colour.White.WithAlpha(0.5f));
-        Picture(page, "BottomShade", MenuArt.ShadeDown, new Vector2(0.5f, 0f), new Vector2(0, 210), new Vector2(1280, 420), Colour.White.WithAlpha(0.65f));
+        Picture(page, "TopShade", MenuArt.ShadeBand, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280, 560), Colour.White.WithAlpha(0.5f));
+        Picture(page, "BottomShade", MenuArt.ShadeBand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 840), Colour.White.WithAlpha(0.65f));
 
         var cloud = Picture(page, "Cloud", MenuArt.Cloud, new Vector2(0.5f, 1f), new Vector2(-420, -300), new Vector2(230, 99), Colour.White.WithAlpha(0.55f));
         cloud.Object.AddComponent(new TweenObject { Xamount = 60f, Timme = 7f });

@@ -10,8 +10,7 @@ public static class MenuArt
 {
     private static readonly Lazy<Picture[]> Previews = new(() => Enumerable.Range(1, LevelCatalogue.Count).Select(l => Landscape(l, 320, 180)).ToArray());
     private static readonly Lazy<Picture> Backdrop = new(() => Landscape(0, 1280, 720));
-    private static readonly Lazy<Picture> Shade = new(() => DrawShade(true));
-    private static readonly Lazy<Picture> ShadeUpPicture = new(() => DrawShade(false));
+    private static readonly Lazy<Picture> Shade = new(DrawShade);
     private static readonly Lazy<Picture> CloudPicture = new(DrawCloud);
     private static readonly Lazy<Picture> Lock = new(DrawLock);
     private static readonly Lazy<Picture> Coin = new(DrawCoin);
@@ -25,11 +24,10 @@ public static class MenuArt
 
     public static Picture Padlock => Lock.Value;
 
-    /// <summary>Black fading from clear at the top to opaque at the bottom, for soft shading.</summary>
-    public static Picture ShadeDown => Shade.Value;
-
-    /// <summary>Black fading from opaque at the top to clear at the bottom.</summary>
-    public static Picture ShadeUp => ShadeUpPicture.Value;
+    /// <summary>A black band, clear at the top and bottom edges and opaque across the middle, for soft
+    /// shading: centred on a screen edge, half of it shows. Clear at both edges, so a repeating
+    /// texture sampler draws no seam.</summary>
+    public static Picture ShadeBand => Shade.Value;
 
     /// <summary>A soft white cloud.</summary>
     public static Picture Cloud => CloudPicture.Value;
@@ -123,12 +121,12 @@ public static class MenuArt
         return p.ToPicture();
     }
 
-    private static Picture DrawShade(bool down)
+    private static Picture DrawShade()
     {
         var p = new Painter(4, 128);
         for (int y = 0; y < 128; y++)
         {
-            float a = down ? y / 127f : 1f - y / 127f;
+            float a = 1f - MathF.Abs(2f * y / 127f - 1f);
             for (int x = 0; x < 4; x++) p.Blend(x, y, Colour.Black.WithAlpha(a * a * (3f - 2f * a)));
         }
         return p.ToPicture();
