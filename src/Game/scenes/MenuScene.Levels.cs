@@ -61,7 +61,7 @@ public static partial class MenuScene
 
         var caption = UiKit.Label(card, "Levelnumber", "LEVEL 1", new Vector2(0.5f, 0f), new Vector2(-150, 16), new Vector2(260, 50), 44f, UiKit.Paper, TextAlign.Right, display: true);
         caption.Shadow = true;
-        var info = UiKit.Label(card, "LevelInfo", "", new Vector2(0.5f, 0f), new Vector2(130, 16), new Vector2(520, 44), 28f, UiKit.Accent, TextAlign.Left);
+        var info = UiKit.Label(card, "LevelInfo", "", new Vector2(0.5f, 0f), new Vector2(272, 16), new Vector2(520, 44), 28f, UiKit.Accent, TextAlign.Left);
         info.Object.AddComponent<LevelInfoLabel>();
         var prev = ArrowButton(card, "Prevclicked", 3, new Vector2(0.5f, 0.5f), new Vector2(-330, 20), () => ls!.Prevclicked());
         var next = ArrowButton(card, "Nextclicked", 1, new Vector2(0.5f, 0.5f), new Vector2(330, 20), () => ls!.Nextclicked());

@@ -66,7 +66,7 @@ public static class MenuArt
         float Far(float x) => horizon - h * (0.22f + 0.1f * MathF.Sin(x / w * 7f + phase1) + 0.06f * MathF.Sin(x / w * 17f + phase2));
         p.Ridge(Far, (int)horizon + 1, far);
         // Snow on the far fells' tops.
-        p.Band(Far, h * 0.05f, Colour.White.WithAlpha(0.6f));
+        p.Band(Far, h * 0.035f, Colour.White.WithAlpha(0.6f));
         p.Ridge(x => horizon - h * (0.09f + 0.05f * MathF.Sin(x / w * 5f + phase2) + 0.02f * MathF.Sin(x / w * 23f)), (int)horizon + 1, near);
 
         // The tarn mirrors the sky; the shore below it is meadow.

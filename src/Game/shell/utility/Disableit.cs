@@ -7,7 +7,12 @@ public sealed class Disableit : Script
 {
     public float timetodisable = 2f;
 
-    protected override void OnActivated() => CallLater(nameof(Disableobjectnow), timetodisable);
+    protected override void OnActivated()
+    {
+        // A call left from an earlier activation must not cut this one short.
+        CancelCall(nameof(Disableobjectnow));
+        CallLater(nameof(Disableobjectnow), timetodisable);
+    }
 
     public void Disableobjectnow() => Object.SetActive(false);
 }
