@@ -24,9 +24,9 @@ public static partial class MenuScene
 
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
         var menuPage = BuildMenuPage(canvas);
-        var settings = BuildSettingsPage(canvas, out var tutorialButton);
+        BuildSettingsPage(canvas, out var tutorialButton);
         var upgrade = BuildUpgradePage(canvas, catalogue, showroom);
-        var levels = BuildLevelPage(canvas);
+        BuildLevelPage(canvas);
         upgrade.Loadingset = BuildLoadingSet(canvas);
         var fade = BuildFade(canvas);
         menuPage.Fadeobj = fade;
@@ -39,8 +39,6 @@ public static partial class MenuScene
         tutorialButton.Clicked += () => tutorial.SetActive(true);
         BuildFpsLabel(scene);
         scene.CreateObject("Prefs").AddComponent<PrefManager>();
-        _ = settings;
-        _ = levels;
     }
 
     // ---- small builders shared by the pages ----

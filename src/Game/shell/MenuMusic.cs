@@ -19,8 +19,8 @@ public static class MenuMusic
     public static AudioClip Clip => Built.Value;
 
     private static readonly SynthVoice Pad = new() { Harmonics = [1f, 0.3f, 0.1f], Attack = 0.5f, Decay = 0.6f, Sustain = 0.65f, Release = 0.9f, DetuneCents = 7f };
-    private static readonly SynthVoice Pluck = new() { Harmonics = [1f, 0.45f, 0.2f, 0.08f], Attack = 0.004f, Decay = 0.22f, Sustain = 0.08f, Release = 0.25f };
-    private static readonly SynthVoice Bass = new() { Harmonics = [1f, 0.4f, 0.12f], Attack = 0.02f, Decay = 0.35f, Sustain = 0.55f, Release = 0.25f };
+    private static readonly SynthVoice Pluck = new() { Harmonics = [1f, 0.45f, 0.2f, 0.08f], Attack = 0.012f, Decay = 0.22f, Sustain = 0.08f, Release = 0.25f };
+    private static readonly SynthVoice Bass = new() { Harmonics = [1f, 0.4f, 0.12f], Attack = 0.035f, Decay = 0.35f, Sustain = 0.55f, Release = 0.25f };
     private static readonly SynthVoice Flute = new() { Harmonics = [1f, 0.22f, 0.09f, 0.04f], Attack = 0.05f, Decay = 0.3f, Sustain = 0.55f, Release = 0.4f, VibratoDepth = 0.1f, VibratoRate = 5.2f };
 
     // Chord tones and bass root per bar (MIDI numbers).
