@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using TarnDash.Engine;
 using TarnDash.Engine.Hosting;
+using TarnDash.Engine.Raylib;
 using TarnDash.Game;
 
 namespace TarnDash;
@@ -38,16 +39,26 @@ public static class GameRunner
 
         IStoredPreferences prefs;
         try { prefs = Stores.Open(dataDir, log); }
-        catch (DataFolderBusyException ex)
+        catch (DataFolderInUseException ex)
         {
             stderr.WriteLine($"tarndash: {ex.Message}");
             return ProgramCommand.ExitDataFolderBusy;
         }
+        catch (DataFolderException ex)
+        {
+            stderr.WriteLine($"tarndash: cannot use the data folder: {ex.Message}");
+            return ProgramCommand.ExitFailure;
+        }
 
         try
         {
-            var platform = new HeadlessPlatform(o.Seed, log);
-            if (o.Offline) platform.Reachability = InternetReachability.NotReachable;
+            PlatformServicesBase platform;
+            if (o.Headless)
+            {
+                platform = new HeadlessPlatform(o.Seed, log);
+                if (o.Offline) platform.Reachability = InternetReachability.NotReachable;
+            }
+            else platform = new DesktopPlatform(o.Seed, log) { ReachabilityOverride = o.Offline ? InternetReachability.NotReachable : null };
             var world = new World(prefs, platform, log);
             GameSetup.Install(world);
             var report = new RunReport(world);
@@ -55,7 +66,18 @@ public static class GameRunner
 
             using var stop = new StopSignal();
             GameSetup.Start(world);
-            RunHeadless(world, o, script, stop);
+            if (o.Headless) RunHeadless(world, o, script, stop);
+            else
+            {
+                try { RunWindowed(world, o, script, stop, dataDir); }
+                catch (WindowUnavailableException ex)
+                {
+                    stderr.WriteLine($"tarndash: {ex.Message}");
+                    log.Write(ex.Message);
+                    return ProgramCommand.ExitNoWindow;
+                }
+                finally { (platform as IDisposable)?.Dispose(); }
+            }
 
             if (o.ReportPath != null) report.WriteTo(o.ReportPath);
             log.Write("Tarn Dash stopped.");
@@ -81,6 +103,19 @@ public static class GameRunner
                 if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }
+    }
+
+    private static void RunWindowed(World world, ProgramOptions o, InputScript? script, StopSignal stop, string dataDir)
+    {
+        var host = new RaylibHost(world)
+        {
+            Script = script,
+            DataFolder = dataDir,
+            QuitAfterUnscaledSeconds = o.QuitAfter,
+            ScreenshotOnExitPath = o.ScreenshotPath,
+        };
+        host.OnFrameDrawn += h => { if (stop.Requested) h.RequestQuit(); };
+        host.Run();
     }
 
     /// <summary>Ctrl-C and SIGTERM end the run cleanly (report written, store closed).</summary>

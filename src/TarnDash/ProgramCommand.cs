@@ -7,8 +7,10 @@ namespace TarnDash;
 public static class ProgramCommand
 {
     public const int ExitOk = 0;
+    public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     public const int ExitDataFolderBusy = 3;
+    public const int ExitNoWindow = 4;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {

@@ -1,0 +1,210 @@
+using Microsoft.Data.Sqlite;
+
+namespace TarnDash.Engine;
+
+public sealed partial class SqlitePreferences
+{
+    private const string KindInt = "int";
+    private const string KindFloat = "float";
+    private const string KindString = "string";
+
+    // Marks our files in the database header ("TDpf"), so a foreign database is not taken for ours.
+    private const long ApplicationId = 0x54447066;
+
+    private SqlitePreferences(string folder, string path, DataFolderLock folderLock, SqliteConnection db,
+        Dictionary<string, object> values, DebugLog log)
+    {
+        Folder = folder;
+        FilePath = path;
+        _folderLock = folderLock;
+        _db = db;
+        _values = values;
+        _log = log;
+        _upsert = Prepare("INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) "
+            + "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key", "$kind", "$value");
+        _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
+        _deleteAll = Prepare("DELETE FROM prefs");
+    }
+
+    /// <summary>
+    /// Opens (or creates) the store in an existing data folder, first taking the folder's lock and
+    /// waiting up to <paramref name="lockWait"/> (<see cref="DefaultLockWait"/> when null) for
+    /// another holder. A file that is not a readable preferences database is moved aside to
+    /// "prefs.db.corrupt-&lt;UTC time&gt;" with a line in <paramref name="log"/>, and a fresh store
+    /// starts. Throws <see cref="DataFolderInUseException"/> when the folder stays locked and
+    /// <see cref="DataFolderException"/> when the folder or file cannot be used. Main thread, at start-up.
+    /// </summary>
+    public static SqlitePreferences Open(string folder, DebugLog log, TimeSpan? lockWait = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        folder = Path.GetFullPath(folder);
+        if (!Directory.Exists(folder))
+            throw new DataFolderException(folder, $"The data folder {folder} does not exist.");
+
+        var folderLock = DataFolderLock.Acquire(folder, lockWait ?? DefaultLockWait);
+        try
+        {
+            var path = Path.Combine(folder, FileName);
+            SqliteConnection db;
+            Dictionary<string, object> values;
+            try
+            {
+                (db, values) = OpenFile(path, log);
+            }
+            catch (UnreadableFileException e)
+            {
+                var aside = MoveAside(path, DateTime.UtcNow);
+                log.Write($"Preferences: {path} is unreadable ({e.Message}); moved it to {aside} and started a fresh store.");
+                try
+                {
+                    (db, values) = OpenFile(path, log);
+                }
+                catch (UnreadableFileException again)
+                {
+                    throw new DataFolderException(folder, $"Cannot start a fresh preferences file {path}: {again.Message}", again);
+                }
+            }
+            try
+            {
+                var store = new SqlitePreferences(folder, path, folderLock, db, values, log);
+                log.Write($"Preferences: {path}, {values.Count} keys.");
+                return store;
+            }
+            catch
+            {
+                db.Dispose();
+                throw;
+            }
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static (SqliteConnection, Dictionary<string, object>) OpenFile(string path, DebugLog log)
+    {
+        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            db.Open();
+            // Exclusive locking keeps any other SQLite user out while we run and lets WAL work
+            // without a shared-memory file.
+            Scalar(db, "PRAGMA locking_mode = EXCLUSIVE");
+
+            // Look before changing anything: a file that is not ours must be moved aside as it was.
+            var check = Scalar(db, "PRAGMA quick_check") as string;
+            if (check != "ok") throw new UnreadableFileException($"integrity check failed: {check}");
+            var appId = (long)Scalar(db, "PRAGMA application_id")!;
+            var objects = (long)Scalar(db, "SELECT count(*) FROM sqlite_schema")!;
+            var fresh = appId == 0 && objects == 0;
+            if (!fresh && appId != ApplicationId)
+                throw new UnreadableFileException("it is not a Tarn Dash preferences file");
+
+            // WAL with synchronous FULL: a write is one append and one fsync of the log, and the
+            // main file changes only at checkpoints, so a kill or power cut at any moment leaves
+            // either the old or the new value. A rollback journal gives the same guarantee at
+            // three syncs per write (journal, database, journal removal).
+            var mode = Scalar(db, "PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new DataFolderException(Path.GetDirectoryName(path) ?? path,
+                    $"Cannot open the preferences file {path}: it cannot use write-ahead logging (mode {mode}).");
+            Scalar(db, "PRAGMA synchronous = FULL");
+            // Checkpoints reuse the log from its start; this cuts it back once it has grown.
+            Scalar(db, "PRAGMA journal_size_limit = 1048576");
+            if (fresh)
+            {
+                // One transaction, so a kill here leaves either an empty file or a marked one.
+                NonQuery(db, "BEGIN IMMEDIATE; "
+                    + "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, "
+                    + "kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'string')), value); "
+                    + $"PRAGMA application_id = {ApplicationId}; COMMIT");
+            }
+            return (db, Load(db, path, log));
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
+        {
+            db.Dispose();
+            throw new UnreadableFileException(e.Message, e);
+        }
+        catch (SqliteException e)
+        {
+            db.Dispose();
+            var folder = Path.GetDirectoryName(path) ?? path;
+            throw new DataFolderException(folder, $"Cannot open the preferences file {path}: {e.Message}", e);
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    private static Dictionary<string, object> Load(SqliteConnection db, string path, DebugLog log)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
+        SqliteDataReader reader;
+        try
+        {
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
+        {
+            throw new UnreadableFileException($"unexpected layout: {e.Message}", e);
+        }
+        using (reader)
+        {
+            while (reader.Read())
+            {
+                var key = reader.GetString(0);
+                object? value = (reader.GetString(1), reader.GetString(2)) switch
+                {
+                    (KindInt, "integer") when reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue
+                        => (int)reader.GetInt64(3),
+                    (KindFloat, "real") => (float)reader.GetDouble(3),
+                    (KindFloat, "null") => float.NaN,
+                    (KindString, "text") => reader.GetString(3),
+                    _ => null,
+                };
+                // Only a hand-edited file gets here; the row stays in the file untouched.
+                if (value is null) log.Write($"Preferences: ignored '{key}' in {path}: its value does not match its type.");
+                else values[key] = value;
+            }
+        }
+        return values;
+    }
+
+    private static object? Scalar(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void NonQuery(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = _db.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters) command.Parameters.Add(new SqliteParameter(name, DBNull.Value));
+        command.Prepare();
+        return command;
+    }
+}
