@@ -171,4 +171,24 @@ public class VehiclePageTests
         }
         Assert.NotNull(g.World.Find("MenuCamera")!.GetComponent<CameraView>());
     }
+
+    [Fact]
+    public void SessionEntry_KeepsTheShownSlot_IntroReplays_HideAllClears()
+    {
+        var g = MenuFixture.Menu();
+        var up = g.OpenVehiclePage();
+        g.Click("Nextclicked");
+        Upgradepage.playingCarNum = 0;
+        up.Hidepage();
+        up.ShowUpgradepagenowSession();
+        Assert.Equal(1, up.currentvehicle);
+        up.Showcurrentvehicle();
+        var model = up.Allvehicles[1];
+        Assert.True(model.ActiveSelf);
+        Assert.True(model.Transform.LocalPosition.Y > 1f);
+        g.Advance(1);
+        Assert.Equal(0.12f, model.Transform.LocalPosition.Y, 3);
+        up.Hideall();
+        Assert.All(up.Allvehicles, m => Assert.False(m.ActiveSelf));
+    }
 }
