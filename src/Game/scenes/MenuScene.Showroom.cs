@@ -53,13 +53,13 @@ public static partial class MenuScene
         var animators = new VehicleAnimator[models.Length];
         for (int i = 0; i < models.Length; i++)
         {
-            var spec = catalogue.Vehicles[i];
-            var holder = row.CreateChild(spec.Name);
+            var entry = catalogue.Vehicles[i];
+            var holder = row.CreateChild(entry.Name);
             holder.Transform.LocalPosition = new Vector3(Upgradepage.ModelSpacing * i, 0.12f, 0);
             var model = holder.CreateChild("Model");
             model.Transform.LocalEulerAngles = new Vector3(0, 215f, 0);
-            if (spec.Kind == VehicleKind.Bike) model.Transform.LocalScale = new Vector3(1.5f);
-            VehicleModel.Build(model, spec);
+            if (entry.Kind == VehicleKind.Bike) model.Transform.LocalScale = new Vector3(1.5f);
+            VehicleModel.Build(model, entry);
             model.AddComponent(new RotateObject { RoteationSpeed = 16f });
             animators[i] = holder.AddComponent<VehicleAnimator>();
             holder.SetActive(false);

@@ -19,10 +19,10 @@ public sealed class VehicleCatalogue
 
     private static readonly Lazy<VehicleCatalogue> Shipped = new(() => Load(AssetFiles.PathOf(FileName)));
 
-    private VehicleCatalogue(IReadOnlyList<VehicleSpec> vehicles) => Vehicles = vehicles;
+    private VehicleCatalogue(IReadOnlyList<VehicleEntry> vehicles) => Vehicles = vehicles;
 
     /// <summary>The vehicles, slot 0 first.</summary>
-    public IReadOnlyList<VehicleSpec> Vehicles { get; }
+    public IReadOnlyList<VehicleEntry> Vehicles { get; }
 
     /// <summary>The catalogue shipped with the game.</summary>
     public static VehicleCatalogue Default => Shipped.Value;
@@ -49,7 +49,7 @@ public sealed class VehicleCatalogue
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("vehicles", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException($"Vehicle catalogue '{source}' must be an object with a \"vehicles\" array.");
-            var vehicles = new List<VehicleSpec>();
+            var vehicles = new List<VehicleEntry>();
             int i = 0;
             foreach (var e in list.EnumerateArray())
                 vehicles.Add(ReadVehicle(e, $"Vehicle catalogue '{source}', entry {i++}"));
@@ -58,7 +58,7 @@ public sealed class VehicleCatalogue
         }
     }
 
-    private static void Check(List<VehicleSpec> vehicles, string source)
+    private static void Check(List<VehicleEntry> vehicles, string source)
     {
         string where = $"Vehicle catalogue '{source}'";
         if (vehicles.Count == 0) throw new InvalidDataException($"{where} has no vehicles.");
@@ -74,7 +74,7 @@ public sealed class VehicleCatalogue
         }
     }
 
-    private static VehicleSpec ReadVehicle(JsonElement e, string where)
+    private static VehicleEntry ReadVehicle(JsonElement e, string where)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where} must be an object.");
         string name = Str(e, "name", where);
@@ -104,7 +104,7 @@ public sealed class VehicleCatalogue
             Num(l, "cabinLength", where, 0f, 6f), Num(l, "cabinHeight", where, 0f, 2f), Num(l, "cabinOffset", where, -3f, 3f),
             Num(l, "wheelRadius", where, 0.1f, 1.5f),
             l.TryGetProperty("spoiler", out var sp) && sp.ValueKind == JsonValueKind.True);
-        return new VehicleSpec(name, Str(e, "title", where), kind, price, performance, look);
+        return new VehicleEntry(name, Str(e, "title", where), kind, price, performance, look);
     }
 
     private static JsonElement Obj(JsonElement e, string key, string where)

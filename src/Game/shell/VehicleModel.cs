@@ -16,10 +16,10 @@ public static class VehicleModel
     private static readonly Colour Tail = Colour.Hex("#e0222e");
 
     /// <summary>Adds the model's parts under <paramref name="root"/>.</summary>
-    public static void Build(SceneObject root, VehicleSpec spec)
+    public static void Build(SceneObject root, VehicleEntry entry)
     {
-        if (spec.Kind == VehicleKind.Bike) BuildBike(root, spec.Look);
-        else BuildCar(root, spec.Look);
+        if (entry.Kind == VehicleKind.Bike) BuildBike(root, entry.Look);
+        else BuildCar(root, entry.Look);
     }
 
     private static void BuildCar(SceneObject root, VehicleLook k)

@@ -13,4 +13,4 @@ public sealed record VehicleLook(
     float WheelRadius, bool Spoiler);
 
 /// <summary>One slot of the vehicle catalogue: template name, shown title, kind, price, performance and look.</summary>
-public sealed record VehicleSpec(string Name, string Title, VehicleKind Kind, int Price, Vehicles Performance, VehicleLook Look);
+public sealed record VehicleEntry(string Name, string Title, VehicleKind Kind, int Price, Vehicles Performance, VehicleLook Look);
