@@ -18,5 +18,9 @@ public static class GameStatics
         Levelselection.ResetPage();
         Upgradepage.ResetPage();
         EnterPlayerName.ResetStatics();
+        FacebookAdHandler.ResetStatics();
+        IAPCallbacksHandler.ResetStatics();
+        FrameworkPopups.ResetStatics();
+        Platform.AdClients.ResetStatics();
     }
 }
