@@ -14,4 +14,6 @@ public sealed record ProgramOptions
     public bool Offline { get; init; }
     public bool Verbose { get; init; }
     public bool Sandbox { get; init; }
+    public string? Ads { get; init; }
+    public bool AdTestPage { get; init; }
 }
