@@ -19,6 +19,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public RaylibAudioDevice()
     {
+        // With no sound card at all the audio library floods standard error while it probes;
+        // there is nothing to open, so stay silent without asking.
+        if (!SoundOutputLikely()) return;
         Raylib_cs.Raylib.InitAudioDevice();
         IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (IsReady) Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
@@ -26,6 +29,17 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     /// <inheritdoc />
     public bool IsReady { get; }
+
+    /// <summary>False on Linux when there is no sound card and no ALSA configuration that could
+    /// route sound elsewhere (a null or network device).</summary>
+    public static bool SoundOutputLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is { Length: > 0 }) return true;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return File.Exists(Path.Combine(home, ".asoundrc")) || File.Exists("/etc/asound.conf");
+    }
 
     /// <inheritdoc />
     public float MasterVolume
