@@ -8,7 +8,7 @@ public partial class AIControl
     // Looked up once so the physics step does not search components.
     private readonly Collider?[] _wheelColliders = new Collider?[2];
     private readonly ParticleSystem?[] _particleSystems = new ParticleSystem?[4];
-    private readonly IBikeSound?[] _particleSounds = new IBikeSound?[4];
+    private readonly AudioSource?[] _particleSounds = new AudioSource?[4];
     private bool _particleTemplateMissing;
 
     protected override void OnCreated() => SetUp();
@@ -21,7 +21,7 @@ public partial class AIControl
         StartLoop(bikeSounds.HighEngine);
     }
 
-    private static void StartLoop(IBikeSound? s)
+    private static void StartLoop(AudioSource? s)
     {
         if (s == null || s.IsPlaying) return;
         s.Loop = true;

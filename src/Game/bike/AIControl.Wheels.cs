@@ -181,7 +181,7 @@ public partial class AIControl
             return false;
         }
         o.Name = "WheelParticle";
-        _particleSounds[i] = o.AddComponent<BikeSoundSource>();
+        _particleSounds[i] = o.AddComponent<AudioSource>();
         _particleSystems[i] = p;
         Particle[i] = o;
         return true;

@@ -1,12 +1,14 @@
+using TarnDash.Engine;
+
 namespace TarnDash.Game;
 
 /// <summary>The motorbike's six sound sources.</summary>
 public sealed class BikeSounds
 {
-    public IBikeSound IdleEngine = null!;
-    public IBikeSound LowEngine = null!;
-    public IBikeSound HighEngine = null!;
-    public IBikeSound lowCrash = null!;
-    public IBikeSound nitro = null!;
-    public IBikeSound switchGear = null!;
+    public AudioSource IdleEngine = null!;
+    public AudioSource LowEngine = null!;
+    public AudioSource HighEngine = null!;
+    public AudioSource lowCrash = null!;
+    public AudioSource nitro = null!;
+    public AudioSource switchGear = null!;
 }

@@ -12,7 +12,7 @@ public static partial class BikeTemplate
 
     /// <summary>Engine, frame, tank, seat, tail, fairing and lamps under the visible body; returns the
     /// frame's height and the brake lamp.</summary>
-    private static float BuildFrame(SceneObject mainBody, BikeLook k, Vector3 pivot, out SceneObject brakeLamp)
+    private static float BuildFrame(SceneObject mainBody, VehicleLook k, Vector3 pivot, out SceneObject brakeLamp)
     {
         float r = k.WheelRadius, l = k.Length, h = k.Height;
         float axle = l / 2f - r;

@@ -18,10 +18,10 @@ public static partial class BikeTemplate
         };
     }
 
-    private static IBikeSound Source(SceneObject root, string name, BikeClip clip, bool loop)
+    private static AudioSource Source(SceneObject root, string name, AudioClip clip, bool loop)
     {
         var o = root.CreateChild(name);
-        var s = o.AddComponent(new BikeSoundSource { Clip = clip, Loop = loop });
+        var s = o.AddComponent(new AudioSource { Clip = clip, Loop = loop });
         s.Volume = loop ? 0f : 1f;
         return s;
     }

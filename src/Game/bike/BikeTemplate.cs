@@ -26,7 +26,7 @@ public static partial class BikeTemplate
     private const float RootHeight = 0.76f;
 
     /// <summary>Fills <paramref name="root"/> with a motorbike of the given look.</summary>
-    public static AIControl Build(SceneObject root, BikeLook look)
+    public static AIControl Build(SceneObject root, VehicleLook look)
     {
         float r = look.WheelRadius, l = look.Length;
         float axle = l / 2f - r;

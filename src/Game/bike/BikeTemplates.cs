@@ -3,22 +3,33 @@ using TarnDash.Engine;
 
 namespace TarnDash.Game;
 
-/// <summary>Registers the motorbike templates "Vehicles/&lt;name&gt;" and the wheel dust template. Main thread.</summary>
+/// <summary>Registers a template "Vehicles/&lt;name&gt;" for every motorbike of the vehicle catalogue,
+/// and the wheel dust template. Main thread.</summary>
 public static class BikeTemplates
 {
-    /// <summary>The motorbikes and their looks.</summary>
-    public static readonly IReadOnlyList<(string Name, BikeLook Look)> BuiltIn =
-    [
-        ("Bike1", new BikeLook(Colour.Hex("#f0b429"), Colour.Hex("#22252a"), Colour.Hex("#3a3f47"), 2.1f, 0.5f, 0.36f)),
-        ("Bike2", new BikeLook(Colour.Hex("#c7263e"), Colour.Hex("#1a1c20"), Colour.Hex("#2d3138"), 2.2f, 0.55f, 0.35f)),
-        ("Bike3", new BikeLook(Colour.Hex("#3c5ba8"), Colour.Hex("#15171b"), Colour.Hex("#30343b"), 2.4f, 0.62f, 0.37f)),
-        ("Bike4", new BikeLook(Colour.Hex("#14a3a3"), Colour.Hex("#121417"), Colour.Hex("#2a2e34"), 2.3f, 0.58f, 0.35f)),
-    ];
-
-    public static void Register(TemplateLibrary templates)
+    /// <summary>Registers from the shipped catalogue; an unreadable catalogue is logged and leaves no
+    /// motorbike templates (a level asking for one then reports the missing template).</summary>
+    public static void Register(World world)
     {
-        foreach (var (name, look) in BuiltIn)
-            templates.Register("Vehicles/" + name, root => BikeTemplate.Build(root, look));
+        VehicleCatalogue catalogue;
+        try { catalogue = VehicleCatalogue.Default; }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            world.Log.Write($"No motorbike templates: {ex.Message}");
+            world.Templates.Register(BikeTemplate.WheelDustPath, BuildWheelDust);
+            return;
+        }
+        Register(world.Templates, catalogue);
+    }
+
+    public static void Register(TemplateLibrary templates, VehicleCatalogue catalogue)
+    {
+        foreach (var spec in catalogue.Vehicles)
+        {
+            if (spec.Kind != VehicleKind.Bike) continue;
+            var look = spec.Look;
+            templates.Register("Vehicles/" + spec.Name, root => BikeTemplate.Build(root, look));
+        }
         templates.Register(BikeTemplate.WheelDustPath, BuildWheelDust);
     }
 

@@ -12,10 +12,10 @@ public sealed class HitGround
     public bool grounded;
 
     /// <summary>Skid sound on this surface.</summary>
-    public BikeClip? brakeSound;
+    public AudioClip? brakeSound;
 
     /// <summary>Rolling sound on this surface.</summary>
-    public BikeClip? groundSound;
+    public AudioClip? groundSound;
 
     /// <summary>Particle colour on this surface.</summary>
     public Colour brakeColor = Colour.Grey;

@@ -25,7 +25,7 @@ internal sealed class BikeRig
         }));
         Game.World.Scenes.LoadScene(BuildIndex);
         Game.Frame();
-        var look = BikeTemplates.BuiltIn[0].Look;
+        var look = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1").Look;
         Game.World.Templates.Register(TestPath, root =>
         {
             var b = BikeTemplate.Build(root, look);
@@ -45,7 +45,7 @@ internal sealed class BikeRig
     public RigidBody Body => Bike.myRigidbody;
     public PhysicsWheel Front => Bike.wheels[0].collider;
     public PhysicsWheel Rear => Bike.wheels[1].collider;
-    public BikeSoundSource GearSound => (BikeSoundSource)Bike.bikeSounds.switchGear;
+    public AudioSource GearSound => Bike.bikeSounds.switchGear;
 
     /// <summary>One frame, one physics step.</summary>
     public void Step() => Game.Frame();

@@ -53,7 +53,9 @@ public class SetupTests
     public void EveryBikeTemplate_IsRegistered_AndRidesInTouchModeWithItsControlsLive()
     {
         var g = new GameHarness();
-        foreach (var (name, _) in BikeTemplates.BuiltIn)
+        var bikes = VehicleCatalogue.Default.Vehicles.Where(v => v.Kind == VehicleKind.Bike).Select(v => v.Name).ToList();
+        Assert.NotEmpty(bikes);
+        foreach (var name in bikes)
         {
             var root = g.World.Templates.Instantiate("Vehicles/" + name, new Vector3(0f, 5f, 0f), Quaternion.Identity);
             Assert.NotNull(root);

@@ -17,7 +17,7 @@ public class SurfaceTests
         rig.HoldSpeed(30f, 0.5);
         var dust = rig.Bike.Particle[1]!;
         var p = dust.GetComponentInChildren<ParticleSystem>(true)!;
-        var s = dust.GetComponent<IBikeSound>()!;
+        var s = dust.GetComponent<AudioSource>()!;
         Assert.Equal("WheelParticle", dust.Name);
         Assert.Same(rig.Root, dust.Parent);
         Assert.Equal(emits, p.Emitting);
@@ -54,7 +54,7 @@ public class SurfaceTests
         wall.Transform.Position = new Vector3(0f, 1f, 12f);
         wall.AddComponent(new BoxCollider { Size = new Vector3(10f, 2f, 1f) });
         rig.Settle();
-        var crash = (BikeSoundSource)rig.Bike.bikeSounds.lowCrash;
+        var crash = rig.Bike.bikeSounds.lowCrash;
         int before = crash.StartCount;
         rig.Touch(fwd: 1f);
         Assert.True(rig.Until(() => crash.StartCount > before, 20));
