@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using TarnDash.Engine;
 using TarnDash.Engine.Hosting;
+using TarnDash.Engine.Raylib;
 using TarnDash.Game;
 
 namespace TarnDash;
@@ -51,8 +52,13 @@ public static class GameRunner
 
         try
         {
-            var platform = new HeadlessPlatform(o.Seed, log);
-            if (o.Offline) platform.Reachability = InternetReachability.NotReachable;
+            PlatformServicesBase platform;
+            if (o.Headless)
+            {
+                platform = new HeadlessPlatform(o.Seed, log);
+                if (o.Offline) platform.Reachability = InternetReachability.NotReachable;
+            }
+            else platform = new DesktopPlatform(o.Seed, log) { ReachabilityOverride = o.Offline ? InternetReachability.NotReachable : null };
             var world = new World(prefs, platform, log);
             GameSetup.Install(world);
             var report = new RunReport(world);
@@ -61,7 +67,18 @@ public static class GameRunner
             using var stop = new StopSignal();
             if (o.Sandbox) GameSetup.StartSandbox(world);
             else GameSetup.Start(world);
-            RunHeadless(world, o, script, stop);
+            if (o.Headless) RunHeadless(world, o, script, stop);
+            else
+            {
+                try { RunWindowed(world, o, script, stop, dataDir); }
+                catch (WindowUnavailableException ex)
+                {
+                    stderr.WriteLine($"tarndash: {ex.Message}");
+                    log.Write(ex.Message);
+                    return ProgramCommand.ExitNoWindow;
+                }
+                finally { (platform as IDisposable)?.Dispose(); }
+            }
 
             if (o.ReportPath != null) report.WriteTo(o.ReportPath);
             log.Write("Tarn Dash stopped.");
@@ -87,6 +104,19 @@ public static class GameRunner
                 if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
         }
+    }
+
+    private static void RunWindowed(World world, ProgramOptions o, InputScript? script, StopSignal stop, string dataDir)
+    {
+        var host = new RaylibHost(world)
+        {
+            Script = script,
+            DataFolder = dataDir,
+            QuitAfterUnscaledSeconds = o.QuitAfter,
+            ScreenshotOnExitPath = o.ScreenshotPath,
+        };
+        host.OnFrameDrawn += h => { if (stop.Requested) h.RequestQuit(); };
+        host.Run();
     }
 
     /// <summary>Ctrl-C and SIGTERM end the run cleanly (report written, store closed).</summary>

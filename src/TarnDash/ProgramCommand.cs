@@ -10,6 +10,7 @@ public static class ProgramCommand
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     public const int ExitDataFolderBusy = 3;
+    public const int ExitNoWindow = 4;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {

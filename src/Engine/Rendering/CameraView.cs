@@ -16,4 +16,7 @@ public sealed class CameraView : Component
 
     /// <summary>Whether this camera draws.</summary>
     public bool Enabled { get; set; } = true;
+
+    protected internal override void Attached() => World.AddCamera(this);
+    protected internal override void Detached() => World.RemoveCamera(this);
 }

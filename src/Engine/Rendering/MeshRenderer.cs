@@ -19,4 +19,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Extra local offset and scale of the mesh inside the object (e.g. a wheel of radius 0.35).</summary>
     public Matrix4x4 LocalMatrix { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Slot in the world's renderer list, -1 when not listed.</summary>
+    internal int RegistryIndex = -1;
+
+    protected internal override void Attached() => World.AddRenderer(this);
+    protected internal override void Detached() => World.RemoveRenderer(this);
 }

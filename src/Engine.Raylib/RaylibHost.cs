@@ -1,0 +1,194 @@
+using System.Numerics;
+using Raylib_cs;
+using TarnDash.Engine.Hosting;
+using RL = Raylib_cs.Raylib;
+
+namespace TarnDash.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a desktop window: reads keyboard, mouse, wheel, typed text and game pad 0 into
+/// <see cref="World.Input"/>, ticks the world on real time, then draws the 3D scene, the debug
+/// shapes (F3) and the UI canvases. Everything runs on the thread that calls <see cref="Run"/>.
+/// Options are read when <see cref="Run"/> starts unless a member says otherwise.
+/// </summary>
+public sealed partial class RaylibHost : IGameHost
+{
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private DebugRenderer? _debug;
+
+    public RaylibHost(World world) => World = world;
+
+    public World World { get; }
+
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Tarn Dash";
+
+    /// <summary>Initial window width in pixels; the window is resizable.</summary>
+    public int Width { get; set; } = 1280;
+
+    /// <summary>Initial window height in pixels.</summary>
+    public int Height { get; set; } = 720;
+
+    /// <summary>Frame rate cap; 0 is uncapped.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>4x multisampling (costs 3-5 ms a frame under software GL).</summary>
+    public bool Msaa { get; set; }
+
+    /// <summary>Longest frame fed to the world, in seconds; longer frames (window drags, a video,
+    /// loading) are shortened so the game does not jump.</summary>
+    public float MaxFrameSeconds { get; set; } = 0.1f;
+
+    /// <summary>Folder of pictures, fonts and videos.</summary>
+    public string AssetsFolder { get; set; } = AssetPaths.DefaultFolder;
+
+    /// <summary>Folder for F12 screenshots; null saves none.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Timed input run before each frame, or null.</summary>
+    public InputScript? Script { get; set; }
+
+    /// <summary>Ends the run once this much unscaled game time has passed; null runs until closed.</summary>
+    public double? QuitAfterUnscaledSeconds { get; set; }
+
+    /// <summary>A PNG written from the last frame drawn before the run ends, or null.</summary>
+    public string? ScreenshotOnExitPath { get; set; }
+
+    /// <summary>Called after each frame is shown, on the main thread.</summary>
+    public event Action<RaylibHost>? OnFrameDrawn;
+
+    /// <summary>True once quit was asked for.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>True while the window is open.</summary>
+    public bool WindowOpen { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestQuit"/> is
+    /// called or <see cref="QuitAfterUnscaledSeconds"/> pass; closes the window before returning.
+    /// Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
+    public void Run()
+    {
+        if (WindowOpen) throw new InvalidOperationException("The host is already running.");
+        try
+        {
+            OpenWindow();
+            bool first = true;
+            while (true)
+            {
+                if (RL.WindowShouldClose())
+                {
+                    // The frame on screen is gone after the swap: draw it again for the exit picture.
+                    if (ScreenshotOnExitPath != null)
+                    {
+                        SaveScreenshot(ScreenshotOnExitPath);
+                        DrawFrame();
+                    }
+                    break;
+                }
+                float dt = first ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
+                first = false;
+                RunFrame(dt);
+                if (QuitAfterUnscaledSeconds is { } q && World.Clock.UnscaledTime >= q - 1e-9) QuitRequested = true;
+                if (QuitRequested && ScreenshotOnExitPath != null) SaveScreenshot(ScreenshotOnExitPath);
+                DrawFrame();
+                if (QuitRequested) break;
+            }
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Why no window can open here, or null: on Linux raylib crashes the process
+    /// when it starts without a display, so this is checked first.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display (DISPLAY is not set); run under a desktop, under xvfb-run, or headless.";
+    }
+
+    private void OpenWindow()
+    {
+        if (NoDisplayReason() is { } why) throw new WindowUnavailableException("The window could not be opened: " + why);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        OpenWithScreenshotFolder();
+        if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
+        WindowOpen = true;
+        RL.SetWindowMinSize(320, 180);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(TargetFps);
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(AssetsFolder, World.Log);
+        _debug = new DebugRenderer();
+        World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private void OpenWithScreenshotFolder()
+    {
+        // Raylib's own F12 capture writes into the working directory of the moment the window
+        // opens; pointing that at the data folder keeps stray pictures out of the user's folder.
+        string? previous = null;
+        if (DataFolder != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(DataFolder);
+                previous = Directory.GetCurrentDirectory();
+                Directory.SetCurrentDirectory(DataFolder);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Write($"Data folder '{DataFolder}' not usable: {ex.Message}");
+                previous = null;
+            }
+        }
+        try { RL.InitWindow(Width, Height, Title); }
+        finally { if (previous != null) Directory.SetCurrentDirectory(previous); }
+    }
+
+    private void CloseWindow()
+    {
+        if (!WindowOpen) return;
+        _ui?.Dispose();
+        _scene?.Dispose();
+        _ui = null; _scene = null; _debug = null;
+        RL.CloseWindow();
+        WindowOpen = false;
+    }
+
+    private void RunFrame(float dt)
+    {
+        World.Input.BeginFrame();
+        ReadInput();
+        Script?.RunDue(this);
+        World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (World.Platform is DesktopPlatform desktop) desktop.Update();
+        World.Tick(dt);
+    }
+
+    private void DrawFrame()
+    {
+        World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.BeginDrawing();
+        bool drew3D = _scene!.Draw(World, _debug!);
+        if (!drew3D) RL.ClearBackground(Color.Black);
+        _ui!.Draw(World);
+        TakeQueuedScreenshots();
+        RL.EndDrawing();
+        World.Debug.Clear();
+        FramesDrawn++;
+        OnFrameDrawn?.Invoke(this);
+    }
+}

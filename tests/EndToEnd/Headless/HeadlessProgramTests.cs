@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace TarnDash.EndToEnd.Headless;
+
+/// <summary>The real program without a window: runs, reports, and refuses bad input.</summary>
+public sealed class HeadlessProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"td-headless-{Guid.NewGuid():N}");
+
+    private static string ProgramDll =>
+        typeof(HeadlessProgramTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "TarnDashProgram").Value!;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static (int Code, string Output) Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("The program did not quit."); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private JsonElement RunAndReport(string name)
+    {
+        string report = Path.Combine(_dir, name);
+        var (code, output) = Run("--headless", "--fast", "--quit-after", "2", "--data-dir", Path.Combine(_dir, "data"), "--report", report);
+        Assert.True(code == 0, output);
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+    }
+
+    [Fact]
+    public void TwoRuns_OnAFreshDataFolder_CountSessionsAndSeedTheRecord()
+    {
+        var first = RunAndReport("r1.json");
+        var second = RunAndReport("r2.json");
+        Assert.Equal(1, first.GetProperty("prefs").GetProperty("SessionCount").GetInt32());
+        Assert.Equal(2, second.GetProperty("prefs").GetProperty("SessionCount").GetInt32());
+        Assert.Equal("Menu", second.GetProperty("scene").GetProperty("name").GetString());
+        Assert.Equal(1, second.GetProperty("scene").GetProperty("buildIndex").GetInt32());
+        var prefs = second.GetProperty("prefs");
+        Assert.Equal(1, prefs.GetProperty("Levelsunlocked").GetInt32());
+        Assert.Equal(0, prefs.GetProperty("Totalcash").GetInt32());
+        Assert.Equal("10200020020020200000000020002002002020000000", prefs.GetProperty("Vehiclesunlocked").GetString());
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unrecognized")]
+    [InlineData("--quit-after|-3", "--quit-after must be a positive number")]
+    [InlineData("--fast", "--fast needs --headless")]
+    [InlineData("--headless|--screenshot|x.png", "--screenshot needs a window")]
+    [InlineData("--headless|--script|/nonexistent/run.txt", "does not exist")]
+    public void BadArguments_ExitWithTwo_NamingTheProblem(string args, string message)
+    {
+        var (code, output) = Run(args.Split('|'));
+        Assert.Equal(2, code);
+        Assert.Contains(message, output);
+    }
+
+    [Fact]
+    public void BadScriptLine_ExitsWithTwo_NamingTheLine()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "run.txt");
+        File.WriteAllText(script, "0.5 click ShowUpgradepage\n1 dance\n");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+        Assert.Equal(2, code);
+        Assert.Contains("run.txt line 2: unknown command 'dance'", output);
+    }
+}

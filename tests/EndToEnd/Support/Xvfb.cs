@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace TarnDash.EndToEnd.Support;
+
+/// <summary>Runs programs in a virtual X display with xvfb-run, so window tests need no screen.</summary>
+public static class Xvfb
+{
+    /// <summary>The xvfb-run program, or null where it, Xvfb or xauth (which xvfb-run needs) is not installed.</summary>
+    public static string? Runner { get; } = Find();
+
+    private static string? Find()
+    {
+        string? In(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+        var run = In("xvfb-run");
+        return run != null && In("Xvfb") != null && In("xauth") != null ? run : null;
+    }
+
+    /// <summary>The dotnet host running these tests.</summary>
+    public static string DotNet =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
+
+    /// <summary>Result of a child run.</summary>
+    public sealed record Result(int ExitCode, string Output, bool TimedOut);
+
+    /// <summary>Runs <paramref name="program"/> with its arguments on a 1280x720 virtual screen and waits for it.</summary>
+    public static Result Run(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null)
+    {
+        if (Runner == null) throw new InvalidOperationException("xvfb-run is not installed.");
+        var psi = new ProcessStartInfo(Runner)
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+            WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool done = p.WaitForExit((int)timeout.TotalMilliseconds);
+        if (!done) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        lock (output) return new Result(done ? p.ExitCode : -1, output.ToString(), !done);
+    }
+}
