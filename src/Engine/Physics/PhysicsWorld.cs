@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     public int StaticChecksPerStep { get; set; } = 32;
 
     /// <summary>Passes over the wheels' tyre impulses each step; more holds a parked car stiller.</summary>
-    public int TyreIterations { get; set; } = 6;
+    public int TyreIterations { get; set; } = 4;
 
     /// <summary>Solver steps taken since creation.</summary>
     public long StepCount { get; private set; }
