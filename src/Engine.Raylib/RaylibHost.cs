@@ -69,6 +69,8 @@ public sealed partial class RaylibHost : IGameHost
 
     public void RequestQuit() => QuitRequested = true;
 
+    private TarnDash.Engine.Raylib.Audio.RaylibAudioDevice? _audio;
+
     /// <summary>Opens the window and runs frames until it is closed, <see cref="RequestQuit"/> is
     /// called or <see cref="QuitAfterUnscaledSeconds"/> pass; closes the window before returning.
     /// Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
@@ -132,6 +134,9 @@ public sealed partial class RaylibHost : IGameHost
         _scene = new SceneRenderer();
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
+        // Without a sound card the device reports not ready and plays nothing.
+        _audio = new TarnDash.Engine.Raylib.Audio.RaylibAudioDevice();
+        World.Audio.Device = _audio;
         World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
@@ -164,6 +169,12 @@ public sealed partial class RaylibHost : IGameHost
         _ui?.Dispose();
         _scene?.Dispose();
         _ui = null; _scene = null; _debug = null;
+        if (_audio != null)
+        {
+            World.Audio.Device = new SilentAudioDevice();
+            _audio.Dispose();
+            _audio = null;
+        }
         RL.CloseWindow();
         WindowOpen = false;
     }

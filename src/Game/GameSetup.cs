@@ -1,15 +1,18 @@
 using TarnDash.Engine;
+using TarnDash.Game.Platform;
 
 namespace TarnDash.Game;
 
 /// <summary>Installs the game into a world: scenes, templates, statics. Called once per run by the host.</summary>
 public static class GameSetup
 {
-    /// <summary>Resets the class-level values, registers the scenes and templates, and makes the world current.</summary>
-    public static void Install(World world)
+    /// <summary>Resets the class-level values, registers the scenes and templates, installs the simulated
+    /// advert networks (<paramref name="ads"/>, else their defaults) and makes the world current.</summary>
+    public static void Install(World world, SimulatedAdSettings? ads = null)
     {
         GameStatics.ResetAll();
         GameContext.Set(world);
+        AdClients.InstallSimulated(world, ads ?? SimulatedAdSettings.Default);
         world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));
         world.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
         world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Build));

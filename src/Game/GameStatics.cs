@@ -14,5 +14,13 @@ public static class GameStatics
         Instantiateplayervehilce.ResetHandOver();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
+        Settingspage.ResetStatics();
+        Levelselection.ResetPage();
+        Upgradepage.ResetPage();
+        EnterPlayerName.ResetStatics();
+        FacebookAdHandler.ResetStatics();
+        IAPCallbacksHandler.ResetStatics();
+        FrameworkPopups.ResetStatics();
+        Platform.AdClients.ResetStatics();
     }
 }

@@ -60,7 +60,8 @@ public static class GameRunner
             }
             else platform = new DesktopPlatform(o.Seed, log) { ReachabilityOverride = o.Offline ? InternetReachability.NotReachable : null };
             var world = new World(prefs, platform, log);
-            GameSetup.Install(world);
+            GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+            if (o.AdTestPage) AdTestPage.Enable(world);
             var report = new RunReport(world);
             if (script != null) script.WriteReport = report.WriteTo;
 

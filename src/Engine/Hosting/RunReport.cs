@@ -4,7 +4,7 @@ namespace TarnDash.Engine.Hosting;
 
 /// <summary>
 /// Writes the state of a run as JSON: the active scene, every stored preference with its typed
-/// value, the time scale, frames, times, every active UI object (with its text) and extras the
+/// value, the time scale, frames, times, the audio sources and listener volume, every active UI object (with its text) and extras the
 /// game adds. Main thread.
 /// </summary>
 public sealed class RunReport
@@ -53,6 +53,23 @@ public sealed class RunReport
             w.WriteNumber("frames", _world.Clock.FrameCount);
             w.WriteNumber("time", Math.Round(_world.Clock.UnscaledTime, 4));
             w.WriteNumber("scaledTime", Math.Round(_world.Clock.Time, 4));
+
+            w.WriteStartObject("audio");
+            w.WriteNumber("listenerVolume", _world.Audio.ListenerVolume);
+            w.WriteStartArray("sources");
+            foreach (var src in _world.Audio.Sources)
+            {
+                if (src.Object.IsDestroyed) continue;
+                w.WriteStartObject();
+                w.WriteString("name", src.Object.Name);
+                w.WriteString("clip", src.Clip?.Name);
+                w.WriteNumber("volume", Math.Round(src.Volume, 3));
+                w.WriteBoolean("playing", src.IsPlaying);
+                w.WriteNumber("starts", src.StartCount);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
 
             w.WriteStartArray("ui");
             foreach (var canvas in _world.Ui.CanvasesInDrawOrder())

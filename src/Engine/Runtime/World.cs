@@ -26,6 +26,10 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary(this);
         Ui = new UiSystem(this);
+        Tweens = new Tweener();
+        Audio = new AudioSystem();
+        FrameSystems.Add(Tweens);
+        FrameSystems.Add(Audio);
     }
 
     /// <summary>The game clock.</summary>
@@ -57,6 +61,12 @@ public sealed partial class World
 
     /// <summary>Canvases, layout and pointer events.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Tweens of positions and scales, stepped after the after-frame steps.</summary>
+    public Tweener Tweens { get; }
+
+    /// <summary>Audio sources, the listener volume and the sound device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Debug shapes drawn behind F3.</summary>
     public DebugDraw Debug { get; } = new();

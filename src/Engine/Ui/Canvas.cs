@@ -17,6 +17,9 @@ public sealed class Canvas : Component
     /// <summary>A disabled canvas draws nothing and takes no pointer events.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>True when the pointer may hit this canvas: enabled, and its hit tester (if any) enabled.</summary>
+    public bool TakesPointer => Enabled && Object.GetComponent<PointerHitTester>() is not { Enabled: false };
+
     protected internal override void Attached() => World.Ui.Add(this);
     protected internal override void Detached() => World.Ui.Remove(this);
 
@@ -27,6 +30,7 @@ public sealed class Canvas : Component
         {
             var s = World.ScreenSize;
             if (s.X <= 0 || s.Y <= 0) return 1f;
+            if (Object.GetComponent<CanvasScaler>() is { Enabled: false }) return 1f;
             return MathF.Exp(0.5f * (MathF.Log(s.X / ReferenceSize.X) + MathF.Log(s.Y / ReferenceSize.Y)));
         }
     }

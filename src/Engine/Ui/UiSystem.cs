@@ -48,6 +48,7 @@ public sealed class UiSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
+            if (!canvas.TakesPointer) continue;
             var p = canvas.ScreenToCanvas(pixel);
             UiGraphic? top = null;
             foreach (var g in GraphicsInDrawOrder(canvas))
@@ -69,9 +70,27 @@ public sealed class UiSystem
         return (null, null);
     }
 
+    /// <summary>The input field typing goes into, or null.</summary>
+    public UiInputField? FocusedField { get; private set; }
+
+    /// <summary>Moves the keyboard focus (null for none); the old field ends its edit.</summary>
+    public void SetFocus(UiInputField? field)
+    {
+        if (FocusedField == field) return;
+        var old = FocusedField;
+        FocusedField = field;
+        old?.FocusChanged(false);
+        field?.FocusChanged(true);
+    }
+
     internal void ProcessPointer()
     {
         var input = _world.Input;
+        if (FocusedField is { } focused)
+        {
+            if (focused.Object.IsDestroyed || !focused.Object.ActiveInHierarchy || !focused.Interactable) SetFocus(null);
+            else focused.ProcessKeys(input);
+        }
         var pixel = input.PointerPosition;
         // Nothing to do while the pointer rests: keeps idle frames free of work and garbage.
         if (!input.PointerDown && !input.PointerReleased && pixel == _lastPixel) return;
@@ -88,6 +107,9 @@ public sealed class UiSystem
             _hovered = hoveredButton;
             if (_hovered != null) _hovered.Hovered = true;
         }
+
+        // A press anywhere but on the focused field ends its edit.
+        if (input.PointerPressed && FocusedField != null && target != FocusedField) SetFocus(null);
 
         if (input.PointerPressed && target != null)
         {

@@ -24,7 +24,13 @@ public static class BootstrapScene
     {
         var framework = scene.CreateObject("AdManager");
         var manager = framework.AddComponent<AdManager>();
-        framework.AddComponent<AllAdsHandler>();
+        var ads = framework.AddComponent<AllAdsHandler>();
+        ads.AdmobAdUnitID = "tarndash-admob-interstitial";
+        ads.AdmobRewardID = "tarndash-admob-rewarded";
+        ads.OrbisGameID = "tarndash-orbis";
+        framework.AddComponent<FacebookAdHandler>();
+        framework.AddComponent<IAPCallbacksHandler>();
+        framework.AddComponent<AdDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);

@@ -67,6 +67,45 @@ public sealed class HeadlessProgramTests : IDisposable
     }
 
     [Fact]
+    public void ScriptedRun_OnTheAdvertTestPage_ShowsAnInterstitialOverlay_AndARewardedVideo()
+    {
+        Directory.CreateDirectory(_dir);
+        // The rotation's turns are shared with the menu's own advert calls, so try a few turns
+        // of each (a test-page button rests 10 s) and look for the overlay after every one.
+        var lines = new List<string>();
+        var inter = new List<string>();
+        var video = new List<string>();
+        for (int k = 0; k < 3; k++)
+        {
+            double t = 1 + 11 * k;
+            string r = Path.Combine(_dir, $"inter{k}.json");
+            inter.Add(r);
+            lines.Add($"{t} click ShowInterstitialAd");
+            lines.Add($"{t + 1.5} report {r}");
+            lines.Add($"{t + 4} click CloseInterstitial");
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            double t = 34 + 11 * k;
+            string r = Path.Combine(_dir, $"video{k}.json");
+            video.Add(r);
+            lines.Add($"{t} click ShowRewardlAd");
+            lines.Add($"{t + 2.5} report {r}");
+            lines.Add($"{t + 3} click SkipVideo");
+        }
+        lines.Add("70 quit");
+        string script = Path.Combine(_dir, "ads.txt");
+        File.WriteAllLines(script, lines);
+        var (code, output) = Run("--headless", "--fast", "--seed", "3", "--ad-test-page", "--ads", "admob:fill=1,latency=0.5",
+            "--data-dir", Path.Combine(_dir, "data"), "--script", script);
+        Assert.True(code == 0, output);
+        static List<string> Names(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement
+            .GetProperty("ui").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
+        Assert.Contains(inter, r => Names(r).Contains("CloseInterstitial"));
+        Assert.Contains(video, r => Names(r).Contains("SkipVideo"));
+    }
+
+    [Fact]
     public void BadScriptLine_ExitsWithTwo_NamingTheLine()
     {
         Directory.CreateDirectory(_dir);

@@ -1,19 +1,21 @@
 using TarnDash.Engine;
 using TarnDash.Engine.Hosting;
+using TarnDash.Game.Platform;
 
 namespace TarnDash.Game.Tests;
 
 /// <summary>The real game on the headless host with a manual clock and in-memory (or given) preferences.</summary>
 public sealed class GameHarness
 {
-    public GameHarness(IStoredPreferences? prefs = null, int seed = 1)
+    /// <param name="ads">Settings of the simulated advert networks; their defaults with <paramref name="seed"/> when null.</param>
+    public GameHarness(IStoredPreferences? prefs = null, int seed = 1, SimulatedAdSettings? ads = null)
     {
         Log = new DebugLog();
         Platform = new HeadlessPlatform(seed, Log);
         Prefs = prefs ?? new MemoryPreferences();
         World = new World(Prefs, Platform, Log);
         Host = new HeadlessHost(World);
-        GameSetup.Install(World);
+        GameSetup.Install(World, ads ?? SimulatedAdSettings.Default with { Seed = seed });
     }
 
     public World World { get; }
@@ -30,6 +32,9 @@ public sealed class GameHarness
             throw new InvalidOperationException("The menu scene did not load.");
         return this;
     }
+
+    /// <summary>The simulated advert networks of this run.</summary>
+    public SimulatedAdNetworks Ads => AdClients.Simulated!;
 
     public void Advance(double seconds) => Host.Advance(seconds);
     public void Frame() => Host.Frame();

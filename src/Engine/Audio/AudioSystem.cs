@@ -1,0 +1,88 @@
+namespace TarnDash.Engine;
+
+/// <summary>
+/// The world's audio: every <see cref="AudioSource"/>, the one global listener volume and the
+/// device that makes the sound (silent until a host sets another). Stepped once per frame after
+/// the after-frame steps. Main thread only.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private sealed class Slot
+    {
+        public IAudioVoice? Voice;
+        public AudioClip? Clip;
+        public int Generation;
+        public bool Playing;
+    }
+
+    private readonly Dictionary<AudioSource, Slot> _sources = new();
+    private IAudioDevice _device = new SilentAudioDevice();
+    private float _listenerVolume = 1f;
+
+    internal AudioSystem() { }
+
+    /// <summary>The global listener volume, clamped to [0, 1]; applies to every sound in every scene.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The output device; setting one drops the voices of the old one (which the caller disposes).</summary>
+    public IAudioDevice Device
+    {
+        get => _device;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            foreach (var slot in _sources.Values) { slot.Voice?.Dispose(); slot.Voice = null; slot.Clip = null; slot.Playing = false; }
+            _device = value;
+        }
+    }
+
+    /// <summary>Every source, in no order.</summary>
+    public IEnumerable<AudioSource> Sources => _sources.Keys;
+
+    internal void Add(AudioSource s) => _sources[s] = new Slot();
+
+    internal void Remove(AudioSource s)
+    {
+        if (_sources.Remove(s, out var slot)) slot.Voice?.Dispose();
+    }
+
+    /// <inheritdoc />
+    public void Frame(float scaledDt, float unscaledDt)
+    {
+        _device.MasterVolume = _listenerVolume;
+        foreach (var (source, slot) in _sources)
+        {
+            source.Advance(unscaledDt);
+            Sync(source, slot);
+        }
+        _device.Update();
+    }
+
+    private void Sync(AudioSource source, Slot slot)
+    {
+        if (source.Clip != slot.Clip)
+        {
+            slot.Voice?.Dispose();
+            slot.Voice = null;
+            slot.Clip = source.Clip;
+            slot.Playing = false;
+        }
+        if (slot.Clip == null) return;
+        if (slot.Voice == null)
+        {
+            if (!source.IsPlaying) return;
+            slot.Voice = _device.CreateVoice(slot.Clip);
+        }
+        var voice = slot.Voice;
+        voice.Set(source.Volume, source.Pitch, source.Loop);
+        if (source.IsPlaying && (!slot.Playing || slot.Generation != source.PlayGeneration)) voice.Play();
+        else if (!source.IsPlaying && slot.Playing) voice.Stop();
+        slot.Playing = source.IsPlaying;
+        slot.Generation = source.PlayGeneration;
+        voice.Update();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public partial class AdManager
+{
+    /// <summary>Shows a rewarded video on the network the rotation points at; <paramref name="SuccessCallback"/>
+    /// is told once, true when the video paid out. It replaces a callback still pending.</summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    {
+        RewardSuccessEvent = SuccessCallback;
+        ShowVideoTurn();
+        RequestRewardVideo();
+    }
+
+    /// <summary>Shows a rewarded video without callback; the reward handler pays <paramref name="coins"/> when
+    /// <paramref name="type"/> is <see cref="RewardType.Coins"/> and the video pays out.</summary>
+    public void ShowRewardVideo(int coins, RewardType type)
+    {
+        VideoRewardCoins = coins;
+        VideoRewardType = type;
+        ShowVideoTurn();
+        RequestRewardVideo();
+    }
+
+    private void ShowVideoTurn()
+    {
+        SyncRotations();
+        if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0 || AdIndexAtVideoRAdsList >= RotationVideoAdsList.Count)
+        {
+            Log("Rewarded video: no advert network is active.");
+            return;
+        }
+        int code = RotationVideoAdsList[AdIndexAtVideoRAdsList];
+        switch (code)
+        {
+            case 2: AllAdsHandler.instance?.ShowAdmobRewardBasedVideo(); break;
+            case 3: AllAdsHandler.instance?.ShowOrbisRewardedVideoAd(); break;
+            case 4: FacebookAdHandler.instance?.ShowFBRewardBasedVideo(); break;
+            default: Log($"Rewarded video: network code {code} is not activated; nothing shown."); break;
+        }
+        RotationVideoAdCheckCount = 0;
+        setNextVideoAdIndex();
+    }
+
+    /// <summary>Loads rewarded videos on the networks of the rotation (AdMob and the Audience Network;
+    /// Orbis prepares its own). The adapters ignore a load while one is outstanding.</summary>
+    public void RequestRewardVideo()
+    {
+        try
+        {
+            foreach (int code in RotationVideoAdsList.ToArray())
+            {
+                if (code == 2) AllAdsHandler.instance?.RequestAdmobRewardBasedVideo();
+                else if (code == 4) FacebookAdHandler.instance?.LoadFBRewardedVideo();
+            }
+        }
+        catch (Exception ex)
+        {
+            Log("RequestRewardVideo failed: " + ex.Message);
+        }
+    }
+
+    /// <summary>The outcome of a rewarded video, from the adapters: to the pending callback, else to the reward handler.</summary>
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        var callback = RewardSuccessEvent;
+        if (callback != null)
+        {
+            // Cleared before the call, so a callback that asks for the next video keeps that video's callback.
+            RewardSuccessEvent = null;
+            callback(isRewarded);
+            return;
+        }
+        if (IAPCallbacksHandler.instance is { } handler) handler.VideoRewardCallback(isRewarded);
+        else Log("Rewarded video ended with no callback and no reward handler.");
+    }
+
+    /// <summary>Waits <paramref name="waitTime"/> seconds, then pays <paramref name="coins"/> with the coin-claim pop-up. Run it on this object.</summary>
+    public IEnumerator AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
+    {
+        yield return new WaitSeconds(waitTime);
+        if (IAPCallbacksHandler.instance is { } handler) handler.AddCoins(coins, TypeofDesc, RewardType.Coins);
+        else Log($"AddCoinsWithDelay: no reward handler; {coins} coins not paid.");
+    }
+}

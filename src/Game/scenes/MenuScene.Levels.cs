@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public static partial class MenuScene
+{
+    /// <summary>Distance between tile centres on the strip: three tiles for each 850-unit step of the strip.</summary>
+    public const float TilePitch = 850f / 3f;
+
+    private static Levelselection BuildLevelPage(SceneObject canvas)
+    {
+        var page = UiKit.Page(canvas, "LevelPage");
+        Stretched(page, "Backdrop", MenuArt.MenuBackdrop, Colour.White);
+        Stretched(page, "Shade", null, Night.WithAlpha(0.7f));
+        Levelselection? ls = null;
+        var cash = Header(page, "SELECT LEVEL", "ShowMenupage", () => ls!.ShowMenupage(), out var header);
+
+        // The strip: 20 tiles; the page slides it so the highest unlocked level is in view.
+        var frame = page.CreateChild("StripFrame");
+        frame.AddComponent<UiRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(1280, 180));
+        var scroller = frame.CreateChild("MainScroller");
+        var sr = scroller.AddComponent<UiRect>();
+        sr.AnchorMin = sr.AnchorMax = new Vector2(0f, 0.5f);
+        sr.Pivot = new Vector2(0f, 0.5f);
+        sr.Size = new Vector2(140 + TilePitch * LevelCatalogue.Count, 180);
+        var previews = MenuArt.LevelPreviews;
+        var tiles = new SceneObject[LevelCatalogue.Count];
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            int level = i + 1;
+            var tile = scroller.CreateChild("PlayGameLvl" + level.ToString(CultureInfo.InvariantCulture));
+            tile.AddComponent<UiRect>().At(new Vector2(0f, 0.5f), new Vector2(140 + TilePitch * i, 0), new Vector2(250, 150));
+            tile.AddComponent(new UiImage { Picture = previews[i], Outline = 4f, OutlineColour = Colour.White.WithAlpha(0.85f) });
+            tile.AddComponent<UiButton>().Clicked += () => ls!.PlayGameLvl(level);
+            // Child 0: the number; child 1: the lock overlay the page removes once the level is open.
+            var number = UiKit.Label(tile, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(34, 30), new Vector2(60, 54), 46f, UiKit.Paper, display: true);
+            number.Shadow = true;
+            var locked = UiKit.Panel(tile, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 150), Night.WithAlpha(0.72f)).Object;
+            locked.GetComponent<UiImage>()!.RaycastTarget = false;
+            Picture(locked, "Padlock", MenuArt.Padlock, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(64, 64));
+            tiles[i] = tile;
+        }
+
+        // The preview of one level with its own stepping.
+        var card = page.CreateChild("PreviewCard");
+        card.AddComponent<UiRect>().At(new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(900, 380));
+        var track = card.CreateChild("PlayGame");
+        track.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(480, 270));
+        var trackImage = track.AddComponent(new UiImage { Picture = previews[0], Outline = 5f, OutlineColour = UiKit.Accent });
+        track.AddComponent<UiButton>().Clicked += () => ls!.PlayGame();
+        var startPill = UiKit.Panel(track, "StartPill", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(240, 52), UiKit.Accent, 0.6f);
+        startPill.RaycastTarget = false;
+        UiKit.Label(startPill.Object, "Text", "START", Vector2.One * 0.5f, Vector2.Zero, new Vector2(220, 48), 36f, UiKit.Ink, display: true);
+        var lockImage = UiKit.Panel(track, "Lockimage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 270), Night.WithAlpha(0.9f));
+        lockImage.RaycastTarget = false;
+        Picture(lockImage.Object, "Padlock", MenuArt.Padlock, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(96, 96));
+        UiKit.Label(lockImage.Object, "Text", "WIN THE LEVELS BEFORE IT TO UNLOCK", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 36), 24f, UiKit.Paper, display: true);
+        lockImage.Object.SetActive(false);
+
+        var caption = UiKit.Label(card, "Levelnumber", "LEVEL 1", new Vector2(0.5f, 0f), new Vector2(-150, 16), new Vector2(260, 50), 44f, UiKit.Paper, TextAlign.Right, display: true);
+        caption.Shadow = true;
+        var info = UiKit.Label(card, "LevelInfo", "", new Vector2(0.5f, 0f), new Vector2(272, 16), new Vector2(520, 44), 28f, UiKit.Accent, TextAlign.Left);
+        info.Object.AddComponent<LevelInfoLabel>();
+        var prev = ArrowButton(card, "Prevclicked", 3, new Vector2(0.5f, 0.5f), new Vector2(-330, 20), () => ls!.Prevclicked());
+        var next = ArrowButton(card, "Nextclicked", 1, new Vector2(0.5f, 0.5f), new Vector2(330, 20), () => ls!.Nextclicked());
+
+        ls = page.AddComponent<Levelselection>();
+        ls.MainScroller = scroller;
+        ls.All_levelObj = tiles;
+        ls.Trackimage = trackImage;
+        ls.Lockimage = lockImage;
+        ls.Levelnumber = caption;
+        ls.Alllevelimgs = previews;
+        ls.Cashtext = cash;
+        ls.Levelrewards = LevelCatalogue.Rewards;
+        ls.Nextbtn = next;
+        ls.Prevbtn = prev;
+        page.AddComponent(new Trackstweener
+        {
+            movefrom_obj = [header],
+            fromRight_obj = [frame],
+            scalefrom_obj = [card],
+        });
+        return ls;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public static partial class MenuScene
+{
+    private static Settingspage BuildSettingsPage(SceneObject canvas, out UiButton tutorialButton)
+    {
+        var page = UiKit.Page(canvas, "SettingsPage");
+        Stretched(page, "Backdrop", MenuArt.MenuBackdrop, Colour.White);
+        Stretched(page, "Shade", null, Night.WithAlpha(0.6f));
+        Settingspage? settings = null;
+        var cash = Header(page, "SETTINGS", "ShowMenupage", () => settings!.ShowMenupage(), out _);
+
+        var card = UiKit.Panel(page, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 520), Night.WithAlpha(0.88f), 0.08f).Object;
+        UiKit.Label(card, "SoundLabel", "SOUND", new Vector2(0.5f, 1f), new Vector2(-200, -60), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
+        var off = Button(card, "Soundoffclicked", "SOUND: ON", new Vector2(0.5f, 1f), new Vector2(150, -60), new Vector2(300, 66), () => settings!.Soundoffclicked(), Green, UiKit.Ink, 32f);
+        var on = Button(card, "Soundonclicked", "SOUND: OFF", new Vector2(0.5f, 1f), new Vector2(150, -60), new Vector2(300, 66), () => settings!.Soundonclicked(), Slate, UiKit.Paper, 32f);
+        on.Object.SetActive(false);
+
+        UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -150), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
+        tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(150, -150), new Vector2(300, 66), () => { }, UiKit.Teal, UiKit.Paper, 32f);
+
+        BuildNamePanel(card);
+
+        settings = page.AddComponent<Settingspage>();
+        settings.Cashtext = cash;
+        settings.soundon = on.Object;
+        settings.soundoff = off.Object;
+        return settings;
+    }
+
+    private static void BuildNamePanel(SceneObject card)
+    {
+        var panel = UiKit.Panel(card, "EnterPlayerName", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 220), Colour.White.WithAlpha(0.06f), 0.15f).Object;
+        UiKit.Label(panel, "Prompt", "YOUR DRIVER NAME", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(600, 44), 32f, UiKit.Accent, display: true);
+
+        var fieldObj = panel.CreateChild("NameField");
+        fieldObj.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), new Vector2(-80, -6), new Vector2(420, 64));
+        fieldObj.AddComponent(new UiImage { Colour = Colour.Hex("#f4f1e8"), Roundness = 0.3f, Outline = 3f, OutlineColour = UiKit.Accent });
+        var text = UiKit.Label(fieldObj, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 56), 32f, UiKit.Ink, TextAlign.Left);
+        var field = fieldObj.AddComponent(new UiInputField
+        {
+            TextComponent = text,
+            Placeholder = "Type your name",
+            TextColour = UiKit.Ink,
+            PlaceholderColour = UiKit.Ink.WithAlpha(0.45f),
+            CharacterLimit = 16,
+        });
+        field.Text = "";
+
+        EnterPlayerName? namer = null;
+        Button(panel, "Okaybuttonclikced", "OK", new Vector2(0.5f, 0.5f), new Vector2(220, -6), new Vector2(140, 64), () => namer!.Okaybuttonclikced(), UiKit.Accent, UiKit.Ink, 34f);
+        var warning = UiKit.Label(panel, "Minlength", "Use at least 4 letters, please.", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 36), 26f, Colour.Hex("#ff7a6b"));
+        namer = panel.AddComponent(new EnterPlayerName { _inputtext = field, _Minlength = warning.Object });
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public partial class Levelselection
+{
+    /// <summary>Highest level number.</summary>
+    public const int LevelCount = LevelCatalogue.Count;
+
+    /// <summary>The live level page.</summary>
+    public static Levelselection? Obj;
+
+    /// <summary>The strip of the 20 tiles; the page sets its local x.</summary>
+    public SceneObject? MainScroller;
+
+    /// <summary>The tiles, level 1 first; child 1 of each is its lock overlay.</summary>
+    public SceneObject[] All_levelObj = [];
+
+    /// <summary>Preview picture of the shown level; its button starts the level.</summary>
+    public UiImage? Trackimage;
+
+    /// <summary>Lock over the preview.</summary>
+    public UiImage? Lockimage;
+
+    /// <summary>Preview caption, "LEVEL n".</summary>
+    public UiText? Levelnumber;
+
+    /// <summary>Preview pictures, level 1 first.</summary>
+    public Picture[] Alllevelimgs = [];
+
+    public UiText? Cashtext;
+
+    /// <summary>Cash reward per level, level 1 first.</summary>
+    public int[] Levelrewards = [];
+
+    public UiImage? Nextbtn;
+    public UiImage? Prevbtn;
+    public Colour col;
+
+    internal static void ResetPage() => Obj = null;
+
+    protected override void OnCreated()
+    {
+        Obj = this;
+        Object.SetActive(false);
+    }
+
+    /// <summary>The strip's local x for an unlock count, so the highest unlocked tile is in view.</summary>
+    public static float StripX(int unlocked) => unlocked switch
+    {
+        < 5 => 0f,
+        <= 7 => -850f,
+        <= 10 => -1700f,
+        <= 13 => -2550f,
+        <= 16 => -3400f,
+        _ => -4362f,
+    };
+
+    /// <summary>Entry: shows the page on the highest unlocked level (at most 20).</summary>
+    public void ShowLevelselectionpagenow()
+    {
+        Object.SetActive(true);
+        // After the last win the count is 21; there is no level 21 to show.
+        Currentlevel = Math.Clamp(LevelUnlocks.Read(), 1, LevelCount);
+        CheckLevelstatus();
+        Checkcash();
+        Menupage.Obj?.PlayLevelselectionsound();
+        AdManager.instance?.RunActions(AdManager.PageType.LvlSelection, Currentlevel, 0);
+    }
+
+    /// <summary>Refreshes the strip, the tile locks, the preview lock, the reward and the button dimming.</summary>
+    public void CheckLevelstatus()
+    {
+        int u = LevelUnlocks.Read();
+        if (MainScroller != null)
+        {
+            var p = MainScroller.Transform.LocalPosition;
+            MainScroller.Transform.LocalPosition = new Vector3(StripX(u), p.Y, 0f);
+        }
+        for (int i = 0; i < All_levelObj.Length; i++)
+        {
+            var tile = All_levelObj[i].Transform;
+            if (i < u && tile.ChildCount > 1) tile.GetChild(1).Object.SetActive(false);
+        }
+        bool locked = Currentlevel > u;
+        Lockimage?.Object.SetActive(locked);
+        if (Trackimage?.GetComponent<UiButton>() is { } start) start.Interactable = !locked;
+        if (Currentlevel >= 1 && Currentlevel <= Levelrewards.Length) Levelreward = Levelrewards[Currentlevel - 1];
+
+        if (Prevbtn != null && Nextbtn != null)
+        {
+            col = Prevbtn.Colour.WithAlpha(1f);
+            Prevbtn.Colour = col;
+            Nextbtn.Colour = col;
+            if (Currentlevel == 1) { col = col.WithAlpha(0.5f); Prevbtn.Colour = col; }
+            if (Currentlevel == LevelCount) { col = col.WithAlpha(0.5f); Nextbtn.Colour = col; }
+        }
+    }
+
+    /// <summary>Fills the balance label.</summary>
+    public void Checkcash()
+    {
+        if (Cashtext != null) Cashtext.Text = Menupage.CashLabel(Menupage.Getcash());
+    }
+
+    /// <summary>Preview forward one level (up to 20).</summary>
+    public void Nextclicked()
+    {
+        if (Currentlevel >= LevelCount) return;
+        Currentlevel++;
+        ShowPreview();
+    }
+
+    /// <summary>Preview back one level (down to 1).</summary>
+    public void Prevclicked()
+    {
+        if (Currentlevel < 2) return;
+        Currentlevel--;
+        ShowPreview();
+    }
+
+    private void ShowPreview()
+    {
+        if (Trackimage != null && Currentlevel - 1 < Alllevelimgs.Length) Trackimage.Picture = Alllevelimgs[Currentlevel - 1];
+        if (Levelnumber != null) Levelnumber.Text = "LEVEL " + Currentlevel.ToString(CultureInfo.InvariantCulture);
+        CheckLevelstatus();
+    }
+
+    /// <summary>A tile: starts level <paramref name="lvlNum"/> with the vehicle the vehicle page shows, when unlocked.</summary>
+    public void PlayGameLvl(int lvlNum)
+    {
+        if (LevelUnlocks.Read() < lvlNum) return;
+        Currentlevel = lvlNum;
+        // The level pays the reward of the level started, not of the one last shown in the preview.
+        if (lvlNum >= 1 && lvlNum <= Levelrewards.Length) Levelreward = Levelrewards[lvlNum - 1];
+        Upgradepage.Obj?.PlaYnow();
+        if (AdManager.instance != null)
+        {
+            AdManager.instance.ShowAd();
+            AllAdsHandler.instance?.RequestAdmobInterstitial();
+        }
+    }
+
+    /// <summary>The preview's start button: starts the shown level (the refresh disables it while locked).</summary>
+    public void PlayGame() => Upgradepage.Obj?.PlaYnow();
+
+    /// <summary>To the vehicle page.</summary>
+    public void ShowUpgradepagenow()
+    {
+        CallLater(nameof(Hidepage), 0.5f);
+        Upgradepage.Obj?.CallLater(nameof(Upgradepage.ShowUpgradepagenow), 0.5f);
+        Menupage.ShowFadeimage();
+    }
+
+    /// <summary>Back button: to the vehicle page.</summary>
+    public void ShowMenupage() => ShowUpgradepagenow();
+
+    public void Hidepage() => Object.SetActive(false);
+}

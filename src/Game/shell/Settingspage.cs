@@ -1,0 +1,78 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>The settings page: the sound switch and the way back to the menu. Mute lasts for the run only.</summary>
+public class Settingspage : Script
+{
+    /// <summary>The live settings page.</summary>
+    public static Settingspage? Obj;
+
+    /// <summary>True while sound is off; not stored, so every run starts with sound on.</summary>
+    public static bool Ismute;
+
+    public UiText? Cashtext;
+
+    /// <summary>The button that switches sound on, shown while sound is off.</summary>
+    public SceneObject? soundon;
+
+    /// <summary>The button that switches sound off, shown while sound is on.</summary>
+    public SceneObject? soundoff;
+
+    internal static void ResetStatics()
+    {
+        Obj = null;
+        Ismute = false;
+    }
+
+    protected override void OnCreated()
+    {
+        Obj = this;
+        Object.SetActive(false);
+    }
+
+    /// <summary>Shows the page with the balance and the sound button that fits the mute state.</summary>
+    public void ShowSettingsPage()
+    {
+        Object.SetActive(true);
+        CheckCash();
+        if (Ismute) soundon?.SetActive(true);
+        else soundoff?.SetActive(true);
+    }
+
+    /// <summary>Sets the balance label.</summary>
+    public void CheckCash()
+    {
+        if (Cashtext != null) Cashtext.Text = Menupage.CashLabel(Menupage.Getcash());
+    }
+
+    /// <summary>Back button: the menu page comes at once, this page goes half a second later.</summary>
+    public void ShowMenupage()
+    {
+        CallLater(nameof(Hidepage), 0.5f);
+        Menupage.ShowFadeimage();
+        Menupage.Obj?.ShowMenupagenow();
+    }
+
+    public void Hidepage() => Object.SetActive(false);
+
+    /// <summary>Sound off for every scene of this run.</summary>
+    public void Soundoffclicked()
+    {
+        soundon?.SetActive(false);
+        soundoff?.SetActive(false);
+        World.Audio.ListenerVolume = 0f;
+        Ismute = true;
+        soundon?.SetActive(true);
+    }
+
+    /// <summary>Sound back on.</summary>
+    public void Soundonclicked()
+    {
+        soundon?.SetActive(false);
+        soundoff?.SetActive(false);
+        World.Audio.ListenerVolume = 1f;
+        Ismute = false;
+        soundoff?.SetActive(true);
+    }
+}

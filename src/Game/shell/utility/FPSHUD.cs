@@ -1,0 +1,44 @@
+using System.Globalization;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>A frames-per-second label on the same object, refreshed every <see cref="updateInterval"/> seconds.</summary>
+public sealed class FPSHUD : Script
+{
+    public float updateInterval = 0.5f;
+    public float accum;
+    public int frames;
+    public float timeleft;
+
+    private UiText? _label;
+
+    protected override void OnFirstFrame()
+    {
+        _label = GetComponent<UiText>();
+        if (_label == null)
+        {
+            Log("UtilityFramesPerSecond needs a GUIText component!");
+            Enabled = false;
+            return;
+        }
+        timeleft = updateInterval;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_label == null) return;
+        float dt = Time.FrameDeltaTime;
+        timeleft -= dt;
+        // With the game paused the frame time is 0 and the rate is unknown: count no sample.
+        if (dt > 0f) accum += Time.TimeScale / dt;
+        frames++;
+        if (timeleft > 0f) return;
+        float f = frames > 0 ? accum / frames : 0f;
+        _label.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0} FPS", f);
+        _label.Colour = f < 30f ? new Colour(1f, 0.25f, 0.2f) : new Colour(0.3f, 0.9f, 0.35f);
+        accum = 0f;
+        frames = 0;
+        timeleft = updateInterval;
+    }
+}

@@ -1,0 +1,117 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game.Tests.Shell;
+
+public class UtilityTests
+{
+    [Theory]
+    [InlineData("Abc", false)]
+    [InlineData("Anna", true)]
+    [InlineData(" Ed ", true)]
+    public void PlayerName_ShorterThanFour_IsRefused_OtherwiseStoredAsTyped(string name, bool stored)
+    {
+        var g = MenuFixture.Menu();
+        g.Click("ShowSettingspage");
+        g.Advance(0.6);
+        var panel = EnterPlayerName.Obj!;
+        panel._inputtext!.Focus();
+        panel._inputtext.Type(name);
+        g.Click("Okaybuttonclikced");
+        Assert.Equal(stored ? name : "", g.Prefs.GetString("myName"));
+        Assert.Equal(!stored, panel.Object.ActiveSelf);
+        Assert.Equal(!stored, panel._Minlength!.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayerName_OnceStored_ThePanelStaysHiddenOnTheNextRun()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("myName", "Anna");
+        var g = new GameHarness(prefs).Boot();
+        Assert.False(EnterPlayerName.Obj!.Object.ActiveSelf);
+        prefs.SetString("myName", "Bob");
+        new GameHarness(prefs).Boot();
+        Assert.True(EnterPlayerName.Obj!.Object.ActiveSelf);
+        _ = g;
+    }
+
+    [Fact]
+    public void Tutorial_OkWalksAllTenSteps_OtherNamesAndExtraPressesChangeNothing()
+    {
+        var g = MenuFixture.Menu();
+        g.Click("ShowSettingspage");
+        g.Advance(0.6);
+        g.Click("ShowTutorial");
+        g.Frame();
+        var t = g.World.FindAll<TutorialScript>().Single();
+        Assert.Equal("Steer ", t._Tutorialtext!.Text);
+        Assert.True(t.Arrows[0]!.ActiveSelf);
+        t.Onbuttonclick("Skip");
+        Assert.Equal(0, t.count);
+        for (int i = 1; i <= 9; i++)
+        {
+            g.Click("OK");
+            Assert.Equal(TutorialScript.StepTexts[i], t._Tutorialtext.Text);
+            Assert.True(t.Arrows[i]!.ActiveSelf);
+            Assert.False(t.Arrows[i - 1]!.ActiveSelf);
+        }
+        g.Click("OK");
+        g.Click("OK");
+        Assert.Equal(9, t.count);
+        Assert.Equal("Check your Race Position.", t._Tutorialtext.Text);
+        g.Click("CloseTutorial");
+        Assert.False(t.Object.ActiveSelf);
+        Assert.False(t.Object.GetComponent<Canvas>()!.Enabled);
+        Assert.False(t.Object.GetComponent<PointerHitTester>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, "60 FPS", true)]
+    [InlineData(1f / 20f, "20 FPS", false)]
+    public void FpsLabel_RefreshesEveryHalfSecond_GreenAboveThirty(float frame, string text, bool green)
+    {
+        var g = MenuFixture.Menu();
+        g.Host.FrameSeconds = frame;
+        var label = g.World.Find("FPSHUD")!.GetComponent<UiText>()!;
+        g.Advance(0.6);
+        label.Text = "";
+        g.Advance(0.2);
+        Assert.Equal("", label.Text);
+        g.Advance(0.4);
+        Assert.Equal(text, label.Text);
+        Assert.Equal(green, label.Colour.G > label.Colour.R);
+    }
+
+    [Fact]
+    public void FpsLabel_WithoutALabel_LogsAndSwitchesItselfOff()
+    {
+        var g = MenuFixture.Menu();
+        var hud = g.World.CreateObject("Bare").AddComponent<FPSHUD>();
+        g.Frame();
+        Assert.False(hud.Enabled);
+        Assert.True(g.Log.Contains("UtilityFramesPerSecond needs a GUIText component!"));
+    }
+
+    [Fact]
+    public void Disableit_SwitchesOffAfterItsTime_RestartingOnEachActivation()
+    {
+        var g = MenuFixture.Menu();
+        var o = g.World.CreateObject("Timed");
+        o.AddComponent(new Disableit { timetodisable = 1f });
+        g.Advance(0.6);
+        o.SetActive(false);
+        o.SetActive(true);
+        g.Advance(0.6);
+        Assert.True(o.ActiveSelf);
+        g.Advance(0.5);
+        Assert.False(o.ActiveSelf);
+    }
+
+    [Fact]
+    public void TestScript_LogsItsMeshRendererCount()
+    {
+        var g = MenuFixture.Menu();
+        int count = g.World.Find("VehicleRow")!.GetComponentsInChildren<MeshRenderer>(true).Count;
+        Assert.Contains(count.ToString(), g.Log.Lines);
+    }
+}
