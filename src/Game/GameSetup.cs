@@ -16,8 +16,12 @@ public static class GameSetup
         world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));
         world.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
         world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Build));
+        world.Scenes.Register(new SceneDefinition(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build));
     }
 
     /// <summary>Loads the bootstrap scene: the first step of every run.</summary>
     public static void Start(World world) => world.Scenes.LoadScene(BootstrapScene.BuildIndex);
+
+    /// <summary>Loads the physics sandbox instead of the bootstrap scene (--sandbox).</summary>
+    public static void StartSandbox(World world) => world.Scenes.LoadScene(SandboxScene.BuildIndex);
 }

@@ -66,7 +66,8 @@ public static class GameRunner
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            GameSetup.Start(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world);
+            else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
             {

@@ -15,4 +15,5 @@ public sealed record ProgramOptions
     public bool Verbose { get; init; }
     public string? Ads { get; init; }
     public bool AdTestPage { get; init; }
+    public bool Sandbox { get; init; }
 }

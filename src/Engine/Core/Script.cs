@@ -71,6 +71,19 @@ public abstract class Script : Component
     /// <summary>Every frame after all per-frame steps, delayed calls and routines.</summary>
     protected virtual void OnAfterFrame() { }
 
+    /// <summary>After the solver step, when a collider of another object starts to overlap a trigger volume
+    /// on this object, or when this object starts to overlap another object's volume; once per volume and
+    /// object, however many shapes. <paramref name="other"/> is the collider on the far side. Main thread.</summary>
+    protected virtual void OnTriggerEntered(Collider other) { }
+
+    /// <summary>After the solver step, when the overlap reported by <see cref="OnTriggerEntered"/> ends
+    /// (moved apart, collider switched off or object deactivated). Main thread.</summary>
+    protected virtual void OnTriggerLeft(Collider other) { }
+
+    /// <summary>After the solver step, when this object's body or collider starts touching another object;
+    /// once per pair of objects until they part. Main thread.</summary>
+    protected virtual void OnCollision(Collision collision) { }
+
     /// <summary>Each inverse-kinematics pass of an animation controller on this object.</summary>
     protected virtual void OnInverseKinematics(int layer) { }
 
@@ -85,6 +98,9 @@ public abstract class Script : Component
     internal void RunPhysicsStep() => OnPhysicsStep();
     internal void RunAfterFrame() => OnAfterFrame();
     internal void RunDestroyed() => OnDestroyed();
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
+    internal void RunCollision(Collision collision) => OnCollision(collision);
 
     /// <summary>Runs the inverse-kinematics step; called by animation controllers.</summary>
     public void RunInverseKinematics(int layer) => OnInverseKinematics(layer);

@@ -71,6 +71,26 @@ public sealed partial class World
     /// <summary>Debug shapes drawn behind F3.</summary>
     public DebugDraw Debug { get; } = new();
 
+    private PhysicsWorld? _physics;
+
+    /// <summary>The physics of this world, made on first use and stepped after the scripts' physics steps.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            if (_physics == null)
+            {
+                _physics = new PhysicsWorld(this);
+                FixedStepSystems.Add(_physics);
+                FrameSystems.Add(_physics);
+            }
+            return _physics;
+        }
+    }
+
+    /// <summary>True once something has used <see cref="Physics"/>.</summary>
+    public bool HasPhysics => _physics != null;
+
     /// <summary>Window size in pixels; the host keeps it current (1280x720 headless).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
 

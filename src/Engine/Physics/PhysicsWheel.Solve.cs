@@ -1,0 +1,235 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TarnDash.Engine;
+
+public sealed partial class PhysicsWheel
+{
+    private WheelHit _hit;
+    private Vector3 _rayFrom, _rayTo;
+    private float _load;
+    private RigidBody? _groundBody;
+
+    internal Vector3 DebugRayFrom => _rayFrom;
+    internal Vector3 DebugRayTo => _rayTo;
+
+    private void ResetContact()
+    {
+        IsGrounded = false;
+        Compression = 0f;
+        _load = 0f;
+        _hit = default;
+        _groundBody = null;
+    }
+
+    /// <summary>First pass of a step: the suspension ray and the load, from the velocities before any wheel acts.</summary>
+    internal void Evaluate(float dt)
+    {
+        var body = ResolveBody();
+        var jb = body?.Jitter;
+        if (body == null || jb == null || jb.MotionType != MotionType.Dynamic)
+        {
+            ResetContact();
+            _rayFrom = _rayTo = Transform.Position;
+            return;
+        }
+        Quaternion q = jb.Orientation;
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var top = Transform.Position + Vector3.Transform(Center, Transform.Rotation);
+        float radius = MathF.Max(Radius, 0.01f);
+        float travel = MathF.Max(SuspensionDistance, 0f);
+        float reach = travel + radius;
+        _rayFrom = top;
+        _rayTo = top - up * reach;
+        var physics = World.Physics;
+        if (!physics.Raycast(top, -up, out var ray, reach, GroundMask, body) || ray.Distance <= 0f)
+        {
+            ResetContact();
+            return;
+        }
+        IsGrounded = true;
+        _groundBody = ray.RigidBody;
+        _rayTo = ray.Point;
+        Compression = Math.Clamp(reach - ray.Distance, 0f, travel);
+
+        var vPoint = body.GetPointVelocity(ray.Point);
+        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) vPoint -= gb.GetPointVelocity(ray.Point);
+        float compressionRate = -Vector3.Dot(vPoint, up);
+
+        var spring = SuspensionSpring;
+        int wheels = Math.Max(1, body.WheelCount);
+        float sprungWeight = body.UseGravity ? body.Mass / wheels * physics.Gravity.Length() : 0f;
+        float force = sprungWeight + spring.Spring * (Compression - spring.TargetPosition * travel) + spring.Damper * compressionRate;
+        _load = MathF.Max(0f, force);
+
+        _hit = new WheelHit
+        {
+            Point = ray.Point,
+            Normal = ray.Normal,
+            Collider = ray.Collider,
+            Force = _load,
+        };
+    }
+
+    // Tyre state of the current step, shared by the solver iterations.
+    private bool _solving, _locked;
+    private Vector3 _fwd, _side;
+    private float _mLong, _mLat, _maxLong, _maxLat, _w, _inertia, _slipRatio, _slipAngle, _accLong, _accLat, _denom;
+
+    /// <summary>Second pass: the suspension push, and the tyre set up against the body's velocity now.</summary>
+    internal void Apply(float dt)
+    {
+        _solving = false;
+        var body = _body;
+        var jb = body?.Jitter;
+        float radius = MathF.Max(Radius, 0.01f);
+        _inertia = MathF.Max(0.5f * MathF.Max(Mass, 0.1f) * radius * radius, 1e-3f);
+        if (body == null || jb == null || !IsGrounded)
+        {
+            SpinFree(dt, _inertia);
+            SkidMarks?.Feed(this, false);
+            return;
+        }
+        if (!jb.IsActive && MotorTorque == 0f) { SkidMarks?.Feed(this, false); return; }   // parked: let it sleep
+
+        var n = _hit.Normal;
+        var point = _hit.Point;
+        body.AddImpulseAtPosition(n * (_load * dt), point);
+        PushGround(-n * (_load * dt), point);
+
+        Quaternion q = jb.Orientation;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var fwd = Vector3.Transform(Vector3.UnitZ, q * steer);
+        fwd -= Vector3.Dot(fwd, n) * n;
+        if (fwd.LengthSquared() < 1e-8f) { SpinFree(dt, _inertia); return; }
+        _fwd = Vector3.Normalize(fwd);
+        _side = Vector3.Cross(n, _fwd);
+        _mLong = EffectiveMass(jb, point, _fwd);
+        _mLat = EffectiveMass(jb, point, _side);
+        _maxLong = ForwardFriction.Peak * _load * dt;
+        _maxLat = SidewaysFriction.Peak * _load * dt;
+
+        // Wheel spin under motor and brake.
+        float w = AngularSpeed + MotorTorque / _inertia * dt;
+        float brakeDw = MathF.Max(0f, BrakeTorque) / _inertia * dt;
+        _locked = false;
+        if (MathF.Abs(w) <= brakeDw) { w = 0f; _locked = BrakeTorque > 0f; }
+        else w -= MathF.Sign(w) * brakeDw;
+        _w = w;
+
+        GroundVelocity(dt, out float vLong, out float vLat);
+        _denom = MathF.Max(MathF.Abs(vLong), 1f);
+        _slipRatio = (w * radius - vLong) / _denom;
+        _slipAngle = MathF.Atan2(vLat, _denom);
+        _accLong = _accLat = 0f;
+        _solving = true;
+    }
+
+    /// <summary>One solver iteration of the tyre: the impulse that makes it roll with the ground and stop
+    /// sliding sideways, accumulated over the iterations and held within the grip.</summary>
+    internal float SolveTyre(float dt)
+    {
+        if (!_solving) return 0f;
+        var body = _body!;
+        float radius = MathF.Max(Radius, 0.01f);
+        GroundVelocity(dt, out float vLong, out float vLat);
+        float dLong;
+        if (_locked) dLong = -vLong * _mLong;     // a held wheel: the brake takes the ground force
+        else dLong = (_w * radius - vLong) / (radius * radius / _inertia + 1f / _mLong);
+        float accLong = _accLong + dLong;
+        if (_locked)
+        {
+            float brakeCap = BrakeTorque / radius * dt;
+            accLong = Math.Clamp(accLong, -brakeCap, brakeCap);
+        }
+        accLong = Grip(accLong, _maxLong, ForwardFriction, _slipRatio, _load * dt);
+        float accLat = Grip(_accLat - vLat * _mLat, _maxLat, SidewaysFriction, _slipAngle, _load * dt);
+
+        // Both share one grip: past the ellipse the tyre slides in both directions.
+        if (_maxLong > 0f && _maxLat > 0f)
+        {
+            float e = (accLong / _maxLong) * (accLong / _maxLong) + (accLat / _maxLat) * (accLat / _maxLat);
+            if (e > 1f) { float k = 1f / MathF.Sqrt(e); accLong *= k; accLat *= k; }
+        }
+        float incLong = accLong - _accLong, incLat = accLat - _accLat;
+        _accLong = accLong; _accLat = accLat;
+        if (!_locked) _w -= incLong * radius / _inertia;
+        var impulse = _fwd * incLong + _side * incLat;
+        body.AddImpulseAtPosition(impulse, _hit.Point);
+        PushGround(-impulse, _hit.Point);
+        return MathF.Abs(incLong) + MathF.Abs(incLat);
+    }
+
+    /// <summary>Ends the step: wheel spin and the slips the ground hit reports.</summary>
+    internal void FinishStep(float dt)
+    {
+        if (!_solving) return;
+        _solving = false;
+        AngularSpeed = _w;
+        Advance(dt);
+        _hit.ForwardDir = _fwd;
+        _hit.SidewaysDir = _side;
+        _hit.ForwardSlip = _slipRatio;
+        _hit.SidewaysSlip = _slipAngle;
+        SkidMarks?.Feed(this, true);
+    }
+
+    /// <summary>Ground-relative velocity at the contact, with this step's gravity already counted so a
+    /// held tyre ends the step at rest.</summary>
+    private void GroundVelocity(float dt, out float vLong, out float vLat)
+    {
+        var body = _body!;
+        var point = _hit.Point;
+        var v = body.GetPointVelocity(point);
+        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
+        if (body.UseGravity) v += World.Physics.Gravity * dt;
+        vLong = Vector3.Dot(v, _fwd);
+        vLat = Vector3.Dot(v, _side);
+    }
+
+    /// <summary>A tyre holds while the needed impulse is within its peak grip; beyond that it slides
+    /// with the grip its curve gives at the present slip.</summary>
+    private static float Grip(float needed, float peak, in WheelFrictionCurve curve, float slip, float loadDt)
+    {
+        if (MathF.Abs(needed) <= peak) return needed;
+        float s = MathF.Abs(slip);
+        float available = s < curve.ExtremumSlip ? peak : curve.Evaluate(s) * loadDt;
+        return MathF.Sign(needed) * MathF.Min(MathF.Abs(needed), available);
+    }
+
+    private static float EffectiveMass(Jitter2.Dynamics.RigidBody jb, Vector3 point, Vector3 dir)
+    {
+        ref var data = ref jb.Data;
+        var r = point - (Vector3)jb.Position;
+        var rxd = Vector3.Cross(r, dir);
+        JVector t = rxd;
+        JMatrix inv = data.InverseInertiaWorld.ToMatrix();
+        Vector3 it = JVector.Transform(t, inv);
+        Vector3 im = data.InverseMassVector;
+        float k = im.X * dir.X * dir.X + im.Y * dir.Y * dir.Y + im.Z * dir.Z * dir.Z + Vector3.Dot(rxd, it);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    private void PushGround(Vector3 impulse, Vector3 point)
+    {
+        if (_groundBody is { IsLive: true } gb && gb.Motion == BodyMotion.Dynamic) gb.AddImpulseAtPosition(impulse, point);
+    }
+
+    private void SpinFree(float dt, float inertia)
+    {
+        float w = AngularSpeed + MotorTorque / inertia * dt;
+        float brakeDw = MathF.Max(0f, BrakeTorque) / inertia * dt;
+        w = MathF.Abs(w) <= brakeDw ? 0f : w - MathF.Sign(w) * brakeDw;
+        AngularSpeed = w * MathF.Max(0f, 1f - 0.5f * dt);   // bearing drag
+        Advance(dt);
+    }
+
+    private void Advance(float dt)
+    {
+        float a = SpinAngle + AngularSpeed * dt * (180f / MathF.PI);
+        a %= 360f;
+        if (a < 0f) a += 360f;
+        SpinAngle = a;
+    }
+}

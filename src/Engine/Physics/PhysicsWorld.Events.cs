@@ -1,0 +1,162 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace TarnDash.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private enum EventKind { Entered, Left, Collided }
+
+    private readonly record struct PendingEvent(EventKind Kind, Collider Volume, SceneObject Other, Collider OtherCollider, PendingContact? Contact);
+
+    /// <summary>A collision captured on the stepping thread, turned into <see cref="Collision"/> objects on dispatch.</summary>
+    private sealed record PendingContact(Collider A, Collider B, Vector3 VelocityAB, ContactPoint[] PointsForA);
+
+    private readonly List<PendingEvent> _pending = new();
+    private readonly List<PendingEvent> _dispatching = new();
+    private readonly Dictionary<(ulong, ulong), int> _touching = new();
+    private readonly List<Script> _receivers = new();
+    private Action<Arbiter>? _begin, _end;
+
+    internal void WatchContacts(JBody body)
+    {
+        _begin ??= OnBeginCollide;
+        _end ??= OnEndCollide;
+        body.BeginCollide += _begin;
+        body.EndCollide += _end;
+    }
+
+    internal void ForgetContacts(JBody body)
+    {
+        if (_begin != null) body.BeginCollide -= _begin;
+        if (_end != null) body.EndCollide -= _end;
+    }
+
+    // Both bodies of a pair may be watched: only the first watched one of the arbiter reports it.
+    private static bool Reports(Arbiter a, JBody self) => a.Body1.Tag is RigidBody ? a.Body1 == self : a.Body2 == self;
+
+    private static (ulong, ulong) PairKey(Arbiter a) =>
+        a.Body1.RigidBodyId < a.Body2.RigidBodyId ? (a.Body1.RigidBodyId, a.Body2.RigidBodyId) : (a.Body2.RigidBodyId, a.Body1.RigidBodyId);
+
+    private void OnBeginCollide(Arbiter a)
+    {
+        var key = PairKey(a);
+        _touching.TryGetValue(key, out int n);
+        _touching[key] = n + 1;
+        if (n > 0) return;     // a compound touching with another shape: one collision per pair of objects
+        var ca = FindCollider(a.Body1, a.Handle.Data.Key.Key1, a.Handle.Data.Key.Key2);
+        var cb = FindCollider(a.Body2, a.Handle.Data.Key.Key1, a.Handle.Data.Key.Key2);
+        if (ca == null || cb == null) return;
+        ref ContactData cd = ref a.Handle.Data;
+        var points = new List<ContactPoint>(4);
+        Vector3 p1 = a.Body1.Position;
+        AddPoint(points, cd.UsageMask, 0, p1, cd.Contact0, ca, cb);
+        AddPoint(points, cd.UsageMask, 1, p1, cd.Contact1, ca, cb);
+        AddPoint(points, cd.UsageMask, 2, p1, cd.Contact2, ca, cb);
+        AddPoint(points, cd.UsageMask, 3, p1, cd.Contact3, ca, cb);
+        if (points.Count == 0) points.Add(new ContactPoint(((Vector3)a.Body1.Position + (Vector3)a.Body2.Position) * 0.5f, Vector3.UnitY, ca, cb));
+        Vector3 v = (Vector3)a.Body1.Velocity - (Vector3)a.Body2.Velocity;
+        _pending.Add(new PendingEvent(EventKind.Collided, ca, cb.OwnerObject, cb, new PendingContact(ca, cb, v, points.ToArray())));
+    }
+
+    private void OnEndCollide(Arbiter a)
+    {
+        var key = PairKey(a);
+        if (!_touching.TryGetValue(key, out int n)) return;
+        if (n <= 1) _touching.Remove(key);
+        else _touching[key] = n - 1;
+    }
+
+    private readonly List<(ulong, ulong)> _stale = new();
+
+    /// <summary>A removed body touches nothing any more, whether or not Jitter ended its contacts.</summary>
+    private void ForgetTouching(ulong id)
+    {
+        if (_touching.Count == 0) return;
+        _stale.Clear();
+        foreach (var key in _touching.Keys) if (key.Item1 == id || key.Item2 == id) _stale.Add(key);
+        foreach (var key in _stale) _touching.Remove(key);
+    }
+
+    private static void AddPoint(List<ContactPoint> list, uint mask, int slot, Vector3 p1, in ContactData.Contact c, Collider a, Collider b)
+    {
+        if ((mask & (1u << slot)) == 0) return;
+        // Jitter's normal points from body 1 towards body 2; the push on body 1 is the other way.
+        list.Add(new ContactPoint(p1 + (Vector3)c.RelativePosition1, -Vector3.Normalize(c.Normal), a, b));
+    }
+
+    private static Collider? FindCollider(JBody body, ulong key1, ulong key2)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is IColliderShape s && (shapes[i].ShapeId == key1 || shapes[i].ShapeId == key2)) return s.Collider;
+        return body.Tag as Collider;
+    }
+
+    /// <summary>Runs the queued trigger and collision steps of the scripts, in the order they happened.</summary>
+    private void DispatchEvents()
+    {
+        if (_pending.Count == 0) return;
+        _dispatching.Clear();
+        _dispatching.AddRange(_pending);
+        _pending.Clear();
+        foreach (var e in _dispatching)
+        {
+            switch (e.Kind)
+            {
+                case EventKind.Entered:
+                case EventKind.Left:
+                {
+                    bool entered = e.Kind == EventKind.Entered;
+                    // The volume's side hears about the other collider, the other side about the volume.
+                    Collect(e.Volume.Object, e.Volume.OwnerObject);
+                    Send(entered, e.OtherCollider);
+                    Collect(e.Other, e.OtherCollider.Object);
+                    Send(entered, e.Volume);
+                    break;
+                }
+                case EventKind.Collided:
+                {
+                    var c = e.Contact!;
+                    Collect(c.A.OwnerObject, c.A.Object);
+                    SendCollision(new Collision(c.B, c.VelocityAB, c.PointsForA));
+                    var flipped = Array.ConvertAll(c.PointsForA, p => new ContactPoint(p.Point, -p.Normal, c.B, c.A));
+                    Collect(c.B.OwnerObject, c.B.Object);
+                    SendCollision(new Collision(c.A, -c.VelocityAB, flipped));
+                    break;
+                }
+            }
+        }
+        _dispatching.Clear();
+    }
+
+    private void Collect(SceneObject first, SceneObject second)
+    {
+        _receivers.Clear();
+        Add(first);
+        if (second != first) Add(second);
+
+        void Add(SceneObject o)
+        {
+            if (o.IsDestroyed) return;
+            foreach (var comp in o.Components)
+                if (comp is Script s && s.IsLive) _receivers.Add(s);
+        }
+    }
+
+    private void Send(bool entered, Collider other)
+    {
+        foreach (var s in _receivers.ToArray())
+        {
+            if (entered) _world.Guard(s, "trigger entered", x => x.RunTriggerEntered(other));
+            else _world.Guard(s, "trigger left", x => x.RunTriggerLeft(other));
+        }
+    }
+
+    private void SendCollision(Collision collision)
+    {
+        foreach (var s in _receivers.ToArray())
+            _world.Guard(s, "collision", x => x.RunCollision(collision));
+    }
+}

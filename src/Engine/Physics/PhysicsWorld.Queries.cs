@@ -1,0 +1,76 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace TarnDash.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private int _queryMask;
+    private object? _queryIgnore;     // a RigidBody or a CharacterMover whose own shapes are skipped
+    private int _queryLayer = -1;     // sweeps honour the layer-collision switches of this layer
+
+    /// <summary>Casts a ray against every enabled, non-trigger collider whose layer is in <paramref name="layerMask"/>.
+    /// True with the nearest hit. <paramref name="direction"/> need not be unit length. Main thread.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+        => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
+
+    /// <summary>True when the ray hits anything within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, null);
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask, object? ignore)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || _disposed || !(maxDistance > 0f)) return false;
+        Vector3 dir = direction / len;
+        _queryMask = layerMask;
+        _queryIgnore = ignore;
+        bool found = Jitter.DynamicTree.RayCast(origin, dir, float.IsPositiveInfinity(maxDistance) ? 1e30f : maxDistance,
+            _rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        _queryIgnore = null;
+        if (!found || proxy is not IColliderShape shape) return false;
+        Vector3 n = normal;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;   // started inside the shape
+        hit = new RayHit(origin + dir * lambda, n, lambda, shape.Collider);
+        return true;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s) return false;
+        var c = s.Collider;
+        if (_queryMask != ~0 && (_queryMask & (1 << (c.Object.Layer & 31))) == 0) return false;
+        if (_queryIgnore != null && (ReferenceEquals(((Jitter2.Collision.Shapes.RigidBodyShape)proxy).RigidBody.Tag, _queryIgnore) || ReferenceEquals(c, _queryIgnore))) return false;
+        return true;
+    }
+
+    private bool SweepPre(IDynamicTreeProxy proxy)
+    {
+        if (!RayPre(proxy)) return false;
+        return _queryLayer < 0 || LayersCollide(_queryLayer, ((IColliderShape)proxy).Collider.Object.Layer);
+    }
+
+    /// <summary>Sweeps a capsule (axis along world y) and reports the first blocking hit.</summary>
+    internal bool SweepCapsule(float radius, float halfLength, Vector3 position, Vector3 dir, float distance,
+        object ignore, int layer, out Vector3 normal, out float lambda, out Collider? collider)
+    {
+        normal = default; lambda = 0; collider = null;
+        _queryMask = ~0; _queryIgnore = ignore; _queryLayer = layer;
+        JQuaternion q = JQuaternion.Identity;
+        JVector pos = position, d = dir;
+        bool found = halfLength > 1e-4f
+            ? Jitter.DynamicTree.SweepCastCapsule(radius, halfLength, q, pos, d, distance, _sweepPre, null,
+                out IDynamicTreeProxy? proxy, out _, out _, out JVector n, out lambda)
+            : Jitter.DynamicTree.SweepCastSphere(radius, pos, d, distance, _sweepPre, null,
+                out proxy, out _, out _, out n, out lambda);
+        _queryIgnore = null; _queryLayer = -1;
+        if (!found || proxy is not IColliderShape s) return false;
+        normal = n;
+        collider = s.Collider;
+        return true;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public sealed partial class CarController
+{
+    private WheelFrictionCurve _rearSideways;
+    private bool _gripStored;
+
+    /// <summary>Reads the pedals, keys and pad into <see cref="Throttle"/>, <see cref="BrakeInput"/>,
+    /// <see cref="SteerInput"/> and <see cref="HandbrakeInput"/>.</summary>
+    private void ReadInput()
+    {
+        var input = Input;
+        float accel = 0f, brake = 0f, steer = 0f;
+        bool hand = false;
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) accel = 1f;
+        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) brake = 1f;
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1f;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1f;
+        if (input.GetKey(Key.Space)) hand = true;
+        if (input.PadAvailable)
+        {
+            accel = MathF.Max(accel, input.PadRightTrigger);
+            brake = MathF.Max(brake, input.PadLeftTrigger);
+            if (MathF.Abs(input.PadLeftStick.X) > MathF.Abs(steer)) steer = input.PadLeftStick.X;
+            hand |= input.PadSouth;
+        }
+        if (Panel != null && Panel.Object.ActiveInHierarchy && Panel.Canvas.Enabled)
+        {
+            if (Panel.Accelerate.Held) accel = 1f;
+            if (Panel.Brake.Held) brake = 1f;
+            if (Panel.Left.Held) steer -= 1f;
+            if (Panel.Right.Held) steer += 1f;
+            hand |= Panel.Handbrake.Held;
+        }
+        Throttle = Math.Clamp(accel, 0f, 1f);
+        BrakeInput = Math.Clamp(brake, 0f, 1f);
+        SteerInput = Math.Clamp(steer, -1f, 1f);
+        HandbrakeInput = hand;
+    }
+
+    /// <summary>One physics step of driving: gear, torques, steering, anti-roll and downforce.</summary>
+    private void Drive(float dt)
+    {
+        if (Body == null || FrontLeft == null || Body.IsKinematic) return;
+        if (!_gripStored) { _rearSideways = RearLeft.SidewaysFriction; _gripStored = true; }
+        float speed = ForwardSpeed;
+        float motor = 0f, brake = 0f;
+
+        if (Throttle > 0f)
+        {
+            Reversing = false;
+            if (speed < -0.5f) brake = BrakeTorque * Throttle;                       // rolling back: stop first
+            else motor = MotorTorque * Throttle * Taper(speed, TopSpeed);
+        }
+        else if (BrakeInput > 0f)
+        {
+            if (speed > 0.5f && !Reversing) brake = BrakeTorque * BrakeInput;
+            else
+            {
+                Reversing = true;
+                motor = -ReverseTorque * BrakeInput * Taper(-speed, ReverseTopSpeed);
+            }
+        }
+        else brake = MathF.Abs(speed) < 0.4f ? HoldTorque : CoastTorque;            // no creep at rest
+
+        float rearBrake = brake;
+        float rearMotor = motor;
+        var rearGrip = _rearSideways;
+        if (HandbrakeInput)
+        {
+            rearBrake = MathF.Max(brake, HandbrakeTorque);
+            rearMotor = 0f;
+            rearGrip.Stiffness *= HandbrakeGrip;
+        }
+        FrontLeft.MotorTorque = FrontRight.MotorTorque = motor;
+        RearLeft.MotorTorque = RearRight.MotorTorque = rearMotor;
+        FrontLeft.BrakeTorque = FrontRight.BrakeTorque = brake;
+        RearLeft.BrakeTorque = RearRight.BrakeTorque = rearBrake;
+        RearLeft.SidewaysFriction = RearRight.SidewaysFriction = rearGrip;
+
+        // Steering narrows with speed.
+        float t = Math.Clamp(MathF.Abs(speed) / MathF.Max(TopSpeed, 1f), 0f, 1f);
+        float lockAngle = MaxSteer + (HighSpeedSteer - MaxSteer) * t;
+        float target = SteerInput * lockAngle;
+        float step = SteerRate * dt;
+        SteerAngle = MathF.Abs(target - SteerAngle) <= step ? target : SteerAngle + MathF.Sign(target - SteerAngle) * step;
+        FrontLeft.SteerAngle = FrontRight.SteerAngle = SteerAngle;
+
+        AntiRollBar(FrontLeft, FrontRight);
+        AntiRollBar(RearLeft, RearRight);
+        if (FrontLeft.IsGrounded || RearLeft.IsGrounded)
+            Body.AddForce(-Transform.Up * (Downforce * speed * speed));
+    }
+
+    /// <summary>Full torque up to 90 % of the top speed, then down to none at the top speed.</summary>
+    private static float Taper(float speed, float top)
+    {
+        if (top <= 0f) return 0f;
+        return Math.Clamp((top - speed) / (0.1f * top), 0f, 1f);
+    }
+
+    /// <summary>Pushes the more compressed side of an axle up and the other down, against body roll.</summary>
+    private void AntiRollBar(PhysicsWheel left, PhysicsWheel right)
+    {
+        float travelL = left.SuspensionDistance > 0f ? left.Compression / left.SuspensionDistance : 0f;
+        float travelR = right.SuspensionDistance > 0f ? right.Compression / right.SuspensionDistance : 0f;
+        float force = (travelL - travelR) * AntiRoll;
+        if (force == 0f) return;
+        var up = Transform.Up;
+        if (left.GetGroundHit(out var hl)) Body.AddForceAtPosition(up * force, hl.Point + up * left.Radius);
+        if (right.GetGroundHit(out var hr)) Body.AddForceAtPosition(-up * force, hr.Point + up * right.Radius);
+    }
+}

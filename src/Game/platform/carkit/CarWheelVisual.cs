@@ -1,0 +1,19 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>Puts a drawn wheel where its physics wheel is: suspension height, steering and spin. Every frame.</summary>
+public sealed class CarWheelVisual : Script
+{
+    public PhysicsWheel Wheel { get; set; } = null!;
+
+    /// <summary>Sideways shift of the drawn wheel from its suspension, along the body's right (negative: left).</summary>
+    public float Outward { get; set; }
+
+    protected override void OnAfterFrame()
+    {
+        if (Wheel == null) return;
+        Wheel.GetWorldPose(out var position, out var rotation);
+        Transform.SetPositionAndRotation(position + Wheel.Transform.Right * Outward, rotation);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Engine.Tests.Physics;
+
+public class WheelTests
+{
+    public static TheoryData<float, float> CurvePoints => new()
+    {
+        { 0f, 0f },        // no slip, no grip
+        { 0.4f, 1f },      // the extremum
+        { -0.4f, 1f },     // either direction
+        { 0.8f, 0.5f },    // the asymptote
+        { 3f, 0.5f },      // and flat beyond
+    };
+
+    [Theory]
+    [MemberData(nameof(CurvePoints))]
+    public void FrictionCurve_MeetsItsPoints(float slip, float expected)
+    {
+        Assert.Equal(expected, WheelFrictionCurve.DefaultForward.Evaluate(slip), 4);
+    }
+
+    [Fact]
+    public void FrictionCurve_RisesToTheExtremum_ThenEasesToTheAsymptote()
+    {
+        var c = WheelFrictionCurve.DefaultSideways;
+        float prev = 0f;
+        for (int i = 1; i <= 20; i++) { float v = c.Evaluate(i / 100f); Assert.True(v > prev, $"rises at {i / 100f}"); prev = v; }
+        for (int i = 21; i <= 50; i++) { float v = c.Evaluate(i / 100f); Assert.True(v <= prev + 1e-6f, $"eases at {i / 100f}"); prev = v; }
+        Assert.Equal(0.75f, c.Evaluate(0.5f), 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 3000f, 3000f)]
+    [InlineData(0.5f, 3000f, 1500f)]
+    [InlineData(1f, 1500f, 1500f)]
+    [InlineData(2f, 0f, 0f)]
+    public void FrictionCurve_ScalesWithStiffnessAndLoad(float stiffness, float load, float expectedPeakForce)
+    {
+        var c = WheelFrictionCurve.DefaultForward;
+        c.Stiffness = stiffness;
+        Assert.Equal(expectedPeakForce, c.Force(0.4f, load), 2);
+        Assert.Equal(0f, c.Force(0f, load));
+    }
+
+    [Fact]
+    public void Wheel_HoldsItsBodyUp_AtTheSpringsRestPoint_AndReportsTheGround()
+    {
+        var f = new PhysicsFixture();
+        f.Ground().Tag = "street";
+        var body = f.World.CreateObject("Cart");
+        body.Transform.Position = new Vector3(0, 1.0f, 0);
+        body.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 3f) });
+        body.AddComponent(new RigidBody { Mass = 400f });
+        var wheels = new List<PhysicsWheel>();
+        foreach (var (x, z) in new[] { (-0.7f, 1.2f), (0.7f, 1.2f), (-0.7f, -1.2f), (0.7f, -1.2f) })
+        {
+            var w = body.CreateChild("Wheel");
+            w.Transform.LocalPosition = new Vector3(x, 0f, z);
+            wheels.Add(w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f }));
+        }
+        f.Advance(3);
+        // Rest: compression at the target (half the travel), so the body's origin sits radius + half travel up.
+        Assert.InRange(body.Transform.Position.Y, 0.3f + 0.1f - 0.01f, 0.3f + 0.1f + 0.01f);
+        Assert.All(wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Equal("street", hit.Collider.Object.Tag);
+            Assert.InRange(hit.Force, 900f, 1060f);    // a quarter of the weight
+            Assert.InRange(hit.Point.Y, -0.01f, 0.01f);
+        });
+        wheels[0].Enabled = false;
+        f.Host.Frame();
+        Assert.False(wheels[0].IsGrounded);
+        Assert.False(wheels[0].GetGroundHit(out _));
+    }
+
+    [Fact]
+    public void MotorTorque_SpinsTheWheel_AndDrivesTheBody()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var body = f.World.CreateObject("Cart");
+        body.Transform.Position = new Vector3(0, 0.5f, 0);
+        body.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 3f) });
+        var rb = body.AddComponent(new RigidBody { Mass = 400f });
+        var wheels = new List<PhysicsWheel>();
+        foreach (var (x, z) in new[] { (-0.7f, 1.2f), (0.7f, 1.2f), (-0.7f, -1.2f), (0.7f, -1.2f) })
+        {
+            var w = body.CreateChild("Wheel");
+            w.Transform.LocalPosition = new Vector3(x, 0f, z);
+            wheels.Add(w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f }));
+        }
+        f.Advance(1);
+        foreach (var w in wheels) w.MotorTorque = 150f;
+        f.Advance(2);
+        Assert.True(Vector3.Dot(rb.Velocity, Vector3.UnitZ) > 2f, $"v = {rb.Velocity}");
+        Assert.True(wheels[0].Rpm > 50f);
+        Assert.Equal(wheels[0].AngularSpeed * 0.3f, Vector3.Dot(rb.Velocity, Vector3.UnitZ), 0);
+    }
+}
