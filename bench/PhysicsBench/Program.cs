@@ -36,19 +36,40 @@ world.Input.SetKey(Key.D, true);
 var engine = Measure(() => host.Frame());
 var carBody = world.FindAll<CarController>().Single();
 
-var solverOnly = Measure(() => world.Physics.Step(0.02f));
-
-var carSpeed = carBody.Velocity.Length();
-
-// Raw Jitter2: the same boxes and car body, four wheels of the checked probe.
+// Raw Jitter2: the same boxes and car body, four wheels of the checked probe. The two are timed
+// step by step in turn, so a busy machine slows both alike.
 var raw = new RawWorld(level);
-var rawResult = Measure(raw.Step);
+var (solverOnly, rawResult) = MeasurePair(() => world.Physics.Step(0.02f), raw.Step);
+var carSpeed = carBody.Velocity.Length();
 
 Console.WriteLine($"world: {level.Count} static boxes, car of 2 boxes on 4 wheels; {Steps} steps after {Warmup} warm-up");
 Console.WriteLine($"engine frame of one step (scripts + physics) median {engine.Median:F1} us, p95 {engine.P95:F1} us, {engine.Bytes:F1} bytes/step");
 Console.WriteLine($"engine physics step alone  median {solverOnly.Median:F1} us, p95 {solverOnly.P95:F1} us, {solverOnly.Bytes:F1} bytes/step");
 Console.WriteLine($"raw Jitter2 step + 4 bare wheels  median {rawResult.Median:F1} us, p95 {rawResult.P95:F1} us, {rawResult.Bytes:F1} bytes/step");
 Console.WriteLine($"ratio physics step / raw {solverOnly.Median / rawResult.Median:F2}, whole frame / raw {engine.Median / rawResult.Median:F2}  (car at {carSpeed:F1} m/s)");
+
+static ((double Median, double P95, double Bytes), (double Median, double P95, double Bytes)) MeasurePair(Action a, Action b)
+{
+    for (int i = 0; i < Warmup; i++) { a(); b(); }
+    var ta = new double[Steps];
+    var tb = new double[Steps];
+    long bytesA = 0, bytesB = 0;
+    for (int i = 0; i < Steps; i++)
+    {
+        long m0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        a();
+        ta[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        long m1 = GC.GetAllocatedBytesForCurrentThread();
+        long t1 = Stopwatch.GetTimestamp();
+        b();
+        tb[i] = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+        long m2 = GC.GetAllocatedBytesForCurrentThread();
+        bytesA += m1 - m0; bytesB += m2 - m1;
+    }
+    Array.Sort(ta); Array.Sort(tb);
+    return ((ta[Steps / 2], ta[(int)(Steps * 0.95)], bytesA / (double)Steps), (tb[Steps / 2], tb[(int)(Steps * 0.95)], bytesB / (double)Steps));
+}
 
 static (double Median, double P95, double Bytes) Measure(Action step)
 {

@@ -25,16 +25,16 @@ internal sealed class RawWorld
         }
         _car = _world.CreateRigidBody();
         var com = new JVector(0, -0.3f, 0.05f);
-        _car.AddShape(new TransformedShape(new BoxShape(1.8f, 0.6f, 4f), -com), MassInertiaUpdateMode.Preserve);
-        _car.AddShape(new TransformedShape(new BoxShape(1.6f, 0.5f, 2f), new JVector(0, 0.55f, -0.25f) - com), MassInertiaUpdateMode.Preserve);
+        _car.AddShape(new TransformedShape(new BoxShape(1.7f, 0.6f, 4f), -com), MassInertiaUpdateMode.Preserve);
+        _car.AddShape(new TransformedShape(new BoxShape(1.5f, 0.5f, 2f), new JVector(0, 0.55f, -0.25f) - com), MassInertiaUpdateMode.Preserve);
         _car.SetMassInertia(1200f);
         _car.Position = new JVector(0, 1.2f, 0) + com;
         _wheels = new[]
         {
-            new RawWheel { LocalAnchor = new JVector(-0.82f, -0.1f, 1.3f) - com, SteerAngle = 0.3f },
-            new RawWheel { LocalAnchor = new JVector(0.82f, -0.1f, 1.3f) - com, SteerAngle = 0.3f },
-            new RawWheel { LocalAnchor = new JVector(-0.82f, -0.1f, -1.3f) - com },
-            new RawWheel { LocalAnchor = new JVector(0.82f, -0.1f, -1.3f) - com },
+            new RawWheel { LocalAnchor = new JVector(-0.75f, -0.1f, 1.3f) - com, SteerAngle = 0.3f },
+            new RawWheel { LocalAnchor = new JVector(0.75f, -0.1f, 1.3f) - com, SteerAngle = 0.3f },
+            new RawWheel { LocalAnchor = new JVector(-0.75f, -0.1f, -1.3f) - com },
+            new RawWheel { LocalAnchor = new JVector(0.75f, -0.1f, -1.3f) - com },
         };
         foreach (var w in _wheels) w.DriveForce = 900f;
     }

@@ -27,13 +27,13 @@ public static class ProgramCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
-        var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
         var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, sandbox, ads, adTestPage,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox,
         };
 
         int exit = ExitOk;
@@ -51,9 +51,9 @@ public static class ProgramCommand
                 Seed = result.GetValue(seed),
                 Offline = result.GetValue(offline),
                 Verbose = result.GetValue(verbose),
-                Sandbox = result.GetValue(sandbox),
                 Ads = result.GetValue(ads),
                 AdTestPage = result.GetValue(adTestPage),
+                Sandbox = result.GetValue(sandbox),
             };
             var problem = Validate(options);
             if (problem != null)

@@ -13,7 +13,7 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public bool Verbose { get; init; }
-    public bool Sandbox { get; init; }
     public string? Ads { get; init; }
     public bool AdTestPage { get; init; }
+    public bool Sandbox { get; init; }
 }

@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Runs one frame, of <paramref name="seconds"/> or <see cref="FrameSeconds"/>.</summary>
     public void Frame(float? seconds = null)
     {
+        World.Debug.Clear();      // nothing draws them here: keep only the shapes of the frame about to run
         World.Input.BeginFrame();
         Script?.RunDue(this);
         World.Tick(seconds ?? FrameSeconds);

@@ -3,9 +3,6 @@ using Jitter2.Collision.Shapes;
 
 namespace TarnDash.Engine;
 
-/// <summary>The local axis a capsule runs along.</summary>
-public enum CapsuleAxis { X = 0, Y = 1, Z = 2 }
-
 /// <summary>A capsule collider: <see cref="Height"/> end to end including the caps, along <see cref="Direction"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {

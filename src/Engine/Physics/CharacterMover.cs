@@ -5,10 +5,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TarnDash.Engine;
 
-/// <summary>What a <see cref="CharacterMover.Move"/> ran into.</summary>
-[Flags]
-public enum MoveCollisions { None = 0, Sides = 1, Above = 2, Below = 4 }
-
 /// <summary>
 /// An upright capsule moved by game code: <see cref="Move"/> slides it along what it meets instead of
 /// passing through. Others see it as a solid, unmoving capsule (ray casts, triggers, bodies bump into it).

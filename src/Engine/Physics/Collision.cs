@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace TarnDash.Engine;
 
-/// <summary>One point where two colliders touch: world point and the normal pointing towards this body.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collider ThisCollider, Collider OtherCollider);
-
 /// <summary>
 /// A collision as one script sees it: the other collider, its object and body, the relative
 /// velocity when it began and the contact points. Passed to <see cref="Script"/> collision steps

@@ -128,9 +128,9 @@ public sealed partial class PhysicsWheel
 
     /// <summary>One solver iteration of the tyre: the impulse that makes it roll with the ground and stop
     /// sliding sideways, accumulated over the iterations and held within the grip.</summary>
-    internal void SolveTyre(float dt)
+    internal float SolveTyre(float dt)
     {
-        if (!_solving) return;
+        if (!_solving) return 0f;
         var body = _body!;
         float radius = MathF.Max(Radius, 0.01f);
         GroundVelocity(dt, out float vLong, out float vLat);
@@ -158,6 +158,7 @@ public sealed partial class PhysicsWheel
         var impulse = _fwd * incLong + _side * incLat;
         body.AddImpulseAtPosition(impulse, _hit.Point);
         PushGround(-impulse, _hit.Point);
+        return MathF.Abs(incLong) + MathF.Abs(incLat);
     }
 
     /// <summary>Ends the step: wheel spin and the slips the ground hit reports.</summary>

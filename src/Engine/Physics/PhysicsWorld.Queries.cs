@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not IColliderShape s) return false;
         var c = s.Collider;
-        if ((_queryMask & (1 << (c.Object.Layer & 31))) == 0) return false;
+        if (_queryMask != ~0 && (_queryMask & (1 << (c.Object.Layer & 31))) == 0) return false;
         if (_queryIgnore != null && (ReferenceEquals(((Jitter2.Collision.Shapes.RigidBodyShape)proxy).RigidBody.Tag, _queryIgnore) || ReferenceEquals(c, _queryIgnore))) return false;
         return true;
     }

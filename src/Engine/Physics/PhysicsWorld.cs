@@ -52,6 +52,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         set => Jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>Static colliders checked each step for having been moved by game code (round robin).
+    /// A moved static collider follows within (count / this) steps; <see cref="Collider.SyncTransform"/> is at once.</summary>
+    public int StaticChecksPerStep { get; set; } = 32;
+
     /// <summary>Passes over the wheels' tyre impulses each step; more holds a parked car stiller.</summary>
     public int TyreIterations { get; set; } = 4;
 
@@ -93,7 +97,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(dt);
         for (int k = 0; k < TyreIterations; k++)
-            for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveTyre(dt);
+        {
+            float change = 0f;
+            for (int i = 0; i < _wheels.Count; i++) change += _wheels[i].SolveTyre(dt);
+            if (change < 1e-3f) break;     // settled: a further pass would not move anything
+        }
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].FinishStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         Jitter.Step(dt, false);
@@ -116,7 +124,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromScene();
         for (int i = 0; i < _movers.Count; i++) _movers[i].SyncFromScene();
         // Solid static colliders rarely move; check a slice of them each step.
-        int n = Math.Min(_staticColliders.Count, 64);
+        int n = Math.Min(_staticColliders.Count, StaticChecksPerStep);
         for (int k = 0; k < n; k++)
         {
             if (_staticCursor >= _staticColliders.Count) _staticCursor = 0;

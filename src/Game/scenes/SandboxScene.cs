@@ -20,6 +20,7 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
+        scene.World.Debug.Enabled = true;   // a physics test bench: start with the debug view on (F3 toggles)
         var ground = Block(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(1000, 1, 1000), Quaternion.Identity, Colour.Hex("#6f8f5a"));
         ground.Tag = "street";
 
@@ -57,7 +58,7 @@ public static class SandboxScene
         cam.Transform.Position = new Vector3(0, 3.8f, -7.5f);
         BikeSandbox.Add(scene, car, cam.GetComponent<CarFollowCamera>()!, new Vector3(4f, 0.8f, 0f));
 
-        UiKit.Label(UiKit.Canvas(scene, "SandboxHelp", 5), "Help", "Sandbox: arrows or WASD drive, space handbrake, F3 physics view",
+        UiKit.Label(UiKit.Canvas(scene, "SandboxHelp", 5), "Help", "Sandbox: arrows or WASD drive, space handbrake, F3 physics view on and off",
             new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1100, 40), 24f, UiKit.Paper);
     }
 

@@ -85,3 +85,38 @@ public class BodyTests
         Assert.Equal(new Vector3(0, 4.6f, 1f), body.WorldCenterOfMass);
     }
 }
+
+public class KinematicMoveTests
+{
+    [Fact]
+    public void KinematicMovePosition_TravelsInOneStep_AndPushesADynamicBox()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var pusher = f.Box("Pusher", new Vector3(-3, 0.5f, 0), new Vector3(1, 1, 3), 500f);
+        var body = pusher.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        var box = f.Box("Box", new Vector3(0, 0.5f, 0));
+        f.Advance(0.5);
+        for (int i = 0; i < 100; i++)
+        {
+            body.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0, 0));
+            f.Host.Frame();
+        }
+        Assert.InRange(pusher.Transform.Position.X, 1.9f, 2.1f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.True(box.Transform.Position.X > 2.4f, $"pushed ahead: {box.Transform.Position}");
+    }
+
+    [Fact]
+    public void StaticBody_StaysPut_UnderForces()
+    {
+        var f = new PhysicsFixture();
+        var o = f.Box("Post", new Vector3(0, 1, 0));
+        var body = o.GetComponent<RigidBody>()!;
+        body.Motion = BodyMotion.Static;
+        body.AddForce(new Vector3(1000, 0, 0));
+        f.Advance(1);
+        Assert.Equal(new Vector3(0, 1, 0), o.Transform.Position);
+    }
+}

@@ -29,3 +29,19 @@ public class DebugDrawTests
         Assert.Contains(debug.Points, p => MathF.Abs(p.Position.Y) < 0.05f);          // contact or wheel hit
     }
 }
+
+public class HeadlessDebugTests
+{
+    [Fact]
+    public void HeadlessFrames_KeepOnlyTheLastFramesShapes()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        f.Box("Box", new Vector3(0, 0.5f, 0));
+        f.World.Debug.Enabled = true;
+        f.Host.Frame();
+        int once = f.World.Debug.Boxes.Count;
+        f.Advance(1);
+        Assert.Equal(once, f.World.Debug.Boxes.Count);
+    }
+}

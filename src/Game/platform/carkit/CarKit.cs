@@ -11,8 +11,8 @@ namespace TarnDash.Game;
 public static class CarKit
 {
     public const float Mass = 1200f;
-    public static readonly Vector3 ChassisSize = new(1.8f, 0.6f, 4.0f);
-    public static readonly Vector3 CabinSize = new(1.6f, 0.5f, 2.0f);
+    public static readonly Vector3 ChassisSize = new(1.7f, 0.6f, 4.0f);
+    public static readonly Vector3 CabinSize = new(1.5f, 0.5f, 2.0f);
 
     /// <summary>Creates the car at <paramref name="position"/> facing <paramref name="yawDegrees"/> in the scene.</summary>
     public static CarController Build(Scene scene, string name, Vector3 position, float yawDegrees = 0f,
@@ -48,10 +48,10 @@ public static class CarKit
         });
 
         var controller = new CarController { Body = body, Panel = panel };
-        controller.FrontLeft = Wheel(car, "WheelFL", new Vector3(-0.82f, -0.1f, 1.3f));
-        controller.FrontRight = Wheel(car, "WheelFR", new Vector3(0.82f, -0.1f, 1.3f));
-        controller.RearLeft = Wheel(car, "WheelRL", new Vector3(-0.82f, -0.1f, -1.3f));
-        controller.RearRight = Wheel(car, "WheelRR", new Vector3(0.82f, -0.1f, -1.3f));
+        controller.FrontLeft = Wheel(car, "WheelFL", new Vector3(-0.75f, -0.1f, 1.3f));
+        controller.FrontRight = Wheel(car, "WheelFR", new Vector3(0.75f, -0.1f, 1.3f));
+        controller.RearLeft = Wheel(car, "WheelRL", new Vector3(-0.75f, -0.1f, -1.3f));
+        controller.RearRight = Wheel(car, "WheelRR", new Vector3(0.75f, -0.1f, -1.3f));
         car.AddComponent(controller);
         return controller;
     }
@@ -78,7 +78,8 @@ public static class CarKit
             // A unit cylinder stands on y: lay it on x, 0.7 across and 0.28 wide.
             LocalMatrix = Matrix4x4.CreateScale(0.7f, 0.28f, 0.7f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f),
         });
-        drawn.AddComponent(new CarWheelVisual { Wheel = wheel });
+        // The ray starts inside the hull; the drawn wheel sits out at the body's side.
+        drawn.AddComponent(new CarWheelVisual { Wheel = wheel, Outward = MathF.Sign(local.X) * 0.16f });
         return wheel;
     }
 }

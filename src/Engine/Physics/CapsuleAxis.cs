@@ -1,0 +1,4 @@
+namespace TarnDash.Engine;
+
+/// <summary>The local axis a capsule runs along.</summary>
+public enum CapsuleAxis { X = 0, Y = 1, Z = 2 }
