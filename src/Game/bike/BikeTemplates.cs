@@ -24,11 +24,11 @@ public static class BikeTemplates
 
     public static void Register(TemplateLibrary templates, VehicleCatalogue catalogue)
     {
-        foreach (var spec in catalogue.Vehicles)
+        foreach (var vehicle in catalogue.Vehicles)
         {
-            if (spec.Kind != VehicleKind.Bike) continue;
-            var look = spec.Look;
-            templates.Register("Vehicles/" + spec.Name, root => BikeTemplate.Build(root, look));
+            if (vehicle.Kind != VehicleKind.Bike) continue;
+            var look = vehicle.Look;
+            templates.Register("Vehicles/" + vehicle.Name, root => BikeTemplate.Build(root, look));
         }
         templates.Register(BikeTemplate.WheelDustPath, BuildWheelDust);
     }
