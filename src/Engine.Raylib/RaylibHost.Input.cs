@@ -12,15 +12,19 @@ public sealed partial class RaylibHost
     /// <summary>Trigger travel ignored at rest.</summary>
     public float TriggerDeadZone { get; set; } = 0.08f;
 
+    /// <summary>The host's own keys, read from the frame's input so scripted taps work too.</summary>
+    private void HandleHostKeys()
+    {
+        if (World.Input.GetKeyDown(Key.F3)) World.Debug.Enabled = !World.Debug.Enabled;
+        if (World.Input.GetKeyDown(Key.F12)) SaveTimestampedScreenshot();
+    }
+
     private void ReadInput()
     {
         var input = World.Input;
         var map = KeyMap.ToRaylib;
         for (int i = 1; i < map.Length; i++)
             if (map[i] != KeyboardKey.Null) input.SetKey((Key)i, RL.IsKeyDown(map[i]));
-
-        if (RL.IsKeyPressed(KeyboardKey.F3)) World.Debug.Enabled = !World.Debug.Enabled;
-        if (RL.IsKeyPressed(KeyboardKey.F12)) SaveTimestampedScreenshot();
 
         if (RL.GetTouchPointCount() > 0) input.SetPointer(RL.GetTouchPosition(0), true);
         else input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));

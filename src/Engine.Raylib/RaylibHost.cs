@@ -187,6 +187,7 @@ public sealed partial class RaylibHost : IGameHost
         World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (World.Platform is DesktopPlatform desktop) desktop.Update();
         World.Tick(dt);
+        HandleHostKeys();
     }
 
     private void DrawFrame()

@@ -13,6 +13,9 @@ public class InputScriptTests
     [InlineData("1 click", "line 1: 'click' needs an argument")]
     [InlineData("1 quit now", "line 1: 'quit' takes no argument")]
     [InlineData("-1 quit", "line 1: '-1' is not a time")]
+    [InlineData("1 hold W", "line 1: 'hold' takes a key and a duration")]
+    [InlineData("1 hold W -2", "line 1: 'hold' takes a key and a duration")]
+    [InlineData("1 type", "line 1: 'type' needs an argument")]
     public void BadLine_IsRefused_NamingTheLine(string text, string message)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text, "run.txt"));
@@ -48,6 +51,26 @@ public class InputScriptTests
         Assert.True(escapeSeen);
         Assert.InRange(t.World.Clock.UnscaledTime, 2.0, 2.05);
         Assert.True(t.Log.Contains("no active, interactable button named 'Missing'"));
+    }
+
+    [Fact]
+    public void Hold_KeepsAKeyDownForItsDuration_AndTypeEntersText()
+    {
+        var t = new TestWorld();
+        t.Load("S", 0, _ => { });
+        t.Host.Script = InputScript.Parse("0.5 hold W 1.0\n0.5 type Ada\n3 quit");
+        var downAt = new List<double>();
+        string typed = "";
+        while (!t.Host.QuitRequested)
+        {
+            t.Host.Frame();
+            if (t.World.Input.GetKey(Key.W)) downAt.Add(t.World.Clock.UnscaledTime);
+            typed += new string(t.World.Input.TypedText.ToArray());
+        }
+        Assert.InRange(downAt.Min(), 0.5, 0.54);
+        Assert.InRange(downAt.Max(), 1.45, 1.52);
+        Assert.True(t.World.Input.GetAxis("Vertical") == 0f);
+        Assert.Equal("Ada", typed);
     }
 
     [Fact]
