@@ -40,10 +40,15 @@ public sealed partial class PhysicsWheel
         float radius = MathF.Max(Radius, 0.01f);
         float travel = MathF.Max(SuspensionDistance, 0f);
         float reach = travel + radius;
+        // The ray starts one radius above the suspension top, so a landing that drives the wheel
+        // past full travel still finds the ground (and meets the bump stop) instead of starting
+        // inside it and losing the ground for good.
+        float lift = radius;
+        var from = top + up * lift;
         _rayFrom = top;
         _rayTo = top - up * reach;
         var physics = World.Physics;
-        if (!physics.Raycast(top, -up, out var ray, reach, GroundMask, body) || ray.Distance <= 0f)
+        if (!physics.Raycast(from, -up, out var ray, reach + lift, GroundMask, body) || ray.Distance <= 0f)
         {
             ResetContact();
             return;
@@ -51,7 +56,7 @@ public sealed partial class PhysicsWheel
         IsGrounded = true;
         _groundBody = ray.RigidBody;
         _rayTo = ray.Point;
-        Compression = Math.Clamp(reach - ray.Distance, 0f, travel);
+        Compression = Math.Clamp(reach - (ray.Distance - lift), 0f, travel);
 
         var vPoint = body.GetPointVelocity(ray.Point);
         if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) vPoint -= gb.GetPointVelocity(ray.Point);

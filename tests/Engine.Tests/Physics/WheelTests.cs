@@ -99,4 +99,30 @@ public class WheelTests
         Assert.True(wheels[0].Rpm > 50f);
         Assert.Equal(wheels[0].AngularSpeed * 0.3f, Vector3.Dot(rb.Velocity, Vector3.UnitZ), 0);
     }
+
+    [Fact]
+    public void HardLanding_PastFullTravel_KeepsTheWheelsOnTheGround()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var body = f.World.CreateObject("Cart");
+        body.Transform.Position = new Vector3(0, 6f, 0);
+        // A slim body riding high: only the wheels can stop it, so a hard landing drives them past full travel.
+        body.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.1f, 2.6f), Center = new Vector3(0, 0.3f, 0) });
+        body.AddComponent(new RigidBody { Mass = 400f });
+        var wheels = new List<PhysicsWheel>();
+        foreach (var (x, z) in new[] { (-0.7f, 1.2f), (0.7f, 1.2f), (-0.7f, -1.2f), (0.7f, -1.2f) })
+        {
+            var w = body.CreateChild("Wheel");
+            w.Transform.LocalPosition = new Vector3(x, 0f, z);
+            wheels.Add(w.AddComponent(new PhysicsWheel
+            {
+                Radius = 0.3f, SuspensionDistance = 0.2f,
+                SuspensionSpring = new SuspensionSpring { Spring = 6000f, Damper = 300f, TargetPosition = 0.5f },
+            }));
+        }
+        f.Advance(4);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        Assert.True(body.Transform.Position.Y > 0.2f, $"y = {body.Transform.Position.Y}");
+    }
 }
