@@ -90,13 +90,5 @@ public static class VehicleModel
     }
 
     private static SceneObject Part(SceneObject parent, string name, MeshData mesh, Colour colour, Vector3 at, Vector3 size,
-        float emission = 0f, Vector3? euler = null)
-    {
-        var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = at;
-        if (euler is { } e) o.Transform.LocalEulerAngles = e;
-        o.Transform.LocalScale = size;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Colour = colour, Emission = emission });
-        return o;
-    }
+        float emission = 0f, Vector3? euler = null) => MeshParts.Part(parent, name, mesh, colour, at, size, emission, euler);
 }
