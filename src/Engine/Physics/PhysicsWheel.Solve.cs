@@ -56,7 +56,9 @@ public sealed partial class PhysicsWheel
         IsGrounded = true;
         _groundBody = ray.RigidBody;
         _rayTo = ray.Point;
-        Compression = Math.Clamp(reach - (ray.Distance - lift), 0f, travel);
+        float raw = reach - (ray.Distance - lift);
+        _bottomed = raw >= travel;
+        Compression = Math.Clamp(raw, 0f, travel);
 
         var vPoint = body.GetPointVelocity(ray.Point);
         if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) vPoint -= gb.GetPointVelocity(ray.Point);
@@ -78,7 +80,7 @@ public sealed partial class PhysicsWheel
     }
 
     // Tyre state of the current step, shared by the solver iterations.
-    private bool _solving, _locked;
+    private bool _solving, _locked, _bottomed;
     private Vector3 _fwd, _side;
     private float _mLong, _mLat, _maxLong, _maxLat, _w, _inertia, _slipRatio, _slipAngle, _accLong, _accLat, _denom;
 
@@ -102,6 +104,7 @@ public sealed partial class PhysicsWheel
         var point = _hit.Point;
         body.AddImpulseAtPosition(n * (_load * dt), point);
         PushGround(-n * (_load * dt), point);
+        if (_bottomed) BumpStop(jb, body, n, point, dt);
 
         Quaternion q = jb.Orientation;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
@@ -129,6 +132,22 @@ public sealed partial class PhysicsWheel
         _slipAngle = MathF.Atan2(vLat, _denom);
         _accLong = _accLat = 0f;
         _solving = true;
+    }
+
+    /// <summary>At full travel the suspension is solid: take out the speed that still drives the wheel
+    /// into the ground, and count it as load so the tyre grips with it.</summary>
+    private void BumpStop(Jitter2.Dynamics.RigidBody jb, RigidBody body, Vector3 n, Vector3 point, float dt)
+    {
+        var v = body.GetPointVelocity(point);
+        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
+        if (body.UseGravity) v += World.Physics.Gravity * dt;
+        float vn = Vector3.Dot(v, n);
+        if (vn >= 0f) return;
+        float j = -vn * EffectiveMass(jb, point, n);
+        body.AddImpulseAtPosition(n * j, point);
+        PushGround(-n * j, point);
+        _load += j / dt;
+        _hit.Force = _load;
     }
 
     /// <summary>One solver iteration of the tyre: the impulse that makes it roll with the ground and stop

@@ -101,14 +101,14 @@ public class WheelTests
     }
 
     [Fact]
-    public void HardLanding_PastFullTravel_KeepsTheWheelsOnTheGround()
+    public void HardLanding_MeetsTheBumpStop_AndKeepsTheWheelsOnTheGround()
     {
         var f = new PhysicsFixture();
         f.Ground();
         var body = f.World.CreateObject("Cart");
         body.Transform.Position = new Vector3(0, 6f, 0);
         // A slim body riding high: only the wheels can stop it, so a hard landing drives them past full travel.
-        body.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.1f, 2.6f), Center = new Vector3(0, 0.3f, 0) });
+        body.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.1f, 2.6f), Center = new Vector3(0, 0.6f, 0) });
         body.AddComponent(new RigidBody { Mass = 400f });
         var wheels = new List<PhysicsWheel>();
         foreach (var (x, z) in new[] { (-0.7f, 1.2f), (0.7f, 1.2f), (-0.7f, -1.2f), (0.7f, -1.2f) })
@@ -121,8 +121,16 @@ public class WheelTests
                 SuspensionSpring = new SuspensionSpring { Spring = 6000f, Damper = 300f, TargetPosition = 0.5f },
             }));
         }
-        f.Advance(4);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            f.Host.Frame();
+            lowest = MathF.Min(lowest, body.Transform.Position.Y);
+        }
         Assert.All(wheels, w => Assert.True(w.IsGrounded));
-        Assert.True(body.Transform.Position.Y > 0.2f, $"y = {body.Transform.Position.Y}");
+        // The bump stop catches the landing within a step or so (the wheel centres never reach the
+        // ground), and the cart comes back up on its springs.
+        Assert.True(lowest > 0.1f, $"lowest y = {lowest}");
+        Assert.True(body.Transform.Position.Y > 0.3f, $"rest y = {body.Transform.Position.Y}");
     }
 }
