@@ -85,6 +85,13 @@ public static class GameRunner
             log.Write("Tarn Dash stopped.");
             return ProgramCommand.ExitOk;
         }
+        catch (InvalidDataException ex)
+        {
+            // A damaged or missing data file of the game itself: nothing to play with.
+            stderr.WriteLine($"tarndash: the game's data is damaged: {ex.Message}");
+            log.Write($"Stopped: the game's data is damaged: {ex.Message}");
+            return ProgramCommand.ExitFailure;
+        }
         finally
         {
             (prefs as IDisposable)?.Dispose();
