@@ -16,6 +16,7 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
     private long _frames;
+    private readonly List<UiGraphic> _graphics = new();
 
     public UiRenderer(string assetsFolder, DebugLog log)
     {
@@ -32,7 +33,8 @@ internal sealed partial class UiRenderer : IDisposable
         foreach (var canvas in world.Ui.CanvasesInDrawOrder())
         {
             float k = canvas.Scale;
-            foreach (var g in UiSystem.GraphicsInDrawOrder(canvas))
+            UiSystem.CollectGraphics(canvas, _graphics);
+            foreach (var g in _graphics)
             {
                 var box = g.Rect.Box;
                 var topLeft = canvas.CanvasToScreen(new Vector2(box.Min.X, box.Max.Y));

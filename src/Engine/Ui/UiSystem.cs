@@ -23,22 +23,51 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
-    /// <summary>Enabled canvases in drawing order (lowest first).</summary>
+    private readonly List<Canvas> _ordered = new();
+    private readonly List<UiGraphic> _hitGraphics = new();
+
+    /// <summary>Enabled canvases in drawing order (lowest first; equal orders keep the order they
+    /// were made in). The list is reused: it is valid until the next call.</summary>
     public List<Canvas> CanvasesInDrawOrder()
     {
-        var list = _all.Where(c => c.Enabled && c.Object.ActiveInHierarchy).ToList();
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        _ordered.Clear();
+        foreach (var c in _all)
+            if (c.Enabled && c.Object.ActiveInHierarchy) _ordered.Add(c);
+        // Insertion sort: stable, and no garbage for the few canvases a scene has.
+        for (int i = 1; i < _ordered.Count; i++)
+        {
+            var c = _ordered[i];
+            int j = i - 1;
+            while (j >= 0 && _ordered[j].SortOrder > c.SortOrder) { _ordered[j + 1] = _ordered[j]; j--; }
+            _ordered[j + 1] = c;
+        }
+        return _ordered;
     }
 
     /// <summary>Graphics of a canvas in drawing order (hierarchy order, later on top).</summary>
     public static IEnumerable<UiGraphic> GraphicsInDrawOrder(Canvas canvas)
     {
-        foreach (var o in canvas.Object.SelfAndDescendants())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is UiGraphic g && g.Enabled) yield return g;
-        }
+        var list = new List<UiGraphic>();
+        CollectGraphics(canvas, list);
+        return list;
+    }
+
+    /// <summary>Clears <paramref name="into"/> and fills it with the canvas's graphics in drawing
+    /// order; for per-frame callers that keep one list.</summary>
+    public static void CollectGraphics(Canvas canvas, List<UiGraphic> into)
+    {
+        into.Clear();
+        Collect(canvas.Object, into);
+    }
+
+    private static void Collect(SceneObject o, List<UiGraphic> into)
+    {
+        if (!o.ActiveInHierarchy) return;   // an inactive object hides its whole subtree
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiGraphic g && g.Enabled) into.Add(g);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].Object, into);
     }
 
     /// <summary>The top-most pointer-taking graphic at a window pixel, or null.</summary>
@@ -51,7 +80,8 @@ public sealed class UiSystem
             if (!canvas.TakesPointer) continue;
             var p = canvas.ScreenToCanvas(pixel);
             UiGraphic? top = null;
-            foreach (var g in GraphicsInDrawOrder(canvas))
+            CollectGraphics(canvas, _hitGraphics);
+            foreach (var g in _hitGraphics)
                 if (g.RaycastTarget && g.Rect.Box.Contains(p)) top = g;
             if (top != null) return top;
         }
