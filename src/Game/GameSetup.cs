@@ -18,6 +18,7 @@ public static class GameSetup
         world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Build));
         world.Scenes.Register(new SceneDefinition(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build));
         BikeTemplates.Register(world);
+        CarTemplates.Register(world);
     }
 
     /// <summary>Loads the bootstrap scene: the first step of every run.</summary>
