@@ -97,6 +97,7 @@ public sealed partial class RaylibHost : IGameHost
                 first = false;
                 RunFrame(dt);
                 if (QuitAfterUnscaledSeconds is { } q && World.Clock.UnscaledTime >= q - 1e-9) QuitRequested = true;
+                if (World.QuitRequested) QuitRequested = true;
                 if (QuitRequested && ScreenshotOnExitPath != null) SaveScreenshot(ScreenshotOnExitPath);
                 DrawFrame();
                 if (QuitRequested) break;

@@ -7,12 +7,14 @@ namespace TarnDash.Game;
 public static class GameSetup
 {
     /// <summary>Resets the class-level values, registers the scenes and templates, installs the simulated
-    /// advert networks (<paramref name="ads"/>, else their defaults) and makes the world current.</summary>
-    public static void Install(World world, SimulatedAdSettings? ads = null)
+    /// advert networks (<paramref name="ads"/>, else their defaults) and the social, web-view and
+    /// application stand-ins, and makes the world current.</summary>
+    public static void Install(World world, SimulatedAdSettings? ads = null, SimulatedSocialSettings? social = null)
     {
         GameStatics.ResetAll();
         GameContext.Set(world);
         AdClients.InstallSimulated(world, ads ?? SimulatedAdSettings.Default);
+        EngageClients.InstallSimulated(world, social);
         world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));
         world.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
         world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Build));

@@ -17,10 +17,12 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Timed input run before each frame, or null.</summary>
     public InputScript? Script { get; set; }
 
-    /// <summary>True once quit was asked for.</summary>
-    public bool QuitRequested { get; private set; }
+    private bool _quit;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>True once quit was asked for, by the host's caller or by the game.</summary>
+    public bool QuitRequested => _quit || World.QuitRequested;
+
+    public void RequestQuit() => _quit = true;
 
     public bool SaveScreenshot(string path)
     {

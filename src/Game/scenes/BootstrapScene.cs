@@ -4,7 +4,7 @@ using TarnDash.Engine;
 namespace TarnDash.Game;
 
 /// <summary>Build index 0: the framework's persistent objects and the loading page.</summary>
-public static class BootstrapScene
+public static partial class BootstrapScene
 {
     public const int BuildIndex = 0;
     public const string Name = "Bootstrap";
@@ -20,6 +20,15 @@ public static class BootstrapScene
         "On a motorbike, lean into the turn and keep the front wheel down on landings.",
     ];
 
+    /// <summary>Coins of the welcome gift, paid once per install.</summary>
+    public const int WelcomeGift = 500;
+
+    /// <summary>Coins of the coin-claim pop-up's watch-another-video offer.</summary>
+    public const int WatchAgainCoins = 150;
+
+    /// <summary>Coins for rating and for sharing until the configuration says otherwise.</summary>
+    public const int RateCoins = 100, ShareCoins = 100;
+
     public static void Build(Scene scene)
     {
         var framework = scene.CreateObject("AdManager");
@@ -30,12 +39,28 @@ public static class BootstrapScene
         ads.OrbisGameID = "tarndash-orbis";
         framework.AddComponent<FacebookAdHandler>();
         framework.AddComponent<IAPCallbacksHandler>();
+        framework.AddComponent<WebViewController>();
+        framework.AddComponent<FacebookHandler>();
+        framework.AddComponent<EngageSchedule>();
         framework.AddComponent<AdDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);
         canvas.AddComponent<DontDestroyOnLoad>();
         manager.Canvasobj = canvas;
+
+        manager.WelcomeGiftReward = WelcomeGift;
+        manager.RewardToWatchAnotherVideo = WatchAgainCoins;
+        manager.RateCoins = RateCoins;
+        manager.ShareCoins = ShareCoins;
+        BuildWelcomePage(canvas, WelcomeGift);
+        BuildDailyReward(canvas);
+        BuildRatePopup(canvas);
+        BuildSharePopup(canvas);
+        BuildCoinsClaimPopup(canvas, WatchAgainCoins);
+        BuildPreFailPage(canvas);
+        BuildWatchVideoUpgrade(canvas);
+        BuildExitPopup(canvas, framework);
 
         // The last three children of the framework canvas are not pop-ups.
         var loading = BuildLoadingPage(canvas);

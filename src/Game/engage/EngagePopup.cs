@@ -1,0 +1,44 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// A framework pop-up on the bootstrap canvas. Opening one closes any other that is showing, so
+/// only one framework pop-up is on screen at a time. Main thread.
+/// </summary>
+public abstract class EngagePopup : Script
+{
+    /// <summary>Closes this pop-up the way its own close button does (continuations released).</summary>
+    public abstract void Dismiss();
+
+    /// <summary>Closes every other framework pop-up that is showing.</summary>
+    protected void CloseOthers()
+    {
+        var manager = AdManager.instance;
+        if (manager == null) return;
+        foreach (var o in manager.Allpopups.ToArray())
+        {
+            if (o == Object || o.IsDestroyed || !o.ActiveSelf) continue;
+            if (o.GetComponent<EngagePopup>() is { } other) other.Dismiss();
+            else o.SetActive(false);
+        }
+    }
+
+    /// <summary>The framework's manager, or null (logged) when the run has none.</summary>
+    protected AdManager? Manager
+    {
+        get
+        {
+            var m = AdManager.instance;
+            if (m == null) Log($"{GetType().Name}: no AdManager in this run.");
+            return m;
+        }
+    }
+
+    /// <summary>Pays through the framework's delayed payment with the coin-claim pop-up, when above 0.</summary>
+    protected void PayLater(int coins, AdManager.RewardDescType why)
+    {
+        if (coins <= 0) return;
+        if (Manager is { } m) m.StartRoutine(m.AddCoinsWithDelay(2f, coins, why));
+    }
+}

@@ -1,0 +1,76 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// The back key (Escape): online with an exit page, the web view handles it; otherwise it opens
+/// and closes the game's own exit pop-up, whose yes button leaves the game. Lives on the
+/// framework object for the whole run. Main thread.
+/// </summary>
+public sealed class ExitPopHandler : Script
+{
+    public static ExitPopHandler? instance;
+
+    public SceneObject? ExitInNoNet;
+    public SceneObject? PopUp;
+    public SceneObject? YesBtn;
+    public SceneObject? NoBtn;
+    public bool isNativeExtiOpened;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        ExitInNoNet?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) BackPressed();
+    }
+
+    /// <summary>One press of the back key.</summary>
+    public void BackPressed()
+    {
+        var manager = AdManager.instance;
+        var web = WebViewController.instance;
+        bool online = manager?.isWifi_OR_Data_Availble() ?? false;
+        bool showing = ExitInNoNet != null && ExitInNoNet.ActiveSelf;
+        if ((online || web is { showWebView: true } || web is { showExitView: true }) && !showing
+            && !string.IsNullOrEmpty(manager?.ExitLink) && web != null)
+        {
+            web.BackPressedAction();
+            return;
+        }
+        if (showing)
+        {
+            NoClick();
+            return;
+        }
+        if (ExitInNoNet == null) return;
+        ExitInNoNet.GetComponent<EngagePopupCloser>()?.CloseOthers();
+        ExitInNoNet.SetActive(true);
+        PopupMotion.Stop(World, PopUp);
+        PopupMotion.Stop(World, YesBtn);
+        PopupMotion.Stop(World, NoBtn);
+        PopupMotion.SlideIn(World, PopUp);
+        PopupMotion.LateButton(World, YesBtn, 0.5f, 0.4f);
+        PopupMotion.LateButton(World, NoBtn, 0.5f, 0.5f);
+        isNativeExtiOpened = true;
+    }
+
+    /// <summary>Leaves the application.</summary>
+    public void YesClick()
+    {
+        Log("Analytics: close-app event.");
+        AppExit.Leave(World);
+    }
+
+    /// <summary>Hides the exit pop-up.</summary>
+    public void NoClick()
+    {
+        ExitInNoNet?.SetActive(false);
+        isNativeExtiOpened = false;
+    }
+}

@@ -1,0 +1,82 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// The welcome page of a new player: a gift of <see cref="AdManager.WelcomeGiftReward"/> coins,
+/// acceptance of the terms, the terms and privacy pages, and a button that leaves the game.
+/// The gift is paid once per install; the page comes back at each start until the terms are accepted.
+/// Main thread.
+/// </summary>
+public sealed class WelcomePageHandler : EngagePopup
+{
+    public static WelcomePageHandler? instance;
+
+    public SceneObject? PopUp;
+    public UiButton? ClaimBtn;
+    public UiText? Desc;
+
+    /// <summary>True while the page shows (the configuration reader asks before opening the menu).</summary>
+    public bool IsShowing => Object.ActiveSelf;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        Object.SetActive(false);
+    }
+
+    /// <summary>Shows the page; the gift button is greyed when the gift was already paid on this install.</summary>
+    public void Open()
+    {
+        CloseOthers();
+        Object.SetActive(true);
+        if (ClaimBtn != null) ClaimBtn.Interactable = !GiftPaid;
+        PopupMotion.SlideIn(World, PopUp);
+    }
+
+    /// <summary>True once the gift was paid on this install.</summary>
+    public bool GiftPaid => Prefs.GetInt(EngageKeys.WelcomeGiftPaid) == 1;
+
+    /// <summary>Pays the gift (no coin-claim pop-up) and closes.</summary>
+    public void claimBtnClick()
+    {
+        if (GiftPaid) { Log("Welcome gift already paid on this install."); return; }
+        // Stored before the payment, so a crash between the two cannot pay it twice.
+        Prefs.SetInt(EngageKeys.WelcomeGiftPaid, 1);
+        int coins = AdManager.instance?.WelcomeGiftReward ?? 0;
+        if (IAPCallbacksHandler.instance is { } pay) pay.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
+        else Log("No reward handler: the welcome gift was not paid.");
+        if (ClaimBtn != null) ClaimBtn.Interactable = false;
+        Close();
+    }
+
+    /// <summary>Records acceptance of the terms and closes; the page is not shown again.</summary>
+    public void Acceptbuttonclicked()
+    {
+        Prefs.SetString(ProgressKeys.IsGotWelcomeGift, "true");
+        AdManager.instance?.LoadFirstScene();
+        Close();
+    }
+
+    /// <summary>Leaves the application.</summary>
+    public void Closeappclicked()
+    {
+        Log("Analytics: close-app event.");
+        AppExit.Leave(World);
+    }
+
+    public void Termsbuttonclicked() => AdManager.instance?.Termsofserviceuttonfunction();
+
+    public void Privacypolicyclicked() => AdManager.instance?.Privacypolicybuttonfunction();
+
+    /// <summary>Hides the page and lets the first scene go on.</summary>
+    public void Close()
+    {
+        Object.SetActive(false);
+        AdManager.instance?.LoadFirstScene();
+    }
+
+    public override void Dismiss() => Close();
+}
