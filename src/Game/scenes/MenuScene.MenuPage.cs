@@ -30,6 +30,7 @@ public static partial class MenuScene
         var cash = CashBadge(page, new Vector2(1f, 1f), new Vector2(-140, -48));
         UiKit.Label(page, "Hint", "Win levels to earn cash, then buy faster cars and bikes.", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(1000, 36), 24f, UiKit.Paper.WithAlpha(0.85f));
 
+        BuildEngageCorner(page);
         menu = page.AddComponent<Menupage>();
         menu.Cashtext = cash;
         page.AddComponent(new MenuTweener

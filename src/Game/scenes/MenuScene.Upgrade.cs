@@ -53,6 +53,7 @@ public static partial class MenuScene
         playBtn.Object.AddComponent<ButtonHighLightScript>();
         UiKit.Label(stats, "Hint", "Owned vehicles race; locked ones are for sale.", new Vector2(1f, 0.5f), new Vector2(-210, -72), new Vector2(420, 28), 20f, UiKit.Paper.WithAlpha(0.7f));
 
+        BuildWatchVehicle(page);
         up = page.AddComponent<Upgradepage>();
         up.Upgradevehicles = catalogue.Vehicles.Select(v => v.Performance).ToArray();
         up.Vehicleprices = catalogue.Vehicles.Select(v => v.Price).ToArray();

@@ -62,6 +62,7 @@ public class PopupSchedulingTests
         var rig = AdRig.Boot();
         int continued = 0;
         rig.M.Watchvideoupgradelevelcomplete = [2];
+        FrameworkPopups.WatchVideoUpgrade = null;
         rig.M.CheckUpgradeUnlockPopup(2, () => continued++);
         Assert.Equal(1, continued);       // no such pop-up in this run
 
@@ -118,6 +119,7 @@ public class PopupSchedulingTests
     public void PanelOperations_ForwardToThePanelsWhenPresent()
     {
         var rig = AdRig.Boot();
+        FrameworkPopups.SocialButtons = null;
         rig.M.ShowSocialBtns();          // none in this run: logged, no error
         var social = rig.AddPopup<PanelFixture>("Social");
         var more = rig.AddPopup<PanelFixture>("MoreGames");
