@@ -51,6 +51,17 @@ internal sealed class EngageRig
         if (!online) g.Platform.Reachability = InternetReachability.NotReachable;
         g.Boot();
         var rig = new EngageRig(g, calendar);
+        // No interstitials in the way; every rewarded video plays on the simulated AdMob.
+        if (rig.Sim.Overlay.CurrentKind == AdShowKind.Interstitial)
+        {
+            rig.Settle(rig.Sim.Settings.InterstitialCountdown + 0.1);
+            rig.Sim.Overlay.CloseInterstitial();
+        }
+        rig.M.RotationAdsList = [0];
+        rig.M.RotationVideoAdsList = [2];
+        rig.M.SetInitialAdIndex(true);
+        rig.Settle(0.2);
+        rig.M.RequestRewardVideo();
         rig.Settle(0.2);
         return rig;
     }
@@ -70,7 +81,7 @@ internal sealed class EngageRig
     public void EndVideo(bool paid)
     {
         Settle(0.1);
-        Assert.Equal(AdShowKind.RewardedVideo, Sim.Overlay.CurrentKind);
+        Assert.True(Sim.Overlay.CurrentKind == AdShowKind.RewardedVideo, "No video on screen:\n" + string.Join("\n", G.Log.Lines.TakeLast(15)));
         if (!paid) Assert.True(Sim.Overlay.SkipVideo(), "the video could not be skipped");
         else
         {
