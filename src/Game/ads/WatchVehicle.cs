@@ -28,6 +28,7 @@ public sealed class WatchVehicle : Script
     {
         mee = this;
         Parts(false);
+        Object.SetActive(false);
     }
 
     /// <summary>True when the stored unlock string has a vehicle this pop-up can offer.</summary>
