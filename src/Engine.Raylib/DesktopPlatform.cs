@@ -37,6 +37,9 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
     }
     private InternetReachability? _override;
 
+    /// <summary>True writes links to the log without opening them (test runs and machines without a browser).</summary>
+    public bool RecordLinksOnly { get; set; }
+
     /// <summary>Program that opens links; null picks the system's (xdg-open, open, or the URL handler on Windows).</summary>
     public string? LinkOpener { get; set; }
 
@@ -72,6 +75,11 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
 
     protected override bool Open(string url)
     {
+        if (RecordLinksOnly)
+        {
+            Log.Write($"Open link (recorded only): {url}");
+            return true;
+        }
         var psi = OpenerFor(url);
         try
         {

@@ -58,7 +58,11 @@ public static class GameRunner
                 platform = new HeadlessPlatform(o.Seed, log);
                 if (o.Offline) platform.Reachability = InternetReachability.NotReachable;
             }
-            else platform = new DesktopPlatform(o.Seed, log) { ReachabilityOverride = o.Offline ? InternetReachability.NotReachable : null };
+            else platform = new DesktopPlatform(o.Seed, log)
+            {
+                ReachabilityOverride = o.Offline ? InternetReachability.NotReachable : null,
+                RecordLinksOnly = o.RecordLinks,
+            };
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);

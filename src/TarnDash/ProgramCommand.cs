@@ -29,11 +29,12 @@ public static class ProgramCommand
         var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
         var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
+        var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, recordLinks,
         };
 
         int exit = ExitOk;
@@ -54,6 +55,7 @@ public static class ProgramCommand
                 Ads = result.GetValue(ads),
                 AdTestPage = result.GetValue(adTestPage),
                 Sandbox = result.GetValue(sandbox),
+                RecordLinks = result.GetValue(recordLinks),
             };
             var problem = Validate(options);
             if (problem != null)

@@ -65,13 +65,13 @@ public static partial class MenuScene
 
         var root = page.CreateChild("WatchVehicle");
         root.AddComponent<UiRect>().Stretch();
-        var top = UiKit.Panel(root, "UnlockBanner", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 60), Night.WithAlpha(0.9f), 0.5f).Object;
+        var top = UiKit.Panel(root, "UnlockBanner", new Vector2(0.5f, 1f), new Vector2(0, -212), new Vector2(760, 60), Night.WithAlpha(0.9f), 0.5f).Object;
         UiKit.Label(top, "Text", "FREE RIDE: WATCH A VIDEO TO UNLOCK IT", Vector2.One * 0.5f, Vector2.Zero, new Vector2(740, 50), 32f, UiKit.Accent, display: true);
         var bottom = root.CreateChild("UnlockAction");
         bottom.AddComponent<UiRect>().At(new Vector2(0.5f, 0f), new Vector2(0, 105), new Vector2(1240, 190));
         bottom.AddComponent(new UiImage { Colour = Night.WithAlpha(0.96f), Roundness = 0.12f });
         Button(bottom, "WatchVideoToUnlock", "WATCH VIDEO TO UNLOCK", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 100), () => watch!.WatchVideoToUnlock(), Green, UiKit.Ink, 44f);
-        var close = Button(root, "Close", "X", new Vector2(0.5f, 1f), new Vector2(410, -250), new Vector2(64, 64), () => watch!.Close(), Slate, UiKit.Paper, 36f);
+        var close = Button(root, "Close", "X", new Vector2(0.5f, 1f), new Vector2(410, -212), new Vector2(64, 64), () => watch!.Close(), Slate, UiKit.Paper, 36f);
         close.Object.GetComponent<UiImage>()!.Roundness = 1f;
         close.Object.SetActive(false);
         watch = root.AddComponent(new WatchVehicle { UnlockWatcObj = [top, bottom], CloseBtn = close.Object });

@@ -58,7 +58,7 @@ internal static class PopupKit
         var row = parent.CreateChild(name);
         row.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), position, new Vector2(360, size * 1.3f));
         MenuScene.Picture(row, "Coin", MenuArt.CoinIcon, new Vector2(0.5f, 0.5f), new Vector2(-100, 0), new Vector2(size, size));
-        var label = UiKit.Label(row, "Amount", amount, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(240, size * 1.2f), size * 1.1f, UiKit.Accent, TextAlign.Left, display: true);
+        var label = UiKit.Label(row, "Amount", amount, new Vector2(0.5f, 0.5f), new Vector2(30 + size / 2, 0), new Vector2(240, size * 1.2f), size * 1.1f, UiKit.Accent, TextAlign.Left, display: true);
         label.Shadow = true;
         return label;
     }
