@@ -17,6 +17,7 @@ public sealed class MenuScreensTests
         Directory.CreateDirectory(dir);
         string Shot(string name) => Path.Combine(dir, name + ".png");
         File.WriteAllText(Path.Combine(dir, "walk.script"), $"""
+            2.0 click Acceptbuttonclicked
             3.0 screenshot {Shot("menu")}
             3.1 click ShowUpgradepage
             5.8 screenshot {Shot("vehicle")}

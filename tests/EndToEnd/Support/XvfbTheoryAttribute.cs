@@ -1,0 +1,10 @@
+namespace TarnDash.EndToEnd.Support;
+
+/// <summary>A theory that needs a virtual X display: skipped, with the reason, where xvfb-run, Xvfb or xauth is missing.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (Xvfb.Runner == null) Skip = "xvfb-run, Xvfb or xauth is not installed: window tests need a virtual X display.";
+    }
+}
