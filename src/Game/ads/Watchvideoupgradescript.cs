@@ -91,14 +91,7 @@ public sealed class Watchvideoupgradescript : EngagePopup, IWatchVideoUpgradePop
         if (!Popupopened || AdManager.instance is { IsMenuadloaded: true }) return;
         timervalue += Time.FrameDeltaTime;
         if (timervalue < RevealSeconds) return;
-        foreach (var b in Allclaimsbuttons)
-        {
-            if (b.ActiveSelf) continue;
-            b.SetActive(true);
-            World.Tweens.Stop(b);
-            b.Transform.LocalScale = Vector3.One;
-            World.Tweens.ScaleFrom(b, new Vector3(0, 0, 1), new TweenSettings { Time = 0.4f, Ease = Ease.Spring, IgnoreTimeScale = true });
-        }
+        PopupMotion.RevealButtons(World, Allclaimsbuttons);
         timervalue = 0f;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TarnDash.Engine;
 
 namespace TarnDash.Game;
@@ -79,12 +78,7 @@ public sealed class Dailyrewardscript : EngagePopup
         if (!Popupopened) return;
         timervalue += Time.FrameDeltaTime;
         if (timervalue < RevealSeconds) return;
-        foreach (var b in Allclaimsbuttons)
-        {
-            if (b.ActiveSelf) continue;
-            b.SetActive(true);
-            World.Tweens.ScaleFrom(b, new Vector3(0, 0, 1), new TweenSettings { Time = 0.4f, Ease = Ease.Spring, IgnoreTimeScale = true });
-        }
+        PopupMotion.RevealButtons(World, Allclaimsbuttons);
         timervalue = 0f;
     }
 

@@ -1,17 +1,10 @@
-using TarnDash.Engine;
-
 namespace TarnDash.Game;
 
-/// <summary>Button component: each click calls AdManager.FBLike(RewardCoins). Main thread.</summary>
-public sealed class FBLikeHandler : Script
+/// <summary>Button component: each click calls AdManager.FBLike(RewardCoins).</summary>
+public sealed class FBLikeHandler : ManagerButton
 {
     /// <summary>Coins each click pays (a scene setting).</summary>
     public int RewardCoins;
 
-    protected override void OnFirstFrame()
-    {
-        if (GetComponent<UiButton>() is { } b) b.Clicked += Click;
-    }
-
-    public void Click() => AdManager.instance?.FBLike(RewardCoins);
+    protected override void Call(AdManager manager) => manager.FBLike(RewardCoins);
 }

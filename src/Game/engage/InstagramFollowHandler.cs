@@ -1,17 +1,10 @@
-using TarnDash.Engine;
-
 namespace TarnDash.Game;
 
-/// <summary>Button component: each click calls AdManager.InstagramFollow(RewardCoins). Main thread.</summary>
-public sealed class InstagramFollowHandler : Script
+/// <summary>Button component: each click calls AdManager.InstagramFollow(RewardCoins).</summary>
+public sealed class InstagramFollowHandler : ManagerButton
 {
     /// <summary>Coins each click pays (a scene setting).</summary>
     public int RewardCoins;
 
-    protected override void OnFirstFrame()
-    {
-        if (GetComponent<UiButton>() is { } b) b.Clicked += Click;
-    }
-
-    public void Click() => AdManager.instance?.InstagramFollow(RewardCoins);
+    protected override void Call(AdManager manager) => manager.InstagramFollow(RewardCoins);
 }

@@ -44,6 +44,19 @@ internal static class PopupMotion
         world.Tweens.ScaleFrom(button, new Vector3(0, 0, 1), Spring(seconds, delay));
     }
 
+    /// <summary>Brings in every claim button not showing yet: activated and grown from nothing in 0.4 s with a spring.</summary>
+    public static void RevealButtons(World world, SceneObject[] buttons)
+    {
+        foreach (var b in buttons)
+        {
+            if (b.ActiveSelf) continue;
+            b.SetActive(true);
+            world.Tweens.Stop(b);
+            b.Transform.LocalScale = Vector3.One;
+            world.Tweens.ScaleFrom(b, new Vector3(0, 0, 1), Spring(0.4f) with { IsLocal = false });
+        }
+    }
+
     /// <summary>Stops the running motions of <paramref name="o"/>, leaving it where it is.</summary>
     public static void Stop(World world, SceneObject? o)
     {

@@ -1,14 +1,7 @@
-using TarnDash.Engine;
-
 namespace TarnDash.Game;
 
-/// <summary>Button component: each click calls AdManager.ShowAchievements(). Main thread.</summary>
-public sealed class ShowAchHandler : Script
+/// <summary>Button component: each click calls AdManager.ShowAchievements().</summary>
+public sealed class ShowAchHandler : ManagerButton
 {
-    protected override void OnFirstFrame()
-    {
-        if (GetComponent<UiButton>() is { } b) b.Clicked += Click;
-    }
-
-    public void Click() => AdManager.instance?.ShowAchievements();
+    protected override void Call(AdManager manager) => manager.ShowAchievements();
 }

@@ -1,14 +1,7 @@
-using TarnDash.Engine;
-
 namespace TarnDash.Game;
 
-/// <summary>Button component: each click calls AdManager.ShowLeaderBoards(). Main thread.</summary>
-public sealed class ShowLBHandler : Script
+/// <summary>Button component: each click calls AdManager.ShowLeaderBoards().</summary>
+public sealed class ShowLBHandler : ManagerButton
 {
-    protected override void OnFirstFrame()
-    {
-        if (GetComponent<UiButton>() is { } b) b.Clicked += Click;
-    }
-
-    public void Click() => AdManager.instance?.ShowLeaderBoards();
+    protected override void Call(AdManager manager) => manager.ShowLeaderBoards();
 }

@@ -1,17 +1,10 @@
-using TarnDash.Engine;
-
 namespace TarnDash.Game;
 
-/// <summary>Button component: each click calls AdManager.TwitterFollow(RewardCoins). Main thread.</summary>
-public sealed class TwitterFollowHandler : Script
+/// <summary>Button component: each click calls AdManager.TwitterFollow(RewardCoins).</summary>
+public sealed class TwitterFollowHandler : ManagerButton
 {
     /// <summary>Coins each click pays (a scene setting).</summary>
     public int RewardCoins;
 
-    protected override void OnFirstFrame()
-    {
-        if (GetComponent<UiButton>() is { } b) b.Clicked += Click;
-    }
-
-    public void Click() => AdManager.instance?.TwitterFollow(RewardCoins);
+    protected override void Call(AdManager manager) => manager.TwitterFollow(RewardCoins);
 }
