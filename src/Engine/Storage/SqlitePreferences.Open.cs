@@ -25,6 +25,9 @@ public sealed partial class SqlitePreferences
             "$key", "$kind", "$value");
         _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         _deleteAll = Prepare("DELETE FROM prefs");
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
     }
 
     /// <summary>
@@ -97,6 +100,9 @@ public sealed partial class SqlitePreferences
         try
         {
             db.Open();
+            // Until the file is known to be ours, closing must leave it and its log as they are:
+            // no checkpoint into it, and no removal of the -wal with its committed values.
+            SetCheckpointOnClose(db, false);
             // Exclusive locking keeps any other SQLite user out while we run and lets WAL work
             // without a shared-memory file.
             Scalar(db, "PRAGMA locking_mode = EXCLUSIVE");
@@ -109,6 +115,8 @@ public sealed partial class SqlitePreferences
             var fresh = appId == 0 && objects == 0;
             if (!fresh && appId != ApplicationId)
                 throw new UnreadableFileException("it is not a Tarn Dash preferences file");
+            if (!fresh) CheckLayout(db);
+            SetCheckpointOnClose(db, true);
 
             // WAL with synchronous FULL: a write is one append and one fsync of the log, and the
             // main file changes only at checkpoints, so a kill or power cut at any moment leaves
@@ -129,6 +137,7 @@ public sealed partial class SqlitePreferences
                     + "kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'string')), value); "
                     + $"PRAGMA application_id = {ApplicationId}; COMMIT");
             }
+            NonQuery(db, AsideTableSql);
             return (db, Load(db, path, log));
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
@@ -147,42 +156,6 @@ public sealed partial class SqlitePreferences
             db.Dispose();
             throw;
         }
-    }
-
-    private static Dictionary<string, object> Load(SqliteConnection db, string path, DebugLog log)
-    {
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
-        SqliteDataReader reader;
-        try
-        {
-            reader = command.ExecuteReader();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
-        {
-            throw new UnreadableFileException($"unexpected layout: {e.Message}", e);
-        }
-        using (reader)
-        {
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                object? value = (reader.GetString(1), reader.GetString(2)) switch
-                {
-                    (KindInt, "integer") when reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue
-                        => (int)reader.GetInt64(3),
-                    (KindFloat, "real") => (float)reader.GetDouble(3),
-                    (KindFloat, "null") => float.NaN,
-                    (KindString, "text") => reader.GetString(3),
-                    _ => null,
-                };
-                // Only a hand-edited file gets here; the row stays in the file untouched.
-                if (value is null) log.Write($"Preferences: ignored '{key}' in {path}: its value does not match its type.");
-                else values[key] = value;
-            }
-        }
-        return values;
     }
 
     private static object? Scalar(SqliteConnection db, string sql)

@@ -24,6 +24,11 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
+    // While a batch runs: each key it touched with its value before the batch (null when absent).
+    private Dictionary<string, object?>? _batchUndo;
     private bool _disposed;
 
     /// <summary>Full path of the data folder.</summary>
@@ -44,16 +49,26 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
         => Values.TryGetValue(Key(key), out var v) && v is float f ? f : fallback;
 
     /// <inheritdoc/>
+    public string? WriteFailure { get; private set; }
+
+    /// <inheritdoc/>
+    public event Action<string>? WriteFailed;
+
+    /// <inheritdoc/>
     public string GetString(string key, string fallback = "")
         => Values.TryGetValue(Key(key), out var v) && v is string s ? s : fallback;
 
     /// <inheritdoc/>
     public void SetInt(string key, int value) => Store(key, KindInt, value, value);
 
-    /// <inheritdoc/>
+    /// <summary>Stores a float; NaN and the infinities are refused (<see cref="ArgumentOutOfRangeException"/>), nothing changes.</summary>
     public void SetFloat(string key, float value)
-        // SQLite keeps NaN as NULL; a NULL float reads back as NaN.
-        => Store(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value, value);
+    {
+        // No reader can use them, and a stored NaN used to come back as NULL.
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"Cannot store '{key}': a float preference must be a finite number.");
+        Store(key, KindFloat, (double)value, value);
+    }
 
     /// <inheritdoc/>
     public void SetString(string key, string value) => Store(key, KindString, value ?? "", value ?? "");
@@ -62,6 +77,7 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
     public void DeleteKey(string key)
     {
         _delete.Parameters["$key"].Value = Key(key);
+        Remember(key);
         Execute(_delete, $"delete '{key}'");
         _values.Remove(key);
     }
@@ -70,6 +86,7 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
     public void DeleteAll()
     {
         ThrowIfDisposed();
+        foreach (var key in _values.Keys) Remember(key);
         Execute(_deleteAll, "delete every key");
         _values.Clear();
     }
@@ -86,6 +103,9 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
         _db.Dispose();
         _folderLock.Dispose();
     }
@@ -104,11 +124,53 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
         _upsert.Parameters["$key"].Value = Key(key);
         _upsert.Parameters["$kind"].Value = kind;
         _upsert.Parameters["$value"].Value = stored;
+        Remember(key);
         Execute(_upsert, $"store '{key}'");
         _values[key] = value;
     }
 
-    // Each statement is its own transaction: when it returns, the write is on disk.
+    /// <inheritdoc/>
+    public void Batch(Action<IStoredPreferences> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ThrowIfDisposed();
+        if (_batchUndo != null)
+        {
+            writes(this);
+            return;
+        }
+        Execute(_begin, "start a batch of writes");
+        _batchUndo = new Dictionary<string, object?>(StringComparer.Ordinal);
+        try
+        {
+            writes(this);
+            Execute(_commit, "commit a batch of writes");
+        }
+        catch
+        {
+            // A failed statement may already have ended the transaction (a full disk does).
+            try { _rollback.ExecuteNonQuery(); }
+            catch (SqliteException) { }
+            foreach (var (key, before) in _batchUndo)
+            {
+                if (before is null) _values.Remove(key);
+                else _values[key] = before;
+            }
+            throw;
+        }
+        finally
+        {
+            _batchUndo = null;
+        }
+    }
+
+    private void Remember(string key)
+    {
+        if (_batchUndo != null && !_batchUndo.ContainsKey(key))
+            _batchUndo[key] = _values.TryGetValue(key, out var v) ? v : null;
+    }
+
+    // Outside a batch each statement is its own transaction: when it returns, the write is on disk.
     private void Execute(SqliteCommand command, string what)
     {
         try
@@ -117,7 +179,10 @@ public sealed partial class SqlitePreferences : IStoredPreferences, IDisposable
         }
         catch (SqliteException e)
         {
-            _log.Write($"Preferences: could not {what} in {FilePath}: {e.Message}");
+            var reason = $"could not {what} in {FilePath}: {e.Message}";
+            _log.Write("Preferences: " + reason);
+            WriteFailure = reason;
+            WriteFailed?.Invoke(reason);
             throw new IOException($"Could not {what} in the preferences file {FilePath}: {e.Message}", e);
         }
     }
