@@ -66,6 +66,7 @@ public static class GameRunner
 
         try
         {
+            AssetManifest.Verify();
             PlatformServicesBase platform;
             if (o.Headless)
             {
