@@ -57,4 +57,26 @@ public sealed class PurchaseTests
         Assert.Equal("Could not save the purchase: nothing was bought.", Toast(g));
         Assert.DoesNotContain(g.Log.Lines, l => l.Contains("IOException"));
     }
+
+    [Fact]
+    public void FailedWrite_RaisesALastingBanner_ThatSaysWhy_AcrossSceneLoads()
+    {
+        var prefs = new FailingPreferences();
+        var g = new GameHarness(prefs);
+        g.Boot();
+        g.Frame();
+        var banner = Assert.Single(g.World.FindAll<SaveFailureBanner>());
+        Assert.False(banner.Band!.ActiveInHierarchy);
+
+        prefs.FailWrites = 0;
+        Assert.Throws<IOException>(() => Menupage.Addcash(10));
+        g.Advance(0.1);
+
+        Assert.True(banner.Band.ActiveInHierarchy);
+        Assert.Equal("PROGRESS CANNOT BE SAVED: database or disk is full. Free some disk space or check the data folder, then restart.", banner.Text!.Text);
+        prefs.FailWrites = null;
+        g.World.Scenes.LoadScene(MenuScene.BuildIndex);
+        g.Advance(1);
+        Assert.True(Assert.Single(g.World.FindAll<SaveFailureBanner>()).Band!.ActiveInHierarchy);
+    }
 }
