@@ -28,6 +28,8 @@ public sealed partial class SqlitePreferences
         _begin = Prepare("BEGIN IMMEDIATE");
         _commit = Prepare("COMMIT");
         _rollback = Prepare("ROLLBACK");
+        _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+        _walSync = new WalSync(path + "-wal", Failed);
     }
 
     /// <summary>
@@ -118,15 +120,19 @@ public sealed partial class SqlitePreferences
             if (!fresh) CheckLayout(db);
             SetCheckpointOnClose(db, true);
 
-            // WAL with synchronous FULL: a write is one append and one fsync of the log, and the
-            // main file changes only at checkpoints, so a kill or power cut at any moment leaves
-            // either the old or the new value. A rollback journal gives the same guarantee at
-            // three syncs per write (journal, database, journal removal).
+            // WAL: a write is one append to the log, and the main file changes only at checkpoints,
+            // so a kill at any moment leaves either the old or the new value. The append is in the
+            // operating system's keeping when the commit returns, which a kill of the game cannot
+            // undo; the sync to the disk itself (against a power cut) runs on a background thread
+            // (WalSync), because on a busy disk it holds a frame for up to tens of milliseconds.
             var mode = Scalar(db, "PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new DataFolderException(Path.GetDirectoryName(path) ?? path,
                     $"Cannot open the preferences file {path}: it cannot use write-ahead logging (mode {mode}).");
-            Scalar(db, "PRAGMA synchronous = FULL");
+            Scalar(db, "PRAGMA synchronous = NORMAL");
+            // Checkpoints sync the main file: they run at open, at close and when the log grows
+            // large (CheckpointBytes), never after an ordinary commit.
+            Scalar(db, "PRAGMA wal_autocheckpoint = 0");
             // Checkpoints reuse the log from its start; this cuts it back once it has grown.
             Scalar(db, "PRAGMA journal_size_limit = 1048576");
             if (fresh)
@@ -138,6 +144,8 @@ public sealed partial class SqlitePreferences
                     + $"PRAGMA application_id = {ApplicationId}; COMMIT");
             }
             NonQuery(db, AsideTableSql);
+            // Whatever earlier runs left in the log (a kill skips the checkpoint of a close) goes into the main file now.
+            Scalar(db, "PRAGMA wal_checkpoint(TRUNCATE)");
             return (db, Load(db, path, log));
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
