@@ -23,8 +23,8 @@ public sealed class SaveFailureBanner : Script
     {
         // The store's reason ends with the cause ("... prefs.db: database or disk is full").
         int cut = reason.LastIndexOf(": ", StringComparison.Ordinal);
-        var cause = cut >= 0 ? reason[(cut + 2)..] : reason;
-        return $"PROGRESS CANNOT BE SAVED: {cause.TrimEnd('.')}. Free some disk space or check the data folder, then restart.";
+        var cause = (cut >= 0 ? reason[(cut + 2)..] : reason).Trim().TrimEnd('.').Trim('\'', '"');
+        return $"PROGRESS CANNOT BE SAVED: {cause}. Free some disk space or check the data folder, then restart.";
     }
 
     protected override void OnFrame()
@@ -41,9 +41,10 @@ public sealed class SaveFailureBanner : Script
     {
         var canvas = UiKit.Canvas(scene, "SaveFailureCanvas", 1000);
         canvas.AddComponent<DontDestroyOnLoad>();
-        var band = UiKit.Panel(canvas, "SaveFailureBanner", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(1280, 68), Colour.Hex("#b3261e"));
+        // Top centre, narrow enough to leave the corners (the cash badge, back buttons) in sight.
+        var band = UiKit.Panel(canvas, "SaveFailureBanner", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(740, 64), Colour.Hex("#b3261e"), 0.25f);
         band.RaycastTarget = false;
-        var text = UiKit.Label(band.Object, "SaveFailureText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 60), 24f, UiKit.Paper);
+        var text = UiKit.Label(band.Object, "SaveFailureText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(710, 58), 21f, UiKit.Paper);
         text.Wrap = true;
         var banner = canvas.AddComponent<SaveFailureBanner>();
         banner.Band = band.Object;
