@@ -64,6 +64,14 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Fact]
+    public void Help_ListsEveryScriptVerb()
+    {
+        var (exit, output) = Run(["--help"], "");
+        Assert.True(exit == 0, output);
+        Assert.All(Engine.Hosting.InputScript.Verbs, verb => Assert.Contains($"'SECONDS {verb}", output));
+    }
+
+    [Fact]
     public void ReportLine_ToAnUnwritablePlace_IsLogged_AndTheRunGoesOn()
     {
         var script = Path.Combine(_dir, "run.txt");
