@@ -61,10 +61,18 @@ public sealed class EngageSchedule : Script
         return Prefs.GetString(EngageKeys.DailyRewardDate) != TodayText;
     }
 
+    // Today's date and the next design are stored as one change.
     private void OpenDailyReward()
     {
-        Prefs.SetString(EngageKeys.DailyRewardDate, TodayText);
-        Dailyrewardscript.Obj!.EnableDailyrewardpopup();
+        try
+        {
+            Prefs.Batch(_ =>
+            {
+                Prefs.SetString(EngageKeys.DailyRewardDate, TodayText);
+                Dailyrewardscript.Obj!.EnableDailyrewardpopup();
+            });
+        }
+        catch (IOException e) { Log("The daily reward's date was not saved: " + e.Message); }
     }
 
     /// <summary>After a won level: the rate pop-up when the level qualifies, else the share pop-up, then the

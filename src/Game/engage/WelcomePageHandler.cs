@@ -43,11 +43,25 @@ public sealed class WelcomePageHandler : EngagePopup
     public void claimBtnClick()
     {
         if (GiftPaid) { Log("Welcome gift already paid on this install."); return; }
-        // Stored before the payment, so a crash between the two cannot pay it twice.
-        Prefs.SetInt(EngageKeys.WelcomeGiftPaid, 1);
         int coins = AdManager.instance?.WelcomeGiftReward ?? 0;
-        if (IAPCallbacksHandler.instance is { } pay) pay.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
-        else Log("No reward handler: the welcome gift was not paid.");
+        var pay = IAPCallbacksHandler.instance;
+        if (pay == null) { Log("No reward handler: the welcome gift was not paid."); return; }
+        try
+        {
+            // The gift and its once-only mark land together: never paid twice, never marked unpaid.
+            Prefs.Batch(_ =>
+            {
+                Prefs.SetInt(EngageKeys.WelcomeGiftPaid, 1);
+                pay.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
+            });
+        }
+        catch (IOException e)
+        {
+            Log("The welcome gift was not saved, nothing paid: " + e.Message);
+            AdManager.instance?.ShowToast("Could not save the gift: try again.");
+            Menupage.Obj?.CheckCash();
+            return;
+        }
         if (ClaimBtn != null) ClaimBtn.Interactable = false;
         Close();
     }

@@ -36,6 +36,23 @@ public class SessionPopupTests
     }
 
     [Fact]
+    public void WelcomeGift_WhoseWriteFails_IsNeitherPaidNorMarked_AndCanBeClaimedAgain()
+    {
+        var prefs = new FailingPreferences();
+        var rig = EngageRig.Boot(newPlayer: true, prefs: prefs);
+        rig.Settle(EngageSchedule.MenuDelay);
+        prefs.FailWrites = 1;   // the mark lands, the cash write fails
+        rig.Click("claimBtnClick");
+        Assert.Equal(0, rig.Cash);
+        Assert.False(prefs.HasKey(EngageKeys.WelcomeGiftPaid));
+        Assert.True(EngageRig.Showing(WelcomePageHandler.instance!));
+
+        prefs.FailWrites = null;
+        rig.Click("claimBtnClick");
+        Assert.Equal(BootstrapScene.WelcomeGift, rig.Cash);
+    }
+
+    [Fact]
     public void WelcomePage_LinksOpenTheTermsAndPrivacyPages_LeaveEndsTheRun()
     {
         var rig = EngageRig.Boot(newPlayer: true);
