@@ -12,6 +12,7 @@ public static class GameStatics
         Levelselection.ResetHandOver();
         Upgradepage.ResetHandOver();
         Instantiateplayervehilce.ResetHandOver();
+        UIcontrols.ResetStatics();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
         Settingspage.ResetStatics();

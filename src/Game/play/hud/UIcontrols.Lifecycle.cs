@@ -1,0 +1,64 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public partial class UIcontrols
+{
+    private long _resetFrame = -1;
+
+    protected override void OnCreated()
+    {
+        Obj = this;
+        int level = Levelselection.Currentlevel;
+        // The data guarantees the level exists; a bad hand-over value shows no content rather than crash.
+        if (level >= 1 && level <= Alllevels.Length) Alllevels[level - 1]?.SetActive(true);
+        TakeControlPanels();
+        Loadingset?.SetActive(false);
+        if (CdkCanvas != null) CdkCanvas.Enabled = false;
+        if (BikercontrolCanvas != null) BikercontrolCanvas.Enabled = false;
+        LCBeforeObj?.SetActive(false);
+        LFBeforeObj?.SetActive(false);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        State = LevelState.Playing;
+        Playbg?.Play();
+        Playbgambience?.Play();
+        CallLater(nameof(Showhelp), Helpdelay);
+        ReportInGame();
+        AllAdsHandler.instance?.RequestAdmobInterstitial();
+        // Level-start analytics join here.
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        // Several physics steps can run in one frame; the key press counts once.
+        if (Input.GetKeyDown(Key.R) && _resetFrame != Time.FrameCount)
+        {
+            _resetFrame = Time.FrameCount;
+            ShowVehicleAtSavepoint();
+        }
+        if (Showingresumepage) RunCountdown(Time.FixedDeltaTime);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
+    private static void ReportInGame()
+        => AdManager.instance?.RunActions(AdManager.PageType.InGame, Levelselection.Currentlevel, Levelselection.Levelreward);
+
+    /// <summary>The input panels registered when they were created, before the HUD.</summary>
+    private void TakeControlPanels()
+    {
+        // Waits for the input panels of the level scene (Bikecontrolinputcontrol, Cdkvehilceinputcontrol).
+    }
+
+    /// <summary>Puts the level vehicle back at its last save point (the panel switcher's job).</summary>
+    private void ShowVehicleAtSavepoint()
+    {
+        // Waits for PlayercontrolUI.Showcontrols of the level scene.
+    }
+}

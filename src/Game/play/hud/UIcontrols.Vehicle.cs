@@ -1,0 +1,35 @@
+namespace TarnDash.Game;
+
+public partial class UIcontrols
+{
+    /// <summary>The reset button: stands the level's car upright at its heading, 3 units up. A motorbike ignores it.</summary>
+    public void ResetCar()
+    {
+        // Waits for the level vehicle record of the level scene (PlayercontrolUI._CheckVehilceref).
+    }
+
+    public void BikeAccelForward(float amount)
+    {
+        if (bikeScript != null) bikeScript.accelFwd = amount;
+    }
+
+    public void BikeAccelBack(float amount)
+    {
+        if (bikeScript != null) bikeScript.accelBack = amount;
+    }
+
+    public void BikeSteer(float amount)
+    {
+        if (bikeScript != null) bikeScript.steerAmount = amount;
+    }
+
+    public void BikeHandBrake(bool HBrakeing)
+    {
+        if (bikeScript != null) bikeScript.brake = HBrakeing;
+    }
+
+    public void BikeShift(bool Shifting)
+    {
+        if (bikeScript != null) bikeScript.shift = Shifting;
+    }
+}
