@@ -1,7 +1,16 @@
+using TarnDash.Engine;
+
 namespace TarnDash.Game;
 
 public partial class UIcontrols
 {
+    /// <summary>The rigid body of the level vehicle, for the speed readout; null before it spawns.</summary>
+    public RigidBody? LevelVehicleBody()
+    {
+        // Waits for the level vehicle record of the level scene (PlayercontrolUI._CheckVehilceref).
+        return null;
+    }
+
     /// <summary>The reset button: stands the level's car upright at its heading, 3 units up. A motorbike ignores it.</summary>
     public void ResetCar()
     {
