@@ -41,13 +41,19 @@ internal sealed class HudRig
         if (framework)
         {
             g.Boot();
+            // Every advert turn goes to AdMob, so videos and interstitials show at once.
+            AdManager.instance!.RotationAdsList = [2];
+            AdManager.instance.RotationVideoAdsList = [2];
+            AdManager.instance.SetInitialAdIndex(true);
             g.Advance(0.5);
         }
         Levelselection.Currentlevel = level;
         Levelselection.Levelreward = reward;
+        rig.CloseAnyInterstitial();
         g.World.Scenes.LoadScene(FixtureName);
         g.Frame();
         g.Frame();
+        if (framework) rig.CloseAnyInterstitial();
         return rig;
     }
 
@@ -82,7 +88,7 @@ internal sealed class HudRig
     /// <summary>Closes an interstitial that a page put on screen, if any.</summary>
     public void CloseAnyInterstitial()
     {
-        if (Sim.Overlay.CurrentKind != AdShowKind.Interstitial) return;
+        if (AdClients.Simulated == null || Sim.Overlay.CurrentKind != AdShowKind.Interstitial) return;
         G.Advance(Sim.Settings.InterstitialCountdown + 0.1);
         Sim.Overlay.CloseInterstitial();
         G.Advance(0.1);
