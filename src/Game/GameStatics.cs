@@ -23,5 +23,9 @@ public static class GameStatics
         IAPCallbacksHandler.ResetStatics();
         FrameworkPopups.ResetStatics();
         Platform.AdClients.ResetStatics();
+        PlayercontrolUI.ResetStatics();
+        Cdkvehilceinputcontrol.ResetStatics();
+        Bikecontrolinputcontrol.ResetStatics();
+        Camfollow.ResetStatics();
     }
 }
