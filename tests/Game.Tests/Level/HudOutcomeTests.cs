@@ -124,7 +124,7 @@ public class HudOutcomeTests
 
         rig.Hud.Finishreached();
         Assert.Equal(LevelState.Finished, rig.Hud.State);
-        rig.Hud.Finishverdict();
+        new CheckTrigger().CheckLevelstatus();
         rig.Advance(2.1);
         Assert.Equal(outcome, rig.Hud.State);
     }

@@ -22,7 +22,7 @@ internal sealed class HudRig
 
     /// <summary>Boots the game (unless <paramref name="framework"/> is false), then opens the fixture level.</summary>
     public static HudRig Open(int level = 2, int reward = 1000, Action<IStoredPreferences>? prefs = null,
-        int? targetcount = null, bool framework = true)
+        int? targetcount = null, bool framework = true, bool car = false)
     {
         var g = new GameHarness(ads: SimulatedAdSettings.Instant());
         prefs?.Invoke(g.Prefs);
@@ -35,6 +35,7 @@ internal sealed class HudRig
                 o.SetActive(false);
                 return o;
             }).ToArray();
+            if (car) rig.Car = BuildVehicle(scene);
             var hud = LevelHud.Build(scene, rig.Levels);
             if (targetcount is int t) hud.Targetcount = t;
         }));
@@ -55,6 +56,27 @@ internal sealed class HudRig
         g.Frame();
         if (framework) rig.CloseAnyInterstitial();
         return rig;
+    }
+
+    /// <summary>The level car, when the rig was opened with one.</summary>
+    public CarController? Car { get; private set; }
+
+    /// <summary>Flat ground, both control panels, a car with its record and trigger handler, the panel switcher.</summary>
+    private static CarController BuildVehicle(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+        ground.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(400, 1, 400) });
+        var carPanel = CarControlPanel.Build(scene);
+        carPanel.Object.AddComponent<Cdkvehilceinputcontrol>();
+        var bikePanel = UiKit.Canvas(scene, "BikePanel", 5);
+        bikePanel.AddComponent<Bikecontrolinputcontrol>();
+        var car = Game.CarKit.Build(scene, "Car1", new System.Numerics.Vector3(0, 1, 0), 0f, carPanel);
+        var record = car.Object.AddComponent(new CheckVehilcestatusnow { _CdkController = car });
+        car.Object.AddComponent<CheckTrigger>();
+        PlayercontrolUI._CheckVehilceref = record;
+        scene.CreateObject("PlayercontrolUI").AddComponent<PlayercontrolUI>();
+        return car;
     }
 
     public void Advance(double seconds) => G.Advance(seconds);

@@ -35,7 +35,7 @@ public sealed class HudReadout : Script
     protected override void OnFrame()
     {
         if (Hud == null) return;
-        var body = Hud.LevelVehicleBody();
+        var body = UIcontrols.LevelVehicleBody();
         int kmh = body == null ? 0 : (int)MathF.Round(body.Velocity.Length() * KmhPerMetrePerSecond);
         kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
         if (kmh != _shownSpeed && Speedtext != null)

@@ -33,7 +33,7 @@ public static partial class LevelHud
         var targets = UiKit.Label(targetBack.Object, "Targettext", "", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(150, 56), 40f, UiKit.Paper, display: true);
         targetBack.Object.SetActive(false);
 
-        var getOut = Button(canvas, "Getoutofcar", "GET OUT", new Vector2(1f, 0.5f), new Vector2(-110, 120), new Vector2(170, 64), () => { }, UiKit.Teal, UiKit.Paper, 30f);
+        var getOut = Button(canvas, "Getoutofcar", "GET OUT", new Vector2(1f, 0.5f), new Vector2(-110, 120), new Vector2(170, 64), () => PlayercontrolUI.Obj?.GetOutButtonfun(), UiKit.Teal, UiKit.Paper, 30f);
         getOut.Object.SetActive(false);
         hud.Getoutofcar = getOut.Object;
 

@@ -12,14 +12,6 @@ public partial class UIcontrols
         State = LevelState.Finished;
     }
 
-    /// <summary>The finish verdict, 3 s after the finish: a level with targets still standing
-    /// (<see cref="Targetcount"/> below 0) fails, any other is complete.</summary>
-    public void Finishverdict()
-    {
-        if (Targetcount < 0) ShowLevelfail();
-        else Showlevelcomplte();
-    }
-
     /// <summary>Starts the fail sequence: a 2-second overlay, then the fail page.</summary>
     public void ShowLevelfail()
     {
