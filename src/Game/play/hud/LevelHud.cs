@@ -25,9 +25,9 @@ public static partial class LevelHud
         var hud = new UIcontrols { Alllevels = alllevels };
         var play = UiKit.Canvas(scene, "LevelHudCanvas", PlayOrder);
         BuildPlayBar(play, hud);
+        BuildSavepointNotice(play, hud);
         var pages = UiKit.Canvas(scene, "LevelPagesCanvas", PagesOrder);
         BuildHelp(pages, hud);
-        BuildSavepointNotice(pages, hud);
         BuildBeforeOverlays(pages, hud);
         BuildPausePage(pages, hud);
         BuildResumePage(pages, hud);

@@ -70,9 +70,10 @@ public partial class UIcontrols
         ShowInterstitial();
     }
 
-    /// <summary>The reward and the unlock, written together so a crash cannot keep one without the other.</summary>
+    /// <summary>The reward and the unlock of a win.</summary>
     private static void PayReward(int reward, int level)
     {
+        // Two writes for now; one batch once the stored preferences can take one.
         Menupage.Addcash(reward);
         LevelUnlocks.RaiseAfterWin(level);
     }
