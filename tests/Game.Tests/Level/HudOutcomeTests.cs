@@ -208,4 +208,26 @@ public class HudOutcomeTests
         Assert.Equal(400, rig.Cash);
         Assert.False(rig.Hud.Watch500Btn!.Interactable);
     }
+
+    [Fact]
+    public void BackKey_PausesAndResumes_ButNotOnAnOutcomePage()
+    {
+        var rig = HudRig.Open(2);
+        rig.G.Host.PressKey(Key.Escape);
+        rig.G.Frame();
+        Assert.Equal(LevelState.Paused, rig.Hud.State);
+        Assert.True(rig.Active(rig.Hud.Pausepage));
+        rig.G.Frame();
+        rig.G.Host.PressKey(Key.Escape);
+        rig.G.Frame();
+        Assert.Equal(LevelState.Playing, rig.Hud.State);
+        Assert.Equal(1f, rig.World.Clock.TimeScale);
+
+        rig.Hud.ShowLevelfail();
+        rig.Advance(2.1);
+        rig.G.Host.PressKey(Key.Escape);
+        rig.G.Frame();
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+        Assert.False(rig.Active(rig.Hud.Pausepage));
+    }
 }

@@ -42,6 +42,14 @@ public partial class UIcontrols
         if (Showingresumepage) RunCountdown(Time.FixedDeltaTime);
     }
 
+    protected override void OnFrame()
+    {
+        // The back key pauses and resumes, as the pause and resume buttons do.
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (State == LevelState.Paused) Hidepausepopup();
+        else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
+    }
+
     protected override void OnDestroyed()
     {
         if (Obj == this) Obj = null;
