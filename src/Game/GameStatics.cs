@@ -27,5 +27,7 @@ public static class GameStatics
         Cdkvehilceinputcontrol.ResetStatics();
         Bikecontrolinputcontrol.ResetStatics();
         Camfollow.ResetStatics();
+        LevelLaunch.ResetStatics();
+        Autopilot.Requested = false;
     }
 }

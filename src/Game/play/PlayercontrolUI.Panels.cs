@@ -22,7 +22,6 @@ public partial class PlayercontrolUI
             body = r.Body;
             if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = true;
             if (Bikecontrolinputcontrol.Obj != null) Bikecontrolinputcontrol.Obj.bikeScript = r._Bikecontrolref;
-            if (hud != null) hud.bikeScript = r._Bikecontrolref;
         }
         if (Camfollow.Obj != null)
         {

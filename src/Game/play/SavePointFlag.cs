@@ -5,14 +5,16 @@ namespace TarnDash.Game;
 /// <summary>The flag of a save point: it lights up once a vehicle has passed. Main thread.</summary>
 public class SavePointFlag : Script
 {
-    public MeshRenderer? Cloth;
+    public List<MeshRenderer> Cloths = new();
     public Colour Passed = Colour.Hex("#3fbf5f");
 
     /// <summary>Shows the save point as reached.</summary>
     public void Raise()
     {
-        if (Cloth == null) return;
-        Cloth.Colour = Passed;
-        Cloth.Emission = 0.35f;
+        foreach (var cloth in Cloths)
+        {
+            cloth.Colour = Passed;
+            cloth.Emission = 0.35f;
+        }
     }
 }
