@@ -12,6 +12,7 @@ public static class GameStatics
         Levelselection.ResetHandOver();
         Upgradepage.ResetHandOver();
         Instantiateplayervehilce.ResetHandOver();
+        UIcontrols.ResetStatics();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
         Settingspage.ResetStatics();
@@ -23,5 +24,11 @@ public static class GameStatics
         FrameworkPopups.ResetStatics();
         Platform.AdClients.ResetStatics();
         EngageStatics.ResetAll();
+        PlayercontrolUI.ResetStatics();
+        Cdkvehilceinputcontrol.ResetStatics();
+        Bikecontrolinputcontrol.ResetStatics();
+        Camfollow.ResetStatics();
+        LevelLaunch.ResetStatics();
+        Autopilot.Requested = false;
     }
 }

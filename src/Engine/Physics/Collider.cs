@@ -160,11 +160,15 @@ public abstract class Collider : Component
         body.Friction = _friction;
         // Place first and make static last: the tree then files the shape where it really is.
         PlaceStatic(body);
-        body.AddShape(CreateShape(_staticScale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        AddStaticShapes(body, _staticScale);
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
         physics.RegisterStatic(this);
     }
+
+    /// <summary>Gives a static collider's body its shapes (one, except for meshes).</summary>
+    internal virtual void AddStaticShapes(JBody body, Vector3 scale)
+        => body.AddShape(CreateShape(scale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
 
     /// <summary>The shape wrapped for a body: <paramref name="offset"/> and <paramref name="rotation"/> in body space.</summary>
     internal ColliderShape MakeBodyShape(Vector3 offset, Quaternion rotation, Vector3 scale)

@@ -60,7 +60,8 @@ public partial class AdManager
             Log("Error: the menu scene was already asked to load; request ignored.");
             yield break;
         }
-        Scenes.LoadScene(1, LoadSceneMode.Single);
+        // A level started from the command line goes straight to the level scene, once.
+        Scenes.LoadScene(LevelLaunch.TakeFirstScene(), LoadSceneMode.Single);
         IsMenuLoaded = true;
     }
 

@@ -90,6 +90,7 @@ public static partial class BikeTemplate
         bike.bikeSetting.hitGround = Surfaces();
 
         root.AddComponent(new CheckBike { Mainobj = root.Transform, Rigidbodyobj = body });
+        VehicleRecordKit.FitBike(root, bike, new Vector3(0.45f, 1.1f, l));
         return bike;
     }
 

@@ -35,6 +35,8 @@ public static class CarTemplates
     {
         var pose = root.Transform;
         float yaw = pose.EulerAngles.Y;
-        return CarKit.Assemble(root, pose.Position, yaw, panel: null, paint: entry.Look.Body);
+        var car = CarKit.Assemble(root, pose.Position, yaw, panel: null, paint: entry.Look.Body);
+        VehicleRecordKit.FitCar(root, car, CarKit.ChassisSize);
+        return car;
     }
 }

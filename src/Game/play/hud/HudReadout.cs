@@ -1,0 +1,57 @@
+using System.Globalization;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// Keeps the HUD's numbers current: the level vehicle's speed in km/h and, on a level with targets
+/// to destroy, the hits so far against those needed. Labels change only when the number does. Main thread.
+/// </summary>
+public sealed class HudReadout : Script
+{
+    public const float KmhPerMetrePerSecond = 3.6f;
+
+    public UIcontrols? Hud;
+    public UiText? Speedtext;
+    public UiText? Targettext;
+    public SceneObject? Targetbadge;
+
+    private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private int _shownSpeed = -1;
+    private int _needed;
+    private int _shownHits = -1;
+
+    /// <summary>Hits needed on this level, from the designer's start value; 0 on a level without targets.</summary>
+    public int Needed => _needed;
+
+    protected override void OnFirstFrame()
+    {
+        // The designer value is set once the scene is built; read it before any hit.
+        _needed = Hud != null && Hud.Targetcount < 0 ? -Hud.Targetcount : 0;
+        Targetbadge?.SetActive(_needed > 0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Hud == null) return;
+        var body = UIcontrols.LevelVehicleBody();
+        int kmh = body == null ? 0 : (int)MathF.Round(body.Velocity.Length() * KmhPerMetrePerSecond);
+        kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
+        if (kmh != _shownSpeed && Speedtext != null)
+        {
+            _shownSpeed = kmh;
+            Speedtext.Text = Numbers[kmh];
+        }
+        if (_needed == 0 || Targettext == null) return;
+        int hits = Math.Clamp(Hud.Targetcount + _needed, 0, _needed);
+        if (hits == _shownHits) return;
+        _shownHits = hits;
+        Targettext.Text = TargetLabel(hits, _needed);
+        Targettext.Colour = hits >= _needed ? MenuScene.Green : UiKit.Paper;
+    }
+
+    /// <summary>"1 / 2": hits so far against hits needed.</summary>
+    public static string TargetLabel(int hits, int needed)
+        => hits.ToString(CultureInfo.InvariantCulture) + " / " + needed.ToString(CultureInfo.InvariantCulture);
+}
