@@ -25,9 +25,10 @@ public sealed class ExitPopHandler : Script
         ExitInNoNet?.SetActive(false);
     }
 
+    // In a level the back key is the level's own: it pauses and resumes.
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) BackPressed();
+        if (Input.GetKeyDown(Key.Escape) && UIcontrols.Obj == null) BackPressed();
     }
 
     /// <summary>One press of the back key.</summary>

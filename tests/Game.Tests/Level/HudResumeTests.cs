@@ -10,6 +10,13 @@ public class HudResumeTests
         return rig;
     }
 
+    /// <summary>The pre-fail page that follows a run-out offer: the player closes it, and the fail sequence starts.</summary>
+    private static void ClosePreFail(HudRig rig)
+    {
+        Assert.True(rig.Active(PreLFPage.instance!.Object), "no pre-fail page after the offer");
+        PreLFPage.instance.Close();
+    }
+
     [Fact]
     public void Countdown_ShowsSevenToOne_RingEmptiesOverSevenSecondsOfPhysicsTime_ThenFailsTwoSecondsLater()
     {
@@ -35,6 +42,7 @@ public class HudResumeTests
         Assert.Equal(7.0, closed - opened, 1);
         Assert.Equal(["7", "6", "5", "4", "3", "2", "1"], digits);
         Assert.False(rig.Active(rig.Hud.Resumepage));
+        ClosePreFail(rig);
         Assert.Equal(LevelState.Failpending, rig.Hud.State);
         Assert.True(rig.Active(rig.Hud.LFBeforeObj));
 
@@ -77,7 +85,9 @@ public class HudResumeTests
         Assert.True(rig.Click("Watchvideonow"));
         rig.FinishVideo(paid: false);
         Assert.True(rig.Hud.Showingresumepage);
-        rig.Advance(9);
+        rig.Advance(7);
+        ClosePreFail(rig);
+        rig.Advance(2.1);
         Assert.Equal(LevelState.Failed, rig.Hud.State);
     }
 
@@ -90,6 +100,8 @@ public class HudResumeTests
         rig.Advance(8);
         Assert.False(rig.Hud.Showingresumepage);
         Assert.True(rig.Sim.Overlay.CloseVideo());
+        rig.Advance(0.1);
+        ClosePreFail(rig);
         rig.Advance(2.5);
         Assert.Equal(LevelState.Failed, rig.Hud.State);
         Assert.False(rig.Active(rig.Hud.Resumepage));

@@ -47,8 +47,11 @@ public partial class UIcontrols
         Scenes.LoadScene(MenuScene.Name);
     }
 
-    /// <summary>The complete page's next button: back to the menu, which opens on the vehicle page.</summary>
-    public void Nextbuttonclicked()
+    /// <summary>The complete page's next button: the framework's pop-ups for this level first, then back
+    /// to the menu, which opens on the vehicle page.</summary>
+    public void Nextbuttonclicked() => AfterLevelPopups(GoOnFromComplete);
+
+    private void GoOnFromComplete()
     {
         Time.TimeScale = 1f;
         ShowMenu();

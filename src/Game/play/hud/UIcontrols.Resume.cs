@@ -47,7 +47,7 @@ public partial class UIcontrols
         if (timervalue > 0f) return;
         Showingresumepage = false;
         Resumepage?.SetActive(false);
-        ShowLevelfail();
+        OfferPreFail();
     }
 
     private void ShowCountdown()
