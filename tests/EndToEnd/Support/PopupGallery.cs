@@ -72,8 +72,10 @@ public static class PopupGallery
             while (next < steps.Count && world.Clock.UnscaledTime >= steps[next].At)
             {
                 var s = steps[next++];
-                s.Do?.Invoke(world);
                 if (s.Shot != null) h.SaveScreenshot(Path.Combine(dir, s.Shot + ".png"));
+                if (s.Do == null) continue;
+                s.Do(world);
+                break;      // what it opens is drawn before the next screenshot
             }
         };
         host.Run();
