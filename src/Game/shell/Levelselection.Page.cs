@@ -47,6 +47,11 @@ public partial class Levelselection
         Object.SetActive(false);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
     /// <summary>The strip's local x for an unlock count, so the highest unlocked tile is in view.</summary>
     public static float StripX(int unlocked) => unlocked switch
     {

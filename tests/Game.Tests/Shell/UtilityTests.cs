@@ -83,6 +83,20 @@ public class UtilityTests
     }
 
     [Fact]
+    public void FpsLabel_AfterAPause_CountsOnlyFramesWithTime()
+    {
+        var g = MenuFixture.Menu();
+        g.Host.FrameSeconds = 1f / 60f;
+        var label = g.World.Find("FPSHUD")!.GetComponent<UiText>()!;
+        g.Advance(0.3);
+        g.World.Clock.TimeScale = 0f;
+        g.Advance(2);
+        g.World.Clock.TimeScale = 1f;
+        g.Advance(0.6);
+        Assert.Equal("60 FPS", label.Text);
+    }
+
+    [Fact]
     public void FpsLabel_WithoutALabel_LogsAndSwitchesItselfOff()
     {
         var g = MenuFixture.Menu();

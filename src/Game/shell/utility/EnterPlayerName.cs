@@ -26,6 +26,11 @@ public sealed class EnterPlayerName : Script
         _Minlength?.SetActive(false);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
     /// <summary>OK button: stores the name as typed, or shows the warning when it is too short.</summary>
     public void Okaybuttonclikced()
     {
