@@ -7,9 +7,10 @@ namespace TarnDash.Game.Platform;
 /// <summary>
 /// Draws the simulated adverts full screen on a persistent canvas above everything else: an
 /// interstitial names its network and counts down to its close button; a rewarded video plays
-/// with a progress bar, can be skipped (not paid) and closed at the end (paid). Shows asked
-/// for while one is on screen wait their turn. The buttons are named after the operations they
-/// call. Main thread; advanced by the advert scheduler every frame.
+/// with a progress bar, can be skipped (not paid) and closed at the end (paid). One show at a
+/// time: a show asked for while one is on screen is refused, as a real network refuses it. The
+/// backdrops are opaque, so nothing of the game shows through. The buttons are named after the
+/// operations they call. Main thread; advanced by the advert scheduler every frame.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -26,7 +27,6 @@ public sealed class AdOverlay
     private sealed record Request(AdShowKind Kind, string Network, Action<bool> Ended);
 
     private readonly SimulatedAdNetworks _owner;
-    private readonly Queue<Request> _waiting = new();
     private SceneObject? _canvas;
     private SceneObject? _view;
     private Request? _current;
@@ -45,8 +45,8 @@ public sealed class AdOverlay
     /// <summary>The network whose advert is on screen, or null.</summary>
     public string? CurrentNetwork => _current?.Network;
 
-    /// <summary>Shows waiting behind the current one.</summary>
-    public int Waiting => _waiting.Count;
+    /// <summary>Shows refused so far because another was on screen.</summary>
+    public int Refused { get; private set; }
 
     /// <summary>Seconds the current show has been on screen.</summary>
     public float Elapsed => _elapsed;
@@ -54,12 +54,18 @@ public sealed class AdOverlay
     private float Countdown => _owner.Settings.InterstitialCountdown;
     private float VideoSeconds => Math.Max(0.1f, _owner.Settings.VideoSeconds);
 
-    /// <summary>Puts a show on screen (or in line); <paramref name="ended"/> is told true for a close at
-    /// the end and false for a skip.</summary>
-    internal void Present(AdShowKind kind, string network, Action<bool> ended)
+    /// <summary>Puts a show on screen; <paramref name="ended"/> is told true for a close at the end and
+    /// false for a skip. False, with nothing shown, while another show is on screen.</summary>
+    internal bool Present(AdShowKind kind, string network, Action<bool> ended)
     {
-        _waiting.Enqueue(new Request(kind, network, ended));
-        if (_current == null) Next();
+        if (_current != null)
+        {
+            Refused++;
+            _owner.World.Log.Write($"{network}: show refused: a {(_current.Kind == AdShowKind.Interstitial ? "interstitial" : "rewarded video")} from {_current.Network} is on screen.");
+            return false;
+        }
+        Open(new Request(kind, network, ended));
+        return true;
     }
 
     /// <summary>The interstitial's close button: works once the countdown is over.</summary>
@@ -115,13 +121,11 @@ public sealed class AdOverlay
         _view = null;
         try { ended(completed); }
         catch (Exception ex) { _owner.World.Log.Write($"Advert overlay: end handler failed: {ex}"); }
-        Next();
     }
 
-    private void Next()
+    private void Open(Request request)
     {
-        if (_current != null || _waiting.Count == 0) return;
-        _current = _waiting.Dequeue();
+        _current = request;
         _elapsed = 0f;
         var canvas = EnsureCanvas();
         _view = UiKit.Page(canvas, "AdOverlay");
