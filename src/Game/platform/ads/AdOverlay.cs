@@ -105,7 +105,7 @@ public sealed class AdOverlay
         }
         float p = Math.Clamp(_elapsed / VideoSeconds, 0f, 1f);
         _fill!.FillAmount = p;
-        _runner!.Position = new Vector2(-400 + 800 * p, _runner.Position.Y);
+        _runner!.Position = new Vector2(-480 + 960 * p, _runner.Position.Y);
         _time!.Text = $"{Math.Min(_elapsed, VideoSeconds).ToString("0", CultureInfo.InvariantCulture)} / {VideoSeconds.ToString("0", CultureInfo.InvariantCulture)} s";
         bool done = p >= 1f;
         _skipButton!.Object.SetActive(!done);
@@ -155,7 +155,7 @@ public sealed class AdOverlay
     private void BuildInterstitial(SceneObject view, string network, (string Title, string Tagline) advert)
     {
         var c = new Vector2(0.5f, 0.5f);
-        UiKit.Backdrop(view, "Backdrop", Colour.Black.WithAlpha(0.92f));
+        UiKit.Backdrop(view, "Backdrop", Colour.Hex("#0b0f14"));
         var card = UiKit.Panel(view, "Card", c, new Vector2(0, -10), new Vector2(1000, 560), NetworkColour(network), 0.06f).Object;
         UiKit.Label(card, "Network", $"Advertisement from {network}", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 40), 26f, UiKit.Paper.WithAlpha(0.8f));
         UiKit.Label(card, "AdTitle", advert.Title, c, new Vector2(0, 70), new Vector2(940, 110), 84f, UiKit.Paper, display: true);
@@ -177,10 +177,13 @@ public sealed class AdOverlay
         UiKit.Label(screen, "Playing", "Playing video...", c, new Vector2(0, 140), new Vector2(900, 60), 44f, UiKit.Accent, display: true);
         UiKit.Label(screen, "AdTitle", advert.Title, c, new Vector2(0, 40), new Vector2(900, 90), 70f, UiKit.Paper, display: true);
         UiKit.Label(screen, "AdTagline", advert.Tagline, c, new Vector2(0, -40), new Vector2(900, 44), 30f, UiKit.Paper);
-        _runner = UiKit.Panel(screen, "Runner", c, new Vector2(-400, -140), new Vector2(80, 50), UiKit.Accent, 0.4f).Rect;
         var track = UiKit.Panel(view, "ProgressTrack", c, new Vector2(0, -205), new Vector2(960, 22), UiKit.Paper.WithAlpha(0.25f), 0.5f).Object;
         _fill = UiKit.Backdrop(track, "ProgressFill", UiKit.Accent);
         _fill.Fill = FillMethod.Horizontal;
+        // The play head: a round knob riding the end of the progress bar.
+        var knob = UiKit.Panel(track, "PlayHead", c, new Vector2(-480, 0), new Vector2(34, 34), UiKit.Paper, 1f);
+        knob.RaycastTarget = false;
+        _runner = knob.Rect;
         _time = UiKit.Label(view, "Time", "", c, new Vector2(0, -245), new Vector2(300, 36), 26f, UiKit.Paper);
         _hint = UiKit.Label(view, "Hint", "", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(620, 40), 26f, UiKit.Paper.WithAlpha(0.8f));
         _skipButton = UiKit.Button(view, "SkipVideo", "Skip (no reward)", new Vector2(0f, 0f), new Vector2(170, 50), new Vector2(280, 64),
