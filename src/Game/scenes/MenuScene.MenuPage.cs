@@ -16,7 +16,7 @@ public static partial class MenuScene
         var cloud = Picture(page, "Cloud", MenuArt.Cloud, new Vector2(0.5f, 1f), new Vector2(-420, -300), new Vector2(230, 99), Colour.White.WithAlpha(0.55f));
         cloud.Object.AddComponent(new TweenObject { Xamount = 60f, Timme = 7f });
 
-        var title = UiKit.Label(page, "Title", "TARN DASH", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 160), 132f, UiKit.Paper, display: true);
+        var title = UiKit.Label(page, "Title", "TARN DASH", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 130), 132f, UiKit.Paper, display: true);
         title.Shadow = true;
         var tagline = UiKit.Label(page, "Tagline", "TWENTY COURSES ROUND THE TARNS AND FELLS", new Vector2(0.5f, 1f), new Vector2(0, -238), new Vector2(1000, 44), 28f, UiKit.Accent, display: true);
         tagline.Shadow = true;
