@@ -63,6 +63,35 @@ public sealed class BadInputTests : IDisposable
         Assert.DoesNotContain("   at ", output);
     }
 
+    [Theory]
+    [InlineData("vehicles.json", "missing", "vehicles.json' is missing")]
+    [InlineData("vehicles.json", "a folder", "vehicles.json' is a folder")]
+    [InlineData("fonts/Lato-Bold.ttf", "damaged", "Lato-Bold.ttf' is damaged")]
+    public void DamagedGameData_ExitsWithOne_NamingTheFile(string file, string damage, string message)
+    {
+        // A copy of the program, so its own assets can be damaged.
+        var program = Path.Combine(_dir, "program");
+        var source = Path.GetDirectoryName(ProgramDll)!;
+        foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(program, Path.GetRelativePath(source, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        var asset = Path.Combine(program, "assets", file);
+        File.Delete(asset);
+        if (damage == "a folder") Directory.CreateDirectory(asset);
+        if (damage == "damaged") File.WriteAllBytes(asset, new byte[1000]);
+
+        var (exit, output) = Run(["--headless", "--fast", "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data")], "",
+            Path.Combine(program, Path.GetFileName(ProgramDll)));
+
+        Assert.True(exit == 1, $"exit {exit}: {output}");
+        Assert.Contains("the game's data is damaged", output);
+        Assert.Contains(message, output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
     [Fact]
     public void Help_ListsEveryScriptVerb()
     {
@@ -104,10 +133,10 @@ public sealed class BadInputTests : IDisposable
         rule.ExecuteNonQuery();
     }
 
-    private static (int Code, string Output) Run(string[] args, string env)
+    private static (int Code, string Output) Run(string[] args, string env, string? program = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ProgramDll);
+        psi.ArgumentList.Add(program ?? ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var pair in env.Split('|', StringSplitOptions.RemoveEmptyEntries))
         {
