@@ -48,6 +48,8 @@ public sealed class BadInputTests : IDisposable
         { "--quit-after|1|--data-dir|{dir}/data", "DISPLAY=:987|WAYLAND_DISPLAY=", 4, "cannot connect to the X display ':987'" },
         { "--quit-after|1|--data-dir|{dir}/data", "DISPLAY=|WAYLAND_DISPLAY=wayland-9", 4, "only a Wayland display is set" },
         { "--quit-after|1|--data-dir|{dir}/data", "DISPLAY=|WAYLAND_DISPLAY=", 4, "DISPLAY is not set" },
+        // A FIFO in place of the log is passed over, not waited on for good.
+        { "--headless|--fast|--quit-after|1|--data-dir|{dir}/fifolog", "", 0, "cannot write the log {dir}/fifolog/tarndash.log: it is not a regular file" },
         // Progress that cannot be saved: 5.
         { "--headless|--fast|--quit-after|2|--data-dir|{dir}/refusing|--report|{dir}/r.json", "", 5, "progress cannot be saved" },
     };
@@ -115,6 +117,8 @@ public sealed class BadInputTests : IDisposable
     private void PrepareFixtures(bool refusingStore)
     {
         Process.Start("mkfifo", Path.Combine(_dir, "fifo"))!.WaitForExit();
+        Directory.CreateDirectory(Path.Combine(_dir, "fifolog"));
+        Process.Start("mkfifo", Path.Combine(_dir, "fifolog", "tarndash.log"))!.WaitForExit();
         using (var big = File.Create(Path.Combine(_dir, "big.txt"))) big.SetLength(10 * 1024 * 1024 + 1);
         File.WriteAllText(Path.Combine(_dir, "keys.txt"), "1 key A,B\n");
         File.WriteAllText(Path.Combine(_dir, "nan.txt"), "1 key A\r\nNaN quit\r\n");

@@ -155,6 +155,20 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Equal(wal, File.ReadAllBytes(asideWal));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    public void FifoInPlaceOfTheFileOrItsLog_IsSetAside_AndAFreshStoreStarts(string suffix)
+    {
+        System.Diagnostics.Process.Start("mkfifo", DbPath + suffix)!.WaitForExit();
+
+        using (var prefs = SqlitePreferences.Open(_folder.Path, _log)) prefs.SetInt("After", 1);
+
+        Assert.Contains(_log.Lines, l => l.Contains("is not a regular file"));
+        using var reopened = SqlitePreferences.Open(_folder.Path, _log);
+        Assert.Equal(1, reopened.GetInt("After"));
+    }
+
     private void Sql(string sql)
     {
         using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
