@@ -25,10 +25,10 @@ internal sealed class BikeRig
         }));
         Game.World.Scenes.LoadScene(BuildIndex);
         Game.Frame();
-        var look = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1").Look;
+        var entry = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1");
         Game.World.Templates.Register(TestPath, root =>
         {
-            var b = BikeTemplate.Build(root, look);
+            var b = BikeTemplate.Build(root, entry);
             configure?.Invoke(b);
         });
         Root = Game.World.Templates.Instantiate(TestPath, new Vector3(0f, height, 0f), Quaternion.Identity)

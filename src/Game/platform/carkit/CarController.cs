@@ -21,13 +21,17 @@ public sealed partial class CarController : Script
     /// <summary>The on-screen pedals this car reads, or null for keyboard and pad only.</summary>
     public CarControlPanel? Panel { get; set; }
 
-    /// <summary>Drive torque of each wheel at full throttle, newton metres.</summary>
-    public float MotorTorque { get; set; } = 650f;
+    /// <summary>Engine, gearbox, tyres, brakes and steering of this car.</summary>
+    public CarTuning Tuning { get; set; } = CarTuning.Default;
 
-    /// <summary>Drive torque of each wheel in reverse.</summary>
-    public float ReverseTorque { get; set; } = 450f;
+    /// <summary>Forward gear engaged, 1 first.</summary>
+    public int Gear { get; private set; } = 1;
 
-    /// <summary>Top speed forward, metres per second.</summary>
+    /// <summary>Engine revolutions per minute, from the driven wheels' spin.</summary>
+    public float EngineRpm { get; private set; }
+
+    /// <summary>Speed governor, metres per second: the drive fades out just below it. The kit sets it
+    /// to the speed at the redline in top gear.</summary>
     public float TopSpeed { get; set; } = 30f;
 
     /// <summary>Top speed in reverse, metres per second.</summary>
@@ -122,6 +126,7 @@ public sealed partial class CarController : Script
         }
         SteerAngle = 0f;
         Reversing = false;
+        Gear = 1;
         return true;
     }
 
