@@ -9,9 +9,9 @@ public static class BikeSandbox
 {
     public const string BikeName = "Bike1";
 
-    public static AIControl? Add(Scene scene, CarController car, CarFollowCamera camera, Vector3 at)
+    public static AIControl? Add(Scene scene, CarController car, CarFollowCamera camera, Vector3 at, string name = BikeName)
     {
-        var root = scene.World.Templates.Instantiate("Vehicles/" + BikeName, at, Quaternion.Identity);
+        var root = scene.World.Templates.Instantiate("Vehicles/" + name, at, Quaternion.Identity);
         if (root == null) return null;
         var bike = root.GetComponent<AIControl>()!;
         // The keyboard rides it here; the car keeps the keys until B is pressed.

@@ -31,6 +31,8 @@ public static partial class BikeTemplate
         var tuning = entry.Bike;
         float r = look.WheelRadius;
 
+        root.Tag = root.Tag == "Untagged" ? "Player" : root.Tag;
+        root.AddComponent(new CatalogueVehicle { Name = entry.Name, Kind = VehicleKind.Bike });
         var body = root.AddComponent(new RigidBody { Mass = tuning.Mass });
         root.AddComponent(new BoxCollider { Center = M(0f, 0.88f, 0f), Size = new Vector3(0.45f, 0.6f, 1.5f) });
         // A skid plate just below full suspension travel: a hard landing bottoms out on it instead of

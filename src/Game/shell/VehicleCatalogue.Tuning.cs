@@ -9,6 +9,19 @@ public sealed partial class VehicleCatalogue
     private static readonly string[] CarStyles = ["saloon", "hatch", "coupe", "4x4", "gt", "muscle"];
     private static readonly string[] BikeStyles = ["scrambler", "racer", "tourer", "sport"];
 
+    /// <summary>The catalogue with each vehicle's bars worked out from the measured figures file; a vehicle
+    /// the file does not cover keeps the bars its entry types.</summary>
+    public static VehicleCatalogue WithMeasuredBars(VehicleCatalogue catalogue, string figuresPath)
+    {
+        if (!File.Exists(figuresPath)) return catalogue;
+        var bars = VehicleFigures.Bars(VehicleFigures.Load(figuresPath));
+        var list = catalogue.Vehicles.Select(v => bars.TryGetValue(v.Name, out var b) ? v with { Performance = b } : v).ToList();
+        return new VehicleCatalogue(list) { Figures = VehicleFigures.Load(figuresPath) };
+    }
+
+    /// <summary>The measured figures the bars come from, by vehicle name (empty when none were loaded).</summary>
+    public IReadOnlyDictionary<string, VehicleFigure> Figures { get; private init; } = new Dictionary<string, VehicleFigure>();
+
     /// <summary>Typed bars are optional: the shipped game shows bars from measured figures.</summary>
     private static Vehicles ReadPerformance(JsonElement e, string where)
     {

@@ -17,7 +17,7 @@ public sealed partial class VehicleCatalogue
     /// <summary>Most slots: a stored unlock string is padded to at least this many characters.</summary>
     public const int MaxSlots = VehicleUnlocks.MinimumLength;
 
-    private static readonly Lazy<VehicleCatalogue> Shipped = new(() => Load(AssetFiles.PathOf(FileName)));
+    private static readonly Lazy<VehicleCatalogue> Shipped = new(() => WithMeasuredBars(Load(AssetFiles.PathOf(FileName)), AssetFiles.PathOf(VehicleFigures.FileName)));
 
     private VehicleCatalogue(IReadOnlyList<VehicleEntry> vehicles) => Vehicles = vehicles;
 

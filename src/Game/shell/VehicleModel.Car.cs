@@ -63,7 +63,7 @@ public static partial class VehicleModel
         {
             var p = wheel.Transform.LocalPosition;
             float archY = MathF.Max(p.Y + r + 0.02f, bottom + 0.05f);
-            Part(root, wheel.Name + "Arch", MeshData.Cube, offroad ? k.Trim : k.Body,
+            Part(root, "Arch" + wheel.Name[5..], MeshData.Cube, offroad ? k.Trim : k.Body,
                 new Vector3(p.X + MathF.Sign(p.X) * (offroad ? 0.05f : 0f), archY, p.Z), new Vector3(tyreW + (offroad ? 0.12f : 0.04f), 0.08f, r * 2.3f));
         }
         return parts;

@@ -25,7 +25,9 @@ internal sealed class BikeRig
         }));
         Game.World.Scenes.LoadScene(BuildIndex);
         Game.Frame();
-        var entry = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1");
+        // The controller's own defaults, so the rig checks the drive step's rules rather than one bike's tuning.
+        var shipped = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1");
+        var entry = shipped with { Bike = BikeTuning.Default, Look = shipped.Look with { WheelRadius = 0.36f } };
         Game.World.Templates.Register(TestPath, root =>
         {
             var b = BikeTemplate.Build(root, entry);

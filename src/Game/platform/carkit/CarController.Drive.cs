@@ -35,6 +35,7 @@ public sealed partial class CarController
             if (Panel.Right.Held) steer += 1f;
             hand |= Panel.Handbrake.Held;
         }
+        if (Autopilot is { } auto) (accel, brake, steer, hand) = (auto.throttle, auto.brake, auto.steer, false);
         Throttle = Math.Clamp(accel, 0f, 1f);
         BrakeInput = Math.Clamp(brake, 0f, 1f);
         SteerInput = Math.Clamp(steer, -1f, 1f);

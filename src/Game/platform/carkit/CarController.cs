@@ -65,6 +65,10 @@ public sealed partial class CarController : Script
     /// <summary>Downforce per (m/s) squared, newtons.</summary>
     public float Downforce { get; set; } = 2.5f;
 
+    /// <summary>Inputs that replace the pedals, keys and pad while set (a test drive or an autopilot):
+    /// throttle 0..1, brake 0..1, steering -1..1.</summary>
+    public (float throttle, float brake, float steer)? Autopilot { get; set; }
+
     /// <summary>Throttle this step: 1 full forward, -1 full reverse, 0 none.</summary>
     public float Throttle { get; private set; }
 

@@ -42,6 +42,7 @@ public static class CarKit
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * (MathF.PI / 180f));
 
+        car.AddComponent(new CatalogueVehicle { Name = entry.Name, Kind = VehicleKind.Car });
         float rest = RestHeight(look);
         var parts = VehicleModel.Build(car, entry, -rest);
         car.AddComponent(new BoxCollider { Size = new Vector3(look.Width, look.Height, look.Length) });
