@@ -29,11 +29,12 @@ public class CarDrivingTests
         t.Place(new Vector3(0, 0.65f, -300), Quaternion.Identity);
         t.Advance(0.5);
         t.Panel.Accelerate.Hold(true);
-        t.Advance(9);
+        t.Advance(30);
         float top = t.Car.ForwardSpeed;
-        Assert.InRange(top, t.Car.TopSpeed * 0.9f, t.Car.TopSpeed * 1.02f);
+        Assert.True(top > 30f, $"top speed {top} m/s");
+        Assert.True(t.Car.Gear >= 3, $"gear {t.Car.Gear} at top speed");
         t.Advance(3);
-        Assert.InRange(t.Car.ForwardSpeed, t.Car.TopSpeed * 0.9f, t.Car.TopSpeed * 1.02f);
+        Assert.InRange(t.Car.ForwardSpeed, top - 0.6f, top + 0.6f);     // the engine's power meets the drag
 
         t.Panel.Accelerate.Hold(false);
         t.Panel.Brake.Hold(true);

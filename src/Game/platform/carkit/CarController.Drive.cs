@@ -86,7 +86,7 @@ public sealed partial class CarController
         RearLeft.SidewaysFriction = RearRight.SidewaysFriction = rearGrip;
 
         // Steering narrows with speed.
-        float t = Math.Clamp(MathF.Abs(speed) / MathF.Max(TopSpeed, 1f), 0f, 1f);
+        float t = Math.Clamp(MathF.Abs(speed) / SteerFadeSpeed, 0f, 1f);
         float lockAngle = MaxSteer + (HighSpeedSteer - MaxSteer) * t;
         float target = SteerInput * lockAngle;
         float step = SteerRate * dt;

@@ -56,6 +56,9 @@ public sealed partial class CarController : Script
     public float MaxSteer { get; set; } = 32f;
     public float HighSpeedSteer { get; set; } = 7f;
 
+    /// <summary>Speed at which the lock has narrowed to <see cref="HighSpeedSteer"/>, metres per second.</summary>
+    public float SteerFadeSpeed { get; set; } = 35f;
+
     /// <summary>How fast the front wheels turn to the wanted lock, degrees per second.</summary>
     public float SteerRate { get; set; } = 160f;
 
