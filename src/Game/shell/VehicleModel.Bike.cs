@@ -70,12 +70,14 @@ public static partial class VehicleModel
         Part(steer, "Bars", MeshData.Cube, k.Trim, barCentre - steerOrigin, new Vector3(barWidth, 0.045f, 0.045f));
         foreach (float x in new[] { -1f, 1f })
             Part(steer, x < 0 ? "GripL" : "GripR", MeshData.Cube, Tyre, barCentre - steerOrigin + new Vector3(x * barWidth * 0.45f, 0, 0), new Vector3(barWidth * 0.12f, 0.06f, 0.06f));
-        Part(steer, "Head", MeshData.Cube, k.Body, S(0f, headY - 0.05f, axle - 0.12f), new Vector3(0.2f, 0.16f, 0.16f));
+        Part(steer, "Head", MeshData.Cube, k.Body, S(0f, headY - 0.05f, axle - (headY - wheelY) * 0.42f), new Vector3(0.2f, 0.16f, 0.16f));
         var axleFront = steer.CreateChild("AxleFront");
         axleFront.Transform.LocalPosition = S(0f, wheelY, axle);
         float forkLen = headY - wheelY;
+        // The fork rakes back from the wheel to the steering head under the bars.
+        float rake = forkLen * 0.42f;
         foreach (float x in new[] { -0.09f, 0.09f })
-            Part(axleFront, x < 0 ? "Fork" : "ForkR", MeshData.Cylinder, Metal, new Vector3(x, forkLen / 2f, 0f), new Vector3(0.06f, forkLen, 0.06f));
+            Segment(axleFront, x < 0 ? "Fork" : "ForkR", Metal, new Vector3(x, 0f, 0f), new Vector3(x, forkLen, -rake), 0.06f, MeshData.Cylinder);
         float fenderY = style == "scrambler" ? r + 0.16f : r + 0.05f;
         Part(axleFront, "FrontFender", MeshData.Cube, style == "scrambler" ? Colour.Hex("#f2f2ee") : k.Body, new Vector3(0f, fenderY, 0f), new Vector3(0.16f, 0.04f, r * 1.2f));
         float tyreW = style == "scrambler" ? 0.17f : 0.13f;

@@ -58,14 +58,13 @@ public static partial class VehicleModel
             Wheel(root, "WheelRL", new Vector3(-x0, g + r, -axle), r, tyreW, rim),
             Wheel(root, "WheelRR", new Vector3(x0, g + r, -axle), r, tyreW, rim),
         ];
-        // Arches over the wheels: flared on a 4x4, hugging the tyre on a low car.
-        foreach (var wheel in parts.Wheels)
-        {
-            var p = wheel.Transform.LocalPosition;
-            float archY = MathF.Max(p.Y + r + 0.02f, bottom + 0.05f);
-            Part(root, "Arch" + wheel.Name[5..], MeshData.Cube, offroad ? k.Trim : k.Body,
-                new Vector3(p.X + MathF.Sign(p.X) * (offroad ? 0.05f : 0f), archY, p.Z), new Vector3(tyreW + (offroad ? 0.12f : 0.04f), 0.08f, r * 2.3f));
-        }
+        // Trim-coloured flares over the tyres of a 4x4.
+        if (offroad)
+            foreach (var wheel in parts.Wheels)
+            {
+                var p = wheel.Transform.LocalPosition;
+                Part(root, "Arch" + wheel.Name[5..], MeshData.Cube, k.Trim, new Vector3(p.X + MathF.Sign(p.X) * 0.04f, p.Y + r + 0.03f, p.Z), new Vector3(tyreW + 0.14f, 0.07f, r * 2.3f));
+            }
         return parts;
     }
 
