@@ -25,6 +25,20 @@ public class HandlingFaultTests
         Assert.InRange(car.Transform.Position.X - x0, -0.2f, 0.2f);
     }
 
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void Car_DrivenStraightFromTheSandboxStart_OverTheRamp_KeepsItsLine(string name)
+    {
+        var g = new GameHarness();
+        GameSetup.StartSandbox(g.World, name);
+        var car = g.World.FindAll<CarController>().Single();
+        g.Advance(1);
+        float x0 = car.Transform.Position.X, z0 = car.Transform.Position.Z;
+        car.Panel!.Accelerate.Hold(true);
+        Assert.True(g.Host.RunUntil(() => car.Transform.Position.Z - z0 >= 260f, 40), "covers 260 m");
+        Assert.InRange(car.Transform.Position.X - x0, -0.2f, 0.2f);
+    }
+
     [Fact]
     public void Bike_BrakeKey_BrakesAtLeastAsHardAsTheBackKey()
     {
