@@ -70,7 +70,7 @@ public static class SandboxScene
 
         var cam = scene.CreateObject("SandboxCamera");
         cam.AddComponent(new CameraView { FieldOfView = 60f, Far = 800f });
-        cam.AddComponent(new CarFollowCamera { Target = car.Transform });
+        cam.AddComponent(new CarFollowCamera { Target = car.Transform }).FitTo(carEntry.Look, VehicleKind.Car);
         cam.Transform.Position = new Vector3(0, 3.8f, -7.5f);
         var bike = BikeSandbox.Add(scene, car, cam.GetComponent<CarFollowCamera>()!, new Vector3(4f, 0.8f, 0f), bikeName);
         if (chosen.Kind == VehicleKind.Bike && bike != null)

@@ -40,7 +40,7 @@ public sealed record VehicleLook(
     public float AxleBase => Wheelbase > 0f ? Wheelbase : Length - WheelRadius * 2.7f;
 
     /// <summary>Wheel centre to wheel centre across.</summary>
-    public float WheelTrack => Track > 0f ? Track : Width - 0.24f;
+    public float WheelTrack => Track > 0f ? Track : Width - 0.1f;
 }
 
 /// <summary>One slot of the vehicle catalogue: template name, shown title, kind, price, performance,

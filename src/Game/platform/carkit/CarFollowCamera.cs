@@ -35,6 +35,16 @@ public sealed class CarFollowCamera : Script
     /// <summary>The target's speed as the camera measures it, smoothed, metres per second.</summary>
     public float TargetSpeed => _speed;
 
+    /// <summary>Frames a vehicle of this look: further back and higher for a longer, taller one, close in
+    /// on a motorbike.</summary>
+    public void FitTo(VehicleLook look, VehicleKind kind)
+    {
+        float height = kind == VehicleKind.Bike ? 1.5f : look.Clearance + look.Height + look.CabinHeight;
+        Distance = kind == VehicleKind.Bike ? 5f : 3.2f + look.Length;
+        Height = (kind == VehicleKind.Bike ? 0.9f : 1.5f) + height;
+        LookHeight = height * 0.6f;
+    }
+
     /// <summary>Puts the camera at its resting place behind the target at once.</summary>
     public void Snap()
     {
