@@ -10,28 +10,19 @@ public class HandlingFaultTests
     public static TheoryData<string> Cars => new(VehicleCatalogue.Default.Vehicles.Where(v => v.Kind == VehicleKind.Car).Select(v => v.Name));
     public static TheoryData<string> Bikes => new(VehicleCatalogue.Default.Vehicles.Where(v => v.Kind == VehicleKind.Bike).Select(v => v.Name));
 
-    [Theory]
-    [MemberData(nameof(Cars))]
-    public void Car_DrivenStraightWithNoSteering_KeepsItsLine_Within20cmOver250m(string name)
-    {
-        var g = new GameHarness();
-        GameSetup.StartSandbox(g.World, name);
-        var car = g.World.FindAll<CarController>().Single();
-        car.Transform.SetPositionAndRotation(new Vector3(150f, car.Transform.Position.Y, -300f), Quaternion.Identity);
-        g.Advance(1);
-        float x0 = car.Transform.Position.X, z0 = car.Transform.Position.Z;
-        car.Panel!.Accelerate.Hold(true);
-        Assert.True(g.Host.RunUntil(() => car.Transform.Position.Z - z0 >= 250f, 40), "covers 250 m");
-        Assert.InRange(car.Transform.Position.X - x0, -0.2f, 0.2f);
-    }
+    public static TheoryData<string, bool> CarRuns => new(VehicleCatalogue.Default.Vehicles
+        .Where(v => v.Kind == VehicleKind.Car).SelectMany(v => new[] { (v.Name, false), (v.Name, true) }));
 
+    /// <summary>On clear flat ground, and from the sandbox's start straight over its ramp (a square
+    /// landing on all four wheels must not turn the car aside).</summary>
     [Theory]
-    [MemberData(nameof(Cars))]
-    public void Car_DrivenStraightFromTheSandboxStart_OverTheRamp_KeepsItsLine(string name)
+    [MemberData(nameof(CarRuns))]
+    public void Car_DrivenStraightWithNoSteering_KeepsItsLine_Within20cm(string name, bool overTheRamp)
     {
         var g = new GameHarness();
         GameSetup.StartSandbox(g.World, name);
         var car = g.World.FindAll<CarController>().Single();
+        if (!overTheRamp) car.Transform.SetPositionAndRotation(new Vector3(150f, car.Transform.Position.Y, -300f), Quaternion.Identity);
         g.Advance(1);
         float x0 = car.Transform.Position.X, z0 = car.Transform.Position.Z;
         car.Panel!.Accelerate.Hold(true);
