@@ -10,8 +10,16 @@ public class HandlingFaultTests
     public static TheoryData<string> Cars => new(VehicleCatalogue.Default.Vehicles.Where(v => v.Kind == VehicleKind.Car).Select(v => v.Name));
     public static TheoryData<string> Bikes => new(VehicleCatalogue.Default.Vehicles.Where(v => v.Kind == VehicleKind.Bike).Select(v => v.Name));
 
-    public static TheoryData<string, bool> CarRuns => new(VehicleCatalogue.Default.Vehicles
-        .Where(v => v.Kind == VehicleKind.Car).SelectMany(v => new[] { (v.Name, false), (v.Name, true) }));
+    public static TheoryData<string, bool> CarRuns()
+    {
+        var runs = new TheoryData<string, bool>();
+        foreach (var v in VehicleCatalogue.Default.Vehicles.Where(v => v.Kind == VehicleKind.Car))
+        {
+            runs.Add(v.Name, false);
+            runs.Add(v.Name, true);
+        }
+        return runs;
+    }
 
     /// <summary>On clear flat ground, and from the sandbox's start straight over its ramp (a square
     /// landing on all four wheels must not turn the car aside).</summary>

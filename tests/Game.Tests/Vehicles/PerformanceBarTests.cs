@@ -11,7 +11,7 @@ public class PerformanceBarTests
         {
             Assert.True(Shipped.Figures.TryGetValue(v.Name, out var f), $"{v.Name} has no measured figures");
             Assert.True(f!.Fingerprint == v.Fingerprint,
-                $"{v.Name}'s figures are out of date: run dotnet run -c Release --project bench/VehicleBench -- --write assets/vehicle-figures.json");
+                $"{v.Name}'s figures are out of date: run dotnet run -c Release --project bench/VehicleBench -- --write assets/vehicle-figures.json, then tools/update-asset-manifest");
         }
     }
 
