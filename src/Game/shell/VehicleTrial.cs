@@ -25,6 +25,10 @@ public sealed class VehicleTrial
 
     public VehicleTrial(VehicleEntry entry) => _entry = entry;
 
+    /// <summary>After <see cref="SkidPad"/>: the angle, degrees, between the vehicle's heading and its
+    /// path when it ran wide (small: it eased out of the line nose first; large: it spun).</summary>
+    public float ExitSlipAngle { get; private set; }
+
     public static VehicleFigure Measure(VehicleEntry entry)
     {
         var trial = new VehicleTrial(entry);
@@ -94,7 +98,11 @@ public sealed class VehicleTrial
             _host.Frame();
 
             if (step < 150) continue;
-            if (MathF.Abs(off) > 4f) break;                  // ran wide: the limit is behind us
+            if (MathF.Abs(off) > 4f)                         // ran wide: the limit is behind us
+            {
+                ExitSlipAngle = SlipAngle();
+                break;
+            }
             float yawRate = Vector3.Dot(_body.AngularVelocity, Vector3.UnitY);
             window += MathF.Abs(v * yawRate);
             if (++samples == 50)
@@ -107,6 +115,15 @@ public sealed class VehicleTrial
     }
 
     private float Forward => Vector3.Dot(_body.Velocity, _body.Transform.Forward);
+
+    private float SlipAngle()
+    {
+        var v = new Vector3(_body.Velocity.X, 0f, _body.Velocity.Z);
+        var f = _body.Transform.Forward;
+        f = new Vector3(f.X, 0f, f.Z);
+        if (v.LengthSquared() < 1f || f.LengthSquared() < 1e-4f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(f)), -1f, 1f)) * (180f / MathF.PI);
+    }
 
     private void Inputs(float throttle, float brake, float steer)
     {

@@ -40,4 +40,18 @@ public class DrivingFeelTests
         var bike = PlayerVehicle.Find(g.World)!;
         Assert.Equal(("Bike1", "bike"), (bike.name, bike.kind));
     }
+
+    public static TheoryData<string> Vehicles => new(VehicleCatalogue.Default.Vehicles.Select(v => v.Name));
+
+    /// <summary>Taken ever faster round the skid pad, a vehicle at its limit must drift wide with its
+    /// nose still along its path, easing into the slide, not snap round.</summary>
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void AtTheLimitOfGrip_TheVehicleRunsWide_RatherThanSpinning(string name)
+    {
+        var trial = new VehicleTrial(VehicleCatalogue.Default.Vehicles.Single(v => v.Name == name));
+        float grip = trial.SkidPad();
+        Assert.True(grip > 8f, $"{name}: {grip:F1} m/s² on the skid pad");
+        Assert.InRange(trial.ExitSlipAngle, 0f, 15f);
+    }
 }
