@@ -22,5 +22,6 @@ public static class GameStatics
         IAPCallbacksHandler.ResetStatics();
         FrameworkPopups.ResetStatics();
         Platform.AdClients.ResetStatics();
+        SandboxScene.ResetStatics();
     }
 }

@@ -79,10 +79,11 @@ public static class GameRunner
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
             var report = new RunReport(world);
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else

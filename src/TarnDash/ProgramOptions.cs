@@ -16,4 +16,5 @@ public sealed record ProgramOptions
     public string? Ads { get; init; }
     public bool AdTestPage { get; init; }
     public bool Sandbox { get; init; }
+    public string? Vehicle { get; init; }
 }
