@@ -204,10 +204,21 @@ public sealed class Transform
         _parent._children.Add(this);
     }
 
+    /// <summary>Static renderers on this object: moving it asks for their chunks to be rebuilt.</summary>
+    internal int StaticRenderers;
+
     private void MarkDirty()
     {
+        if (StaticRenderers > 0) NotifyStaticRenderers();
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void NotifyStaticRenderers()
+    {
+        var comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer r) r.TransformMoved();
     }
 }
