@@ -9,6 +9,8 @@ internal sealed class InstanceBatch(MeshCache.Entry entry)
     public readonly MeshCache.Entry Entry = entry;
     public Colour Colour;
     public float Emission;
+    /// <summary>Models that mirror (negative determinant) wind the other way and cull the other face.</summary>
+    public bool Mirrored;
     public Matrix4x4[] Matrices = new Matrix4x4[16];
     public int Count;
     public bool Queued;

@@ -26,7 +26,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> _opaque = new(), _translucent = new();
     private Material _material, _instancedMaterial;
     private ViewFrustum _frustum;
-    private bool _culling;
+    private Sides _sides;
     private long _frames;
 
     public SceneRenderer()
@@ -68,7 +68,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFaceFront);
-        _culling = true;
+        _sides = Sides.Outside;
 
         DrawChunks(world.StaticBatches.Chunks, translucent: false);
         CollectDynamic(world.MeshRenderers);
@@ -76,7 +76,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawChunks(world.StaticBatches.Chunks, translucent: true);
         Flush(_translucent);
 
-        if (!_culling) Rlgl.EnableBackfaceCulling();
+        SetSides(false, false);
         if (world.Debug.Enabled) debug.Draw(world.Debug);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
@@ -101,7 +101,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!_frustum.Intersects(c.Bounds)) { Stats.Culled += c.Members; continue; }
             var e = _meshes.Get(c.Mesh);
             if (e.Empty) continue;
-            SetSides(e.DoubleSided);
+            SetSides(e.DoubleSided, false);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
             _shader.SetEmission(c.Emission);
             RL.DrawMesh(e.Mesh, _material, Matrix4x4.Identity);
@@ -120,18 +120,21 @@ internal sealed partial class SceneRenderer : IDisposable
             if (entry.Empty) continue;
             var model = r.LocalMatrix * r.Transform.WorldMatrix;
             if (!_frustum.Intersects(entry.Bounds.Transformed(model))) { Stats.Culled++; continue; }
-            var batch = BatchFor(entry, r.Colour, r.Emission);
+            var batch = BatchFor(entry, r.Colour, r.Emission, model.GetDeterminant() < 0f);
             batch.Add(Matrix4x4.Transpose(model));
         }
     }
 
-    private InstanceBatch BatchFor(MeshCache.Entry entry, Colour colour, float emission)
+    private InstanceBatch BatchFor(MeshCache.Entry entry, Colour colour, float emission, bool mirrored)
     {
         var list = entry.Batches;
         InstanceBatch? batch = null;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Colour == colour && list[i].Emission == emission) { batch = list[i]; break; }
-        if (batch == null) list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission });
+        {
+            var b = list[i];
+            if (b.Colour == colour && b.Emission == emission && b.Mirrored == mirrored) { batch = b; break; }
+        }
+        if (batch == null) list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
         if (!batch.Queued)
         {
             batch.Queued = true;
@@ -146,7 +149,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var b = batches[i];
             var mesh = b.Entry.Mesh;
-            SetSides(b.Entry.DoubleSided);
+            SetSides(b.Entry.DoubleSided, b.Mirrored);
             if (b.Count >= InstanceThreshold)
             {
                 _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Conv.ToColor(b.Colour);
@@ -169,11 +172,19 @@ internal sealed partial class SceneRenderer : IDisposable
         batches.Clear();
     }
 
-    private void SetSides(bool doubleSided)
+    private enum Sides { Outside, Both, MirroredOutside }
+
+    private void SetSides(bool doubleSided, bool mirrored)
     {
-        if (doubleSided != _culling) return;
-        _culling = !doubleSided;
-        if (_culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+        var want = doubleSided ? Sides.Both : mirrored ? Sides.MirroredOutside : Sides.Outside;
+        if (want == _sides) return;
+        if (want == Sides.Both) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            if (_sides == Sides.Both) Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(want == Sides.MirroredOutside ? CullFaceBack : CullFaceFront);
+        }
+        _sides = want;
     }
 
     /// <summary>World to OpenGL eye space: the inverse camera pose, then z flipped (the camera looks down -z).</summary>

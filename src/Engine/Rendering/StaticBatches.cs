@@ -42,7 +42,7 @@ public sealed partial class StaticBatches
     /// <summary>Rebuilds the chunks of changed groups; false when nothing changed (no work, no allocation).</summary>
     public bool Refresh()
     {
-        if (_dirty.Count == 0) return false;
+        if (_dirty.Count == 0 && _dirtyGroups.Count == 0) return false;
         for (int i = 0; i < _dirty.Count; i++) Regroup(_dirty[i]);
         _dirty.Clear();
         for (int i = 0; i < _dirtyGroups.Count; i++) Rebuild(_dirtyGroups[i]);
