@@ -64,14 +64,14 @@ public sealed partial class StaticBatches
     internal void Add(MeshRenderer r)
     {
         Count++;
-        r.Transform.StaticRenderers++;
+        r.Transform.MoveWatchers++;
         MarkDirty(r);
     }
 
     internal void Remove(MeshRenderer r)
     {
         Count--;
-        r.Transform.StaticRenderers--;
+        r.Transform.MoveWatchers--;
         if (r.StaticGroup != null) Leave(r);
     }
 
