@@ -10,18 +10,24 @@ namespace TarnDash.Bench;
 internal static class Course
 {
     public const int Boxes = 2000;
-    public const float RingRadius = 10f;
+    public const float RingRadius = 21f;
+
+    /// <summary>Where a motorbike starts: far from the boxes, as its circles are wide.</summary>
+    public static Vector3 BikeStart(int i) => new(-2500f, 0.8f, i * 60f);
+
+    /// <summary>The floor: wide enough for the motorbikes' circles.</summary>
+    public const float Floor = 40000f;
 
     /// <summary>Centre of the ring vehicle <paramref name="i"/> of <paramref name="n"/> drives round.</summary>
     public static Vector3 Centre(int i, int n)
     {
         int side = (int)MathF.Ceiling(MathF.Sqrt(n));
-        return new Vector3((i % side - (side - 1) / 2f) * 45f, 0f, (i / side - (side - 1) / 2f) * 45f);
+        return new Vector3((i % side - (side - 1) / 2f) * 60f, 0f, (i / side - (side - 1) / 2f) * 60f);
     }
 
     public static List<(Vector3 Position, Vector3 Size)> Level(int vehicles)
     {
-        var list = new List<(Vector3, Vector3)> { (new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400)) };
+        var list = new List<(Vector3, Vector3)> { (new Vector3(0, -0.5f, 0), new Vector3(Floor, 1, Floor)) };
         var rng = new Random(3);
         // Kerbs on the rings: 0.12 m high, so wheels climb them and bodies bump over.
         for (int v = 0; v < vehicles; v++)
@@ -36,7 +42,7 @@ internal static class Course
         {
             var p = new Vector3(rng.Next(-190, 190), 0, rng.Next(-190, 190));
             bool clear = true;
-            for (int v = 0; v < vehicles && clear; v++) clear = Vector3.Distance(p, Centre(v, vehicles)) > RingRadius + 12f;
+            for (int v = 0; v < vehicles && clear; v++) clear = Vector3.Distance(p, Centre(v, vehicles)) > RingRadius + 16f;
             if (!clear) continue;
             var size = new Vector3(1 + rng.Next(4), 0.5f + rng.Next(3), 1 + rng.Next(4));
             list.Add((p + new Vector3(0, size.Y / 2, 0), size));

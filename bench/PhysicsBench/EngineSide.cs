@@ -42,7 +42,8 @@ internal sealed class EngineSide
         Host.Frame();
         for (int i = 0; i < vehicles; i++)
         {
-            var at = Course.Centre(i, vehicles) + new Vector3(-Course.RingRadius, bikes ? 0.1f : 1.2f, 0f);
+            // A car held at full right lock settles on a circle of about 21 m round this point.
+            var at = bikes ? Course.BikeStart(i) : Course.Centre(i, vehicles) + new Vector3(-4.75f, 1.2f, 12.5f);
             SceneObject root;
             if (bikes)
             {

@@ -73,6 +73,7 @@ internal sealed class RawWorld
                 Damper = w.SuspensionSpring.Damper,
                 SteerAngle = top.Z > 0 ? 0.3f : 0f,
                 DriveForce = bike ? 1500f : 900f,
+                TopSpeed = bike ? 22f : 12f,
             });
         }
         return (body, wheels.ToArray());
@@ -89,13 +90,13 @@ internal sealed class RawWorld
     }
 }
 
-/// <summary>The checked probe's ray-cast wheel.</summary>
+/// <summary>The checked probe's ray-cast wheel, its ray cast like the engine wheel's.</summary>
 internal sealed class RawWheel
 {
     public JVector LocalAnchor;
     public float RestLength = 0.3f, Radius = 0.35f, Spring = 35000f, Damper = 4500f;
     public float Grip = 1.1f, CorneringStiffness = 8000f;
-    public float SteerAngle, DriveForce, BrakeForce = 0f;
+    public float SteerAngle, DriveForce, BrakeForce = 0f, TopSpeed = 12f;
     public bool Grounded;
     public JVector HitPoint, Force;
     public JBody? HitBody;
@@ -107,8 +108,9 @@ internal sealed class RawWheel
     {
         JQuaternion q = car.Orientation;
         JVector up = JVector.Transform(JVector.UnitY, q);
-        JVector origin = car.Position + JVector.Transform(LocalAnchor, q);
-        float maxLen = RestLength + Radius;
+        // Cast as the engine's wheel does: from a radius above the suspension top.
+        JVector origin = car.Position + JVector.Transform(LocalAnchor, q) + Radius * up;
+        float maxLen = RestLength + 2f * Radius;
         _ignore = car;
         Grounded = world.DynamicTree.RayCast(origin, -up, maxLen, Pre, null, out Jitter2.Collision.IDynamicTreeProxy? proxy, out JVector n, out float dist);
         if (Grounded && n.LengthSquared() == 0f) Grounded = false;
@@ -123,7 +125,7 @@ internal sealed class RawWheel
         JVector side = n % fwd;
         float vLong = vPoint * fwd, vLat = vPoint * side;
         float fLat = -CorneringStiffness * vLat;
-        float fLong = DriveForce - MathF.Sign(vLong) * MathF.Min(BrakeForce, MathF.Abs(vLong) * 4000f);
+        float fLong = DriveForce * MathF.Max(0f, 1f - vLong / TopSpeed) - MathF.Sign(vLong) * MathF.Min(BrakeForce, MathF.Abs(vLong) * 4000f);
         float fTyre = MathF.Sqrt(fLat * fLat + fLong * fLong), maxF = Grip * load;
         if (fTyre > maxF) { float k = maxF / fTyre; fLat *= k; fLong *= k; }
         Force = load * n + fLat * side + fLong * fwd;

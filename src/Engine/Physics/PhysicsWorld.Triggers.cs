@@ -118,8 +118,8 @@ public sealed partial class PhysicsWorld
             {
                 var v = _candidates[j];
                 if (v == a || a.TriggerOwner == v.TriggerOwner) continue;
-                if (!NarrowPhase.Overlap(v.TriggerShape!, a.TriggerShape!, v.TriggerOrientation, a.TriggerOrientation,
-                        v.TriggerPosition, a.TriggerPosition)) continue;
+                if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition,
+                        a.TriggerShape!, a.TriggerOrientation, a.TriggerPosition)) continue;
                 // One pair tells both sides: v's hears of a, a's owner hears of v.
                 _insideNext.TryAdd(new TriggerPair(v, a.TriggerOwner), a);
             }
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
                 if (v.TriggerOwner == owner) continue;
                 var key = new TriggerPair(v, owner);
                 if (_insideNext.ContainsKey(key)) continue;
-                if (!NarrowPhase.Overlap(v.TriggerShape!, shape, v.TriggerOrientation, q, v.TriggerPosition, p)) continue;
+                if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;
                 _insideNext.Add(key, cs.Collider);
             }
         }
