@@ -77,7 +77,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Flush(_translucent);
 
         SetSides(false, false);
-        if (world.Debug.Enabled) debug.Draw(world.Debug);
+        if (world.Debug.Active) debug.Draw(world.Debug);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
