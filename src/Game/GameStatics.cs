@@ -30,5 +30,6 @@ public static class GameStatics
         Camfollow.ResetStatics();
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
+        SandboxScene.ResetStatics();
     }
 }

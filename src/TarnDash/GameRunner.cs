@@ -61,7 +61,8 @@ public static class GameRunner
         prefs.WriteFailed += reason =>
         {
             // The first one names the cause; the count comes at the end, so a full disk cannot flood the terminal.
-            if (failedWrites++ == 0) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
+            // The log sync reports from its own thread.
+            if (Interlocked.Increment(ref failedWrites) == 1) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
         };
 
         try
@@ -82,10 +83,11 @@ public static class GameRunner
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
             var report = new RunReport(world);
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
@@ -110,7 +112,7 @@ public static class GameRunner
                     code = ProgramCommand.ExitFailure;
                 }
             }
-            if (failedWrites > 0)
+            if (Volatile.Read(ref failedWrites) > 0)
             {
                 stderr.WriteLine($"tarndash: {failedWrites} write(s) of progress failed in this run; the last: {prefs.WriteFailure}");
                 code = ProgramCommand.ExitNotSaved;

@@ -33,10 +33,11 @@ public static class ProgramCommand
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox: start with this catalogue vehicle (Car1, Bike2, ...)." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, recordLinks,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle, recordLinks,
         };
 
         int exit = ExitOk;
@@ -70,6 +71,7 @@ public static class ProgramCommand
                 AdTestPage = result.GetValue(adTestPage),
                 Sandbox = result.GetValue(sandbox),
                 RecordLinks = result.GetValue(recordLinks),
+                Vehicle = result.GetValue(vehicle),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -103,6 +105,18 @@ public static class ProgramCommand
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
+        if (o.Vehicle != null)
+        {
+            if (!o.Sandbox) return "--vehicle needs --sandbox.";
+            string? names = null;
+            try
+            {
+                var all = TarnDash.Game.VehicleCatalogue.Default.Vehicles;
+                if (all.All(v => v.Name != o.Vehicle)) names = string.Join(", ", all.Select(v => v.Name));
+            }
+            catch (InvalidDataException) { }   // a damaged catalogue is reported when the game starts
+            if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
+        }
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.

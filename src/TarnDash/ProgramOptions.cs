@@ -17,4 +17,5 @@ public sealed record ProgramOptions
     public bool AdTestPage { get; init; }
     public bool Sandbox { get; init; }
     public bool RecordLinks { get; init; }
+    public string? Vehicle { get; init; }
 }

@@ -32,8 +32,10 @@ public static partial class BootstrapScene
     public static void Build(Scene scene)
     {
         var framework = scene.CreateObject("AdManager");
-        var manager = framework.AddComponent<AdManager>();
+        // The adapter starts before the manager: the manager's first frame asks it for the first
+        // rewarded-video load, which needs the adapter's AdMob client already started.
         var ads = framework.AddComponent<AllAdsHandler>();
+        var manager = framework.AddComponent<AdManager>();
         ads.AdmobAdUnitID = "tarndash-admob-interstitial";
         ads.AdmobRewardID = "tarndash-admob-rewarded";
         ads.OrbisGameID = "tarndash-orbis";

@@ -60,7 +60,7 @@ public static partial class MenuScene
     private static void BuildWatchVehicle(SceneObject page)
     {
         WatchVehicle? watch = null;
-        var offer = Button(page, "WatchVehicleOpen", "FREE RIDE", new Vector2(0f, 1f), new Vector2(140, -150), new Vector2(220, 70), () => watch!.Open(), Green, UiKit.Ink, 34f);
+        var offer = Button(page, "WatchVehicleOpen", "FREE RIDE", new Vector2(0f, 1f), new Vector2(140, -235), new Vector2(220, 70), () => watch!.Open(), Green, UiKit.Ink, 34f);
         offer.Object.AddComponent<ButtonHighLightScript>();
 
         var root = page.CreateChild("WatchVehicle");
