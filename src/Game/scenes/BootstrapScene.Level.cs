@@ -22,7 +22,7 @@ public static partial class BootstrapScene
         var size = new Vector2(800, 480);
         var card = PopupKit.Panel(root, "PopUp", size, "OOPS!", out _);
         PreLFPage? page = null;
-        var desc = PopupKit.Text(card, "Desc", "You Crashed", 80, 700, 48f, UiKit.Accent);
+        var desc = PopupKit.Text(card, "Desc", "You Crashed", 85, 700, 48f, UiKit.Accent, lines: 1);
         PopupKit.Text(card, "Hint", "Watch a video to carry on from your last save point.", 0, 700, 28f);
         var watch = PopupKit.Action(card, "WatchVideoBtnClick", "WATCH VIDEO TO CONTINUE", new Vector2(0, -130), new Vector2(520, 86), () => page!.WatchVideoBtnClick(), MenuScene.Green);
         var cont = PopupKit.Action(card, "ContinueBtnClick", "CONTINUE", new Vector2(0, -130), new Vector2(360, 86), () => page!.ContinueBtnClick(), UiKit.Accent);

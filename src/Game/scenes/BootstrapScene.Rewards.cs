@@ -52,9 +52,9 @@ public static partial class BootstrapScene
         var size = new Vector2(760, 500);
         var card = PopupKit.Panel(root, "PopUp", size, "COINS!", out _);
         CoinsClaimPopHandler? claim = null;
-        var desc = PopupKit.Text(card, "Desc", "", 110, 660, 36f, UiKit.Accent);
+        var desc = PopupKit.Text(card, "Desc", "", 110, 660, 36f, UiKit.Accent, lines: 1);
         MenuScene.Picture(card, "Coin", MenuArt.CoinIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(96, 96));
-        var reward = PopupKit.Text(card, "RewardDesc", "", -65, 660, 38f);
+        var reward = PopupKit.Text(card, "RewardDesc", "", -65, 660, 38f, lines: 1);
         var video = PopupKit.Action(card, "WatchVideoClick", $"WATCH VIDEO  +{watchAgainCoins}", new Vector2(0, -165), new Vector2(420, 80), () => claim!.WatchVideoClick(), UiKit.Accent);
         var close = PopupKit.Close(card, "Close", size, () => claim!.Close());
         claim = root.AddComponent(new CoinsClaimPopHandler { PopUp = card, CloseBtn = close.Object, Desc = desc, RewardDesc = reward, WatchVideoBtn = video.Object });

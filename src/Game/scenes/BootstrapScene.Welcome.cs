@@ -26,7 +26,7 @@ public static partial class BootstrapScene
         MenuScene.Picture(card, "Gift", EngageArt.GiftBox, new Vector2(0.5f, 0.5f), new Vector2(-300, 95), new Vector2(140, 140));
         var desc = PopupKit.Text(card, "Desc", "A starting gift for your first rides round the tarns.", 140, 560, 30f);
         desc.Rect.Position = new Vector2(70, 145);
-        PopupKit.CoinAmount(card, "GiftAmount", gift.ToString(CultureInfo.InvariantCulture), new Vector2(-10, 60), 56f);
+        PopupKit.CoinAmount(card, "GiftAmount", gift.ToString(CultureInfo.InvariantCulture), new Vector2(-40, 60), 56f);
         var claim = PopupKit.Action(card, "claimBtnClick", "CLAIM GIFT", new Vector2(250, 60), new Vector2(260, 80), () => page!.claimBtnClick(), MenuScene.Green);
 
         var terms = PopupKit.Text(card, "Terms", "To play, please accept our terms of service and privacy policy.", -45, 820, 26f, UiKit.Paper.WithAlpha(0.85f));

@@ -31,9 +31,9 @@ internal static class PopupKit
     }
 
     /// <summary>A wrapped text line centred on the card.</summary>
-    public static UiText Text(SceneObject card, string name, string text, float y, float width, float size = 32f, Colour? colour = null)
+    public static UiText Text(SceneObject card, string name, string text, float y, float width, float size = 32f, Colour? colour = null, int lines = 2)
     {
-        var t = UiKit.Label(card, name, text, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(width, size * 2.4f), size, colour ?? UiKit.Paper);
+        var t = UiKit.Label(card, name, text, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(width, size * 1.25f * lines), size, colour ?? UiKit.Paper);
         t.Wrap = true;
         return t;
     }
@@ -58,7 +58,7 @@ internal static class PopupKit
         var row = parent.CreateChild(name);
         row.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), position, new Vector2(360, size * 1.3f));
         MenuScene.Picture(row, "Coin", MenuArt.CoinIcon, new Vector2(0.5f, 0.5f), new Vector2(-100, 0), new Vector2(size, size));
-        var label = UiKit.Label(row, "Amount", amount, new Vector2(0.5f, 0.5f), new Vector2(30 + size / 2, 0), new Vector2(240, size * 1.2f), size * 1.1f, UiKit.Accent, TextAlign.Left, display: true);
+        var label = UiKit.Label(row, "Amount", amount, new Vector2(0.5f, 0.5f), new Vector2(30 + size / 2, 0), new Vector2(size * 3.2f, size * 1.2f), size * 1.1f, UiKit.Accent, TextAlign.Left, display: true);
         label.Shadow = true;
         return label;
     }
