@@ -79,7 +79,13 @@ public static class HudScene
         PlayercontrolUI._CheckVehilceref = record;
         scene.CreateObject("PlayercontrolUI").AddComponent<PlayercontrolUI>();
 
-        var levels = Enumerable.Range(1, 3).Select(i => { var o = scene.CreateObject("Level" + i); o.SetActive(false); return o; }).ToArray();
+        var levels = Enumerable.Range(1, 3).Select(i =>
+        {
+            var o = scene.CreateObject("Level" + i);
+            for (int s = 0; s < 3; s++) o.CreateChild("Star" + (s + 1)).Tag = "Star";
+            o.SetActive(false);
+            return o;
+        }).ToArray();
         var hud = LevelHud.Build(scene, levels);
         if (walk == "b") hud.Targetcount = -2;
         scene.CreateObject("Walk").AddComponent(new Walk { Letter = walk, Car = car });

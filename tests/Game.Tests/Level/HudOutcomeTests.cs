@@ -150,6 +150,19 @@ public class HudOutcomeTests
         Assert.All(rig.Hud.Levelcompletestars, s => Assert.True(s!.ActiveInHierarchy));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void StarSlots_MatchTheLevelsStars_UpToTheIcons(int stars)
+    {
+        var rig = HudRig.Open(2, stars: stars);
+        int shown = Math.Min(stars, 3);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rig.Hud.Stars.Select(s => s!.Parent!.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rig.Hud.Levelcompletestars.Select(s => s!.Parent!.ActiveSelf));
+        Assert.Equal(stars > 0, rig.World.Find("StarBar") != null);
+    }
+
     [Fact]
     public void OneStar_ShowsOneStarOnTheCompletePage()
     {
