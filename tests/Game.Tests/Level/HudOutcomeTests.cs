@@ -102,6 +102,25 @@ public class HudOutcomeTests
         Assert.False(rig.Hud.Playbgambience!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void FailedWrite_OfTheReward_KeepsCashAndUnlockTogether_AndSaysSo(int writesBeforeFailure)
+    {
+        var prefs = new FailingPreferences();
+        var rig = HudRig.Open(3, reward: 1500, store: prefs, prefs: p => { p.SetInt("Levelsunlocked", 3); p.SetInt("Totalcash", 200); });
+        rig.Hud.Showlevelcomplte();
+        rig.Advance(1);
+        prefs.FailWrites = writesBeforeFailure;
+        rig.Advance(1.1);
+
+        Assert.Equal(LevelState.Completed, rig.Hud.State);
+        Assert.Equal(200, prefs.GetInt("Totalcash"));
+        Assert.Equal(3, prefs.GetInt("Levelsunlocked"));
+        Assert.Equal("200", rig.Hud.Totalavailablerewardtext!.Text);
+        Assert.Contains(rig.G.Log.Lines, l => l == "Toast: Could not save the reward of this level.");
+    }
+
     public static TheoryData<int?, int, LevelState> TargetCases => new()
     {
         // designer value of Targetcount, target hits before the finish, outcome
