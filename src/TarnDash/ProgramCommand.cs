@@ -32,10 +32,13 @@ public static class ProgramCommand
         var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
+        var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --level: the vehicle to drive, by catalogue name (default Car1)." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, level, vehicle, autopilot,
         };
 
         int exit = ExitOk;
@@ -68,6 +71,9 @@ public static class ProgramCommand
                 Ads = result.GetValue(ads),
                 AdTestPage = result.GetValue(adTestPage),
                 Sandbox = result.GetValue(sandbox),
+                Level = result.GetValue(level),
+                Vehicle = result.GetValue(vehicle),
+                Autopilot = result.GetValue(autopilot),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -91,6 +97,23 @@ public static class ProgramCommand
         return code != 0 ? code : exit;
     }
 
+    /// <summary>A bad --level or --vehicle, with the valid values.</summary>
+    private static string? LevelProblem(ProgramOptions o)
+    {
+        if (o.Vehicle != null && o.Level == null) return "--vehicle needs --level.";
+        if (o.Level == null) return null;
+        if (o.Sandbox) return "--level and --sandbox cannot be used together.";
+        var levels = TarnDash.Game.LevelFile.Available();
+        if (!levels.Contains(o.Level.Value))
+            return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
+        if (o.Vehicle != null)
+        {
+            var names = TarnDash.Game.VehicleCatalogue.Default.Vehicles.Select(v => v.Name).ToList();
+            if (!names.Contains(o.Vehicle)) return $"--vehicle \"{o.Vehicle}\" is not a vehicle; valid vehicles: {string.Join(", ", names)}.";
+        }
+        return null;
+    }
+
     /// <summary>The first problem with the options, or null.</summary>
     public static string? Validate(ProgramOptions o)
     {
@@ -101,6 +124,7 @@ public static class ProgramCommand
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
+        if (LevelProblem(o) is { } levelProblem) return levelProblem;
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.
