@@ -4,7 +4,8 @@ namespace TarnDash.EndToEnd;
 
 /// <summary>Child-process entry of the window tests: "demo OUT.png" renders the demo scene and saves a
 /// screenshot; "features OUT.png" likewise for the less common drawing paths;
-/// "video NAME..." plays videos from the assets folder one after another.</summary>
+/// "video NAME..." plays videos from the assets folder one after another; "hud a|b DIR W H" runs a
+/// level HUD walk-through and saves its screenshots in DIR.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,7 +14,8 @@ public static class Program
             return DemoScene.Run(args[1], args.Length == 4 ? (int.Parse(args[2]), int.Parse(args[3])) : (1280, 720));
         if (args.Length == 2 && args[0] == "features") return FeatureScene.Run(args[1]);
         if (args.Length >= 2 && args[0] == "video") return VideoRun.Run(args[1..]);
-        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | video NAME...");
+        if (args.Length == 5 && args[0] == "hud") return HudScene.Run(args[1], args[2], int.Parse(args[3]), int.Parse(args[4]));
+        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | video NAME... | hud a|b DIR WIDTH HEIGHT");
         return 2;
     }
 }

@@ -102,6 +102,25 @@ public class HudOutcomeTests
         Assert.False(rig.Hud.Playbgambience!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void FailedWrite_OfTheReward_KeepsCashAndUnlockTogether_AndSaysSo(int writesBeforeFailure)
+    {
+        var prefs = new FailingPreferences();
+        var rig = HudRig.Open(3, reward: 1500, store: prefs, prefs: p => { p.SetInt("Levelsunlocked", 3); p.SetInt("Totalcash", 200); });
+        rig.Hud.Showlevelcomplte();
+        rig.Advance(1);
+        prefs.FailWrites = writesBeforeFailure;
+        rig.Advance(1.1);
+
+        Assert.Equal(LevelState.Completed, rig.Hud.State);
+        Assert.Equal(200, prefs.GetInt("Totalcash"));
+        Assert.Equal(3, prefs.GetInt("Levelsunlocked"));
+        Assert.Equal("200", rig.Hud.Totalavailablerewardtext!.Text);
+        Assert.Contains(rig.G.Log.Lines, l => l == "Toast: Could not save the reward of this level.");
+    }
+
     public static TheoryData<int?, int, LevelState> TargetCases => new()
     {
         // designer value of Targetcount, target hits before the finish, outcome
@@ -124,7 +143,7 @@ public class HudOutcomeTests
 
         rig.Hud.Finishreached();
         Assert.Equal(LevelState.Finished, rig.Hud.State);
-        rig.Hud.Finishverdict();
+        new CheckTrigger().CheckLevelstatus();
         rig.Advance(2.1);
         Assert.Equal(outcome, rig.Hud.State);
     }
@@ -148,6 +167,19 @@ public class HudOutcomeTests
         rig.Hud.Showlevelcomplte();
         rig.Advance(2.1);
         Assert.All(rig.Hud.Levelcompletestars, s => Assert.True(s!.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void StarSlots_MatchTheLevelsStars_UpToTheIcons(int stars)
+    {
+        var rig = HudRig.Open(2, stars: stars);
+        int shown = Math.Min(stars, 3);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rig.Hud.Stars.Select(s => s!.Parent!.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rig.Hud.Levelcompletestars.Select(s => s!.Parent!.ActiveSelf));
+        Assert.Equal(stars > 0, rig.World.Find("StarBar") != null);
     }
 
     [Fact]
@@ -207,5 +239,27 @@ public class HudOutcomeTests
         rig.Advance(1);
         Assert.Equal(400, rig.Cash);
         Assert.False(rig.Hud.Watch500Btn!.Interactable);
+    }
+
+    [Fact]
+    public void BackKey_PausesAndResumes_ButNotOnAnOutcomePage()
+    {
+        var rig = HudRig.Open(2);
+        rig.G.Host.PressKey(Key.Escape);
+        rig.G.Frame();
+        Assert.Equal(LevelState.Paused, rig.Hud.State);
+        Assert.True(rig.Active(rig.Hud.Pausepage));
+        rig.G.Frame();
+        rig.G.Host.PressKey(Key.Escape);
+        rig.G.Frame();
+        Assert.Equal(LevelState.Playing, rig.Hud.State);
+        Assert.Equal(1f, rig.World.Clock.TimeScale);
+
+        rig.Hud.ShowLevelfail();
+        rig.Advance(2.1);
+        rig.G.Host.PressKey(Key.Escape);
+        rig.G.Frame();
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+        Assert.False(rig.Active(rig.Hud.Pausepage));
     }
 }

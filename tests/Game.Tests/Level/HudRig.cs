@@ -22,9 +22,9 @@ internal sealed class HudRig
 
     /// <summary>Boots the game (unless <paramref name="framework"/> is false), then opens the fixture level.</summary>
     public static HudRig Open(int level = 2, int reward = 1000, Action<IStoredPreferences>? prefs = null,
-        int? targetcount = null, bool framework = true)
+        int? targetcount = null, bool framework = true, bool car = false, int stars = 3, IStoredPreferences? store = null)
     {
-        var g = new GameHarness(ads: SimulatedAdSettings.Instant());
+        var g = new GameHarness(store, ads: SimulatedAdSettings.Instant());
         prefs?.Invoke(g.Prefs);
         var rig = new HudRig(g);
         g.World.Scenes.Register(new SceneDefinition(FixtureIndex, FixtureName, scene =>
@@ -32,23 +32,52 @@ internal sealed class HudRig
             rig.Levels = Enumerable.Range(1, 3).Select(i =>
             {
                 var o = scene.CreateObject("Level" + i);
+                for (int s = 0; s < stars; s++) o.CreateChild("Star" + (s + 1)).Tag = "Star";
                 o.SetActive(false);
                 return o;
             }).ToArray();
+            if (car) rig.Car = BuildVehicle(scene);
             var hud = LevelHud.Build(scene, rig.Levels);
             if (targetcount is int t) hud.Targetcount = t;
         }));
         if (framework)
         {
             g.Boot();
+            // Every advert turn goes to AdMob, so videos and interstitials show at once.
+            AdManager.instance!.RotationAdsList = [2];
+            AdManager.instance.RotationVideoAdsList = [2];
+            AdManager.instance.SetInitialAdIndex(true);
             g.Advance(0.5);
         }
         Levelselection.Currentlevel = level;
         Levelselection.Levelreward = reward;
+        rig.CloseAnyInterstitial();
         g.World.Scenes.LoadScene(FixtureName);
         g.Frame();
         g.Frame();
+        if (framework) rig.CloseAnyInterstitial();
         return rig;
+    }
+
+    /// <summary>The level car, when the rig was opened with one.</summary>
+    public CarController? Car { get; private set; }
+
+    /// <summary>Flat ground, both control panels, a car with its record and trigger handler, the panel switcher.</summary>
+    private static CarController BuildVehicle(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+        ground.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(400, 1, 400) });
+        var carPanel = CarControlPanel.Build(scene);
+        carPanel.Object.AddComponent<Cdkvehilceinputcontrol>();
+        var bikePanel = UiKit.Canvas(scene, "BikePanel", 5);
+        bikePanel.AddComponent<Bikecontrolinputcontrol>();
+        var car = Game.CarKit.Build(scene, "Car1", new System.Numerics.Vector3(0, 1, 0), 0f, carPanel);
+        var record = car.Object.AddComponent(new CheckVehilcestatusnow { _CdkController = car });
+        car.Object.AddComponent<CheckTrigger>();
+        PlayercontrolUI._CheckVehilceref = record;
+        scene.CreateObject("PlayercontrolUI").AddComponent<PlayercontrolUI>();
+        return car;
     }
 
     public void Advance(double seconds) => G.Advance(seconds);
@@ -82,7 +111,7 @@ internal sealed class HudRig
     /// <summary>Closes an interstitial that a page put on screen, if any.</summary>
     public void CloseAnyInterstitial()
     {
-        if (Sim.Overlay.CurrentKind != AdShowKind.Interstitial) return;
+        if (AdClients.Simulated == null || Sim.Overlay.CurrentKind != AdShowKind.Interstitial) return;
         G.Advance(Sim.Settings.InterstitialCountdown + 0.1);
         Sim.Overlay.CloseInterstitial();
         G.Advance(0.1);

@@ -20,6 +20,7 @@ public sealed class BurstEffect : Script
 
     private readonly List<ParticleSystem> _systems = new();
     private float _age;
+    private bool _pending;
 
     /// <summary>Activations so far.</summary>
     public int Bursts { get; private set; }
@@ -34,16 +35,22 @@ public sealed class BurstEffect : Script
     {
         Bursts++;
         _age = 0f;
-        foreach (var s in _systems)
-        {
-            s.Clear();
-            s.Emit(Burst);
-        }
+        _pending = true;
         if (Flash != null) Flash.Intensity = FlashIntensity;
     }
 
     protected override void OnFrame()
     {
+        // Children are switched on after this script's activation step: throw the burst on the next frame.
+        if (_pending)
+        {
+            _pending = false;
+            foreach (var s in _systems)
+            {
+                s.Clear();
+                s.Emit(Burst);
+            }
+        }
         _age += Time.FrameDeltaTime;
         if (Flash != null) Flash.Intensity = FlashIntensity * MathF.Max(0f, 1f - _age / (Lifetime * 0.5f));
         if (_age >= Lifetime) Object.SetActive(false);

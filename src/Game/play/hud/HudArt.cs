@@ -10,7 +10,6 @@ public static class HudArt
     private static readonly Lazy<Picture> PausePicture = new(DrawPause);
     private static readonly Lazy<Picture> ResetPicture = new(DrawReset);
     private static readonly Lazy<Picture> HeartPicture = new(DrawHeart);
-    private static readonly Lazy<Picture> RingPicture = new(DrawRing);
     private static readonly Lazy<Picture> TargetPicture = new(DrawTarget);
 
     public static Picture Star => StarPicture.Value;
@@ -21,8 +20,6 @@ public static class HudArt
     public static Picture Reset => ResetPicture.Value;
     public static Picture Heart => HeartPicture.Value;
 
-    /// <summary>A thick white ring, for the countdown's radial fill.</summary>
-    public static Picture Ring => RingPicture.Value;
     public static Picture Target => TargetPicture.Value;
 
     private static Picture DrawStar(Colour fill, Colour edge)
@@ -71,13 +68,6 @@ public static class HudArt
         p.Disc(21, 24, 14, c);
         p.Disc(43, 24, 14, c);
         p.Triangle(8, 30, 56, 30, 32, 58, c);
-        return p.ToPicture();
-    }
-
-    private static Picture DrawRing()
-    {
-        var p = new Painter(128, 128);
-        p.Ring(64, 64, 48, 62, Colour.White);
         return p.ToPicture();
     }
 

@@ -9,8 +9,8 @@ public static partial class LevelHud
     private static void BuildEffects(Scene scene, UIcontrols hud)
     {
         var fire = scene.CreateObject("Fireexplosionobj");
-        Particles(fire, "Flames", Colour.Hex("#ffb23f"), glow: 1.2f, speed: 7f, spread: 70f, size: (0.5f, 1.3f), life: 0.9f, gravity: 2f);
-        Particles(fire, "Sparks", Colour.Hex("#fff1a8"), glow: 1.6f, speed: 12f, spread: 85f, size: (0.15f, 0.05f), life: 0.7f, gravity: -9f);
+        Particles(fire, "Flames", Colour.Hex("#ff6a1a"), glow: 0.9f, speed: 7f, spread: 70f, size: (0.5f, 1.3f), life: 0.9f, gravity: 2f);
+        Particles(fire, "Sparks", Colour.Hex("#ffd34d"), glow: 1.4f, speed: 12f, spread: 85f, size: (0.15f, 0.05f), life: 0.7f, gravity: -9f);
         Particles(fire, "Smoke", Colour.Hex("#3b3b3b").WithAlpha(0.8f), glow: 0f, speed: 3f, spread: 50f, size: (0.8f, 2.6f), life: 1.6f, gravity: 1.2f);
         var fireLight = fire.AddComponent(new Light { Colour = Colour.Hex("#ff9a3c"), Range = 18f, Intensity = 0f });
         fire.AddComponent(new BurstEffect { Burst = 48, Lifetime = 1.8f, Flash = fireLight, FlashIntensity = 5f });

@@ -65,16 +65,22 @@ public static partial class LevelHud
     {
         var page = Popup(canvas, "Resumepage", "CRASHED!", new Vector2(640, 500), Red, out var card);
         UiKit.Label(card, "Offer", "Watch a video to carry on from the last save point", new Vector2(0.5f, 1f), new Vector2(0, -116), new Vector2(600, 40), 26f, UiKit.Paper);
-        Icon(card, "RingBack", HudArt.Ring, Centre, new Vector2(0, 10), new Vector2(170, 170), Colour.White.WithAlpha(0.15f));
-        var ring = Icon(card, "Resumefillimg", HudArt.Ring, Centre, new Vector2(0, 10), new Vector2(170, 170), UiKit.Accent);
-        ring.Fill = FillMethod.Radial360;
-        ring.FillAmount = 1f;
+        Ring(card, "RingBack", Colour.White.WithAlpha(0.15f));
+        var ring = Ring(card, "Resumefillimg", UiKit.Accent);
         var digits = UiKit.Label(card, "Resumetimertext", "7", Centre, new Vector2(0, 12), new Vector2(140, 110), 92f, UiKit.Paper, display: true);
         var watch = Button(card, "Watchvideonow", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(340, 78), hud.Watchvideonow, MenuScene.Green);
         hud.Resumepage = page;
         hud.Resumefillimg = ring;
         hud.Resumetimertext = digits;
         _ = watch;
+    }
+
+    /// <summary>A ring that empties clockwise from 12 o'clock as its fill amount falls.</summary>
+    private static UiImage Ring(SceneObject card, string name, Colour colour)
+    {
+        var o = card.CreateChild(name);
+        o.AddComponent<UiRect>().At(Centre, new Vector2(0, 10), new Vector2(170, 170));
+        return o.AddComponent(new UiImage { Colour = colour, Fill = FillMethod.Radial360, FillAmount = 1f, Outline = 16f, RaycastTarget = false });
     }
 
     private static void BuildFailPage(SceneObject canvas, UIcontrols hud)
@@ -88,13 +94,13 @@ public static partial class LevelHud
 
     private static void BuildCompletePage(SceneObject canvas, UIcontrols hud)
     {
-        var page = Popup(canvas, "Levelcompleteobj", "LEVEL COMPLETE", new Vector2(760, 600), MenuScene.Green, out var card);
+        var page = Popup(canvas, "Levelcompleteobj", "LEVEL COMPLETE", new Vector2(900, 600), MenuScene.Green, out var card);
         hud.Levelcompletestars = StarRow(card, "Levelcompletestars", new Vector2(0.5f, 1f), new Vector2(0, -160), 96f, 118f);
         UiKit.Label(card, "RewardCaption", "REWARD", Centre, new Vector2(-150, 18), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
         var reward = UiKit.Label(card, "Levelrewadtext", "0", Centre, new Vector2(-150, -26), new Vector2(240, 60), 56f, UiKit.Accent, display: true);
         UiKit.Label(card, "TotalCaption", "TOTAL", Centre, new Vector2(150, 18), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
         var total = UiKit.Label(card, "Totalavailablerewardtext", "0", Centre, new Vector2(150, -26), new Vector2(240, 60), 56f, UiKit.Paper, display: true);
-        hud.Text_Totalcoins = MenuScene.CashBadge(card, new Vector2(1f, 1f), new Vector2(-140, -40));
+        hud.Text_Totalcoins = MenuScene.CashBadge(card, new Vector2(1f, 1f), new Vector2(-135, -52));
         hud.Watch500Btn = Button(card, "WatchVideo5000", "+5000  WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(420, 70), hud.WatchVideo5000, UiKit.Teal, UiKit.Paper, 30f);
         Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-130, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
         Button(card, "Nextbuttonclicked", "NEXT", new Vector2(0.5f, 0f), new Vector2(130, 62), new Vector2(220, 76), hud.Nextbuttonclicked, MenuScene.Green);

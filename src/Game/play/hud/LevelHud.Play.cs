@@ -16,9 +16,9 @@ public static partial class LevelHud
         var lives = Button(canvas, "ShowLivesPage", "", topLeft, new Vector2(232, -52), new Vector2(76, 76), hud.ShowLivesPage, MenuScene.Night.WithAlpha(0.72f));
         Icon(lives.Object, "Icon", HudArt.Heart, Centre, Vector2.Zero, new Vector2(44, 44));
 
-        var starBack = UiKit.Panel(canvas, "StarBar", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(236, 76), MenuScene.Night.WithAlpha(0.6f), 0.6f);
+        var starBack = UiKit.Panel(canvas, "StarBar", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(HudStarPitch * StarSlots + 20f, 76), MenuScene.Night.WithAlpha(0.6f), 0.6f);
         starBack.RaycastTarget = false;
-        hud.Stars = StarRow(starBack.Object, "Stars", Centre, Vector2.Zero, 58f, 72f);
+        hud.Stars = StarRow(starBack.Object, "Stars", Centre, Vector2.Zero, 58f, HudStarPitch);
         var animator = starBack.Object.AddComponent(new StarAnimator { Icons = hud.Stars });
         hud.Staranimator = animator;
 
@@ -33,10 +33,10 @@ public static partial class LevelHud
         var targets = UiKit.Label(targetBack.Object, "Targettext", "", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(150, 56), 40f, UiKit.Paper, display: true);
         targetBack.Object.SetActive(false);
 
-        var getOut = Button(canvas, "Getoutofcar", "GET OUT", new Vector2(1f, 0.5f), new Vector2(-110, 120), new Vector2(170, 64), () => { }, UiKit.Teal, UiKit.Paper, 30f);
+        var getOut = Button(canvas, "Getoutofcar", "GET OUT", new Vector2(1f, 0.5f), new Vector2(-110, 120), new Vector2(170, 64), () => PlayercontrolUI.Obj?.GetOutButtonfun(), UiKit.Teal, UiKit.Paper, 30f);
         getOut.Object.SetActive(false);
         hud.Getoutofcar = getOut.Object;
 
-        canvas.AddComponent(new HudReadout { Hud = hud, Speedtext = speed, Targettext = targets, Targetbadge = targetBack.Object });
+        canvas.AddComponent(new HudReadout { Hud = hud, Speedtext = speed, Targettext = targets, Targetbadge = targetBack.Object, Starbar = starBack.Object.GetComponent<UiRect>() });
     }
 }

@@ -42,6 +42,14 @@ public partial class UIcontrols
         if (Showingresumepage) RunCountdown(Time.FixedDeltaTime);
     }
 
+    protected override void OnFrame()
+    {
+        // The back key pauses and resumes, as the pause and resume buttons do.
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (State == LevelState.Paused) Hidepausepopup();
+        else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
+    }
+
     protected override void OnDestroyed()
     {
         if (Obj == this) Obj = null;
@@ -53,12 +61,10 @@ public partial class UIcontrols
     /// <summary>The input panels registered when they were created, before the HUD.</summary>
     private void TakeControlPanels()
     {
-        // Waits for the input panels of the level scene (Bikecontrolinputcontrol, Cdkvehilceinputcontrol).
+        if (Bikecontrolinputcontrol.Obj != null) BikercontrolCanvas = Bikecontrolinputcontrol.Obj.Canvas;
+        if (Cdkvehilceinputcontrol.Obj != null) CdkCanvas = Cdkvehilceinputcontrol.Obj.Canvas;
     }
 
     /// <summary>Puts the level vehicle back at its last save point (the panel switcher's job).</summary>
-    private void ShowVehicleAtSavepoint()
-    {
-        // Waits for PlayercontrolUI.Showcontrols of the level scene.
-    }
+    private static void ShowVehicleAtSavepoint() => PlayercontrolUI.Obj?.Showcontrols();
 }

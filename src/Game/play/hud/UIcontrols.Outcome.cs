@@ -12,14 +12,6 @@ public partial class UIcontrols
         State = LevelState.Finished;
     }
 
-    /// <summary>The finish verdict, 3 s after the finish: a level with targets still standing
-    /// (<see cref="Targetcount"/> below 0) fails, any other is complete.</summary>
-    public void Finishverdict()
-    {
-        if (Targetcount < 0) ShowLevelfail();
-        else Showlevelcomplte();
-    }
-
     /// <summary>Starts the fail sequence: a 2-second overlay, then the fail page.</summary>
     public void ShowLevelfail()
     {
@@ -78,11 +70,22 @@ public partial class UIcontrols
         ShowInterstitial();
     }
 
-    /// <summary>The reward and the unlock, written together so a crash cannot keep one without the other.</summary>
-    private static void PayReward(int reward, int level)
+    /// <summary>The reward and the unlock of a win, stored as one change: both land or neither.</summary>
+    private void PayReward(int reward, int level)
     {
-        Menupage.Addcash(reward);
-        LevelUnlocks.RaiseAfterWin(level);
+        try
+        {
+            Prefs.Batch(_ =>
+            {
+                Menupage.Addcash(reward);
+                LevelUnlocks.RaiseAfterWin(level);
+            });
+        }
+        catch (IOException e)
+        {
+            Log($"UIcontrols: the reward of level {level} was not saved: {e.Message}");
+            AdManager.instance?.ShowToast("Could not save the reward of this level.");
+        }
     }
 
     /// <summary>True once a fail or complete sequence has begun: the first outcome holds.</summary>

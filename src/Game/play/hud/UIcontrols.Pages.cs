@@ -67,7 +67,6 @@ public partial class UIcontrols
     public void ResumeGame()
     {
         LivesPage?.SetActive(false);
-        if (State is LevelState.Playing or LevelState.Resumeoffer) State = LevelState.Playing;
         ShowVehicleAtSavepoint();
     }
 

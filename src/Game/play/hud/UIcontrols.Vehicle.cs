@@ -5,17 +5,10 @@ namespace TarnDash.Game;
 public partial class UIcontrols
 {
     /// <summary>The rigid body of the level vehicle, for the speed readout; null before it spawns.</summary>
-    public RigidBody? LevelVehicleBody()
-    {
-        // Waits for the level vehicle record of the level scene (PlayercontrolUI._CheckVehilceref).
-        return null;
-    }
+    public static RigidBody? LevelVehicleBody() => PlayercontrolUI._CheckVehilceref?.Body;
 
     /// <summary>The reset button: stands the level's car upright at its heading, 3 units up. A motorbike ignores it.</summary>
-    public void ResetCar()
-    {
-        // Waits for the level vehicle record of the level scene (PlayercontrolUI._CheckVehilceref).
-    }
+    public void ResetCar() => PlayercontrolUI._CheckVehilceref?._CdkController?.ResetVehicle(externalRequest: true);
 
     public void BikeAccelForward(float amount)
     {
