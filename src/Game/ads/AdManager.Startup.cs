@@ -77,7 +77,7 @@ public partial class AdManager
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         // The first scene after the bootstrap: the menu, or a level started from the command line.
-        if (scene.BuildIndex != 1 && scene.BuildIndex != FinalScene.BuildIndex) return;
+        if (scene.BuildIndex != 1 && !(scene.BuildIndex == FinalScene.BuildIndex && LevelLaunch.TakeDirectLoaded())) return;
         Loading?.SetActive(false);
     }
 }
