@@ -37,6 +37,8 @@ internal static class WindowBench
             Report("engine scene draw + swap      ", samples.Select(s => s.Draw));
             Report("bare Raylib-cs draw + swap    ", samples.Select(s => s.Bare));
             Console.WriteLine($"bytes per frame: {samples.Average(s => (double)s.Bytes):F1} (update {samples.Average(s => (double)s.TickBytes):F1}, draw {samples.Average(s => (double)(s.Bytes - s.TickBytes)):F1})");
+            var drawBytes = samples.Select(s => s.Bytes - s.TickBytes).ToArray();
+            Console.WriteLine($"frames whose draw allocated: {drawBytes.Count(b => b > 0)} of {drawBytes.Length}, largest {drawBytes.Max()} bytes");
             Console.WriteLine($"ratio draw / bare {Median(samples.Select(s => s.Draw)) / Median(samples.Select(s => s.Bare)):F2} (target at most 1.5)");
         }
         finally
