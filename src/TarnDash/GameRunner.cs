@@ -82,8 +82,16 @@ public static class GameRunner
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
+            if (o.Level is { } level)
+            {
+                string name = o.Vehicle ?? "Car1";
+                int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
+                LevelLaunch.Request(level, name, Math.Max(0, slot));
+            }
+            Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
+            report.Extras["level"] = LevelReport.Current;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();

@@ -33,11 +33,13 @@ public static class ProgramCommand
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox: start with this catalogue vehicle (Car1, Bike2, ...)." };
+        var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: the catalogue vehicle to drive (Car1, Bike2, ...); a level's default is Car1." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle, recordLinks,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, level, vehicle, autopilot, recordLinks,
         };
 
         int exit = ExitOk;
@@ -72,6 +74,8 @@ public static class ProgramCommand
                 Sandbox = result.GetValue(sandbox),
                 RecordLinks = result.GetValue(recordLinks),
                 Vehicle = result.GetValue(vehicle),
+                Level = result.GetValue(level),
+                Autopilot = result.GetValue(autopilot),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -95,6 +99,22 @@ public static class ProgramCommand
         return code != 0 ? code : exit;
     }
 
+    /// <summary>A bad --level or --vehicle, with the valid values.</summary>
+    private static string? LevelProblem(ProgramOptions o)
+    {
+        if (o.Level == null) return null;
+        if (o.Sandbox) return "--level and --sandbox cannot be used together.";
+        var levels = TarnDash.Game.LevelFile.Available();
+        if (!levels.Contains(o.Level.Value))
+            return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
+        if (o.Vehicle != null)
+        {
+            var names = TarnDash.Game.VehicleCatalogue.Default.Vehicles.Select(v => v.Name).ToList();
+            if (!names.Contains(o.Vehicle)) return $"--vehicle \"{o.Vehicle}\" is not a vehicle; valid vehicles: {string.Join(", ", names)}.";
+        }
+        return null;
+    }
+
     /// <summary>The first problem with the options, or null.</summary>
     public static string? Validate(ProgramOptions o)
     {
@@ -107,7 +127,7 @@ public static class ProgramCommand
         catch (FormatException ex) { return "--ads: " + ex.Message; }
         if (o.Vehicle != null)
         {
-            if (!o.Sandbox) return "--vehicle needs --sandbox.";
+            if (!o.Sandbox && o.Level == null) return "--vehicle needs --sandbox or --level.";
             string? names = null;
             try
             {
@@ -117,6 +137,7 @@ public static class ProgramCommand
             catch (InvalidDataException) { }   // a damaged catalogue is reported when the game starts
             if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
         }
+        if (LevelProblem(o) is { } levelProblem) return levelProblem;
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.

@@ -17,5 +17,7 @@ public sealed record ProgramOptions
     public bool AdTestPage { get; init; }
     public bool Sandbox { get; init; }
     public bool RecordLinks { get; init; }
+    public int? Level { get; init; }
     public string? Vehicle { get; init; }
+    public bool Autopilot { get; init; }
 }

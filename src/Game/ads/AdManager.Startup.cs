@@ -76,7 +76,8 @@ public partial class AdManager
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (scene.BuildIndex != 1) return;
+        // The first scene after the bootstrap: the menu, or a level started from the command line.
+        if (scene.BuildIndex != 1 && !(scene.BuildIndex == FinalScene.BuildIndex && LevelLaunch.TakeDirectLoaded())) return;
         Loading?.SetActive(false);
     }
 }

@@ -24,8 +24,23 @@ public static class LevelLaunch
     {
         if (Level == null) return MenuScene.BuildIndex;
         Level = null;
+        _directLoading = true;
         return FinalScene.BuildIndex;
     }
 
-    internal static void ResetStatics() => Level = null;
+    private static bool _directLoading;
+
+    /// <summary>True once, when the level scene of a direct start has loaded: it stands where the menu would.</summary>
+    public static bool TakeDirectLoaded()
+    {
+        bool was = _directLoading;
+        _directLoading = false;
+        return was;
+    }
+
+    internal static void ResetStatics()
+    {
+        Level = null;
+        _directLoading = false;
+    }
 }

@@ -30,6 +30,7 @@ public static class HudScene
             ? $"""
                1.0 screenshot {Shot("help")}
                1.2 click CloseHelp
+               1.65 screenshot {Shot("starburst")}
                2.5 screenshot {Shot("play")}
                2.7 click Showpausepopup
                3.2 screenshot {Shot("pause")}
@@ -79,7 +80,13 @@ public static class HudScene
         PlayercontrolUI._CheckVehilceref = record;
         scene.CreateObject("PlayercontrolUI").AddComponent<PlayercontrolUI>();
 
-        var levels = Enumerable.Range(1, 3).Select(i => { var o = scene.CreateObject("Level" + i); o.SetActive(false); return o; }).ToArray();
+        var levels = Enumerable.Range(1, 3).Select(i =>
+        {
+            var o = scene.CreateObject("Level" + i);
+            for (int s = 0; s < 3; s++) o.CreateChild("Star" + (s + 1)).Tag = "Star";
+            o.SetActive(false);
+            return o;
+        }).ToArray();
         var hud = LevelHud.Build(scene, levels);
         if (walk == "b") hud.Targetcount = -2;
         scene.CreateObject("Walk").AddComponent(new Walk { Letter = walk, Car = car });

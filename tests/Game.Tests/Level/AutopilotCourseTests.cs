@@ -4,7 +4,7 @@ public class AutopilotCourseTests
 {
     public static TheoryData<int, string> Courses => new()
     {
-        { 1, "Car1" }, { 1, "Bike1" },
+        { 1, "Car1" }, { 1, "Bike1" }, { 2, "Car1" }, { 2, "Bike1" }, { 3, "Car1" }, { 3, "Bike1" },
     };
 
     [Theory]

@@ -102,6 +102,25 @@ public class HudOutcomeTests
         Assert.False(rig.Hud.Playbgambience!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void FailedWrite_OfTheReward_KeepsCashAndUnlockTogether_AndSaysSo(int writesBeforeFailure)
+    {
+        var prefs = new FailingPreferences();
+        var rig = HudRig.Open(3, reward: 1500, store: prefs, prefs: p => { p.SetInt("Levelsunlocked", 3); p.SetInt("Totalcash", 200); });
+        rig.Hud.Showlevelcomplte();
+        rig.Advance(1);
+        prefs.FailWrites = writesBeforeFailure;
+        rig.Advance(1.1);
+
+        Assert.Equal(LevelState.Completed, rig.Hud.State);
+        Assert.Equal(200, prefs.GetInt("Totalcash"));
+        Assert.Equal(3, prefs.GetInt("Levelsunlocked"));
+        Assert.Equal("200", rig.Hud.Totalavailablerewardtext!.Text);
+        Assert.Contains(rig.G.Log.Lines, l => l == "Toast: Could not save the reward of this level.");
+    }
+
     public static TheoryData<int?, int, LevelState> TargetCases => new()
     {
         // designer value of Targetcount, target hits before the finish, outcome
@@ -148,6 +167,19 @@ public class HudOutcomeTests
         rig.Hud.Showlevelcomplte();
         rig.Advance(2.1);
         Assert.All(rig.Hud.Levelcompletestars, s => Assert.True(s!.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void StarSlots_MatchTheLevelsStars_UpToTheIcons(int stars)
+    {
+        var rig = HudRig.Open(2, stars: stars);
+        int shown = Math.Min(stars, 3);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rig.Hud.Stars.Select(s => s!.Parent!.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rig.Hud.Levelcompletestars.Select(s => s!.Parent!.ActiveSelf));
+        Assert.Equal(stars > 0, rig.World.Find("StarBar") != null);
     }
 
     [Fact]

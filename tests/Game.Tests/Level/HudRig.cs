@@ -22,9 +22,9 @@ internal sealed class HudRig
 
     /// <summary>Boots the game (unless <paramref name="framework"/> is false), then opens the fixture level.</summary>
     public static HudRig Open(int level = 2, int reward = 1000, Action<IStoredPreferences>? prefs = null,
-        int? targetcount = null, bool framework = true, bool car = false)
+        int? targetcount = null, bool framework = true, bool car = false, int stars = 3, IStoredPreferences? store = null)
     {
-        var g = new GameHarness(ads: SimulatedAdSettings.Instant());
+        var g = new GameHarness(store, ads: SimulatedAdSettings.Instant());
         prefs?.Invoke(g.Prefs);
         var rig = new HudRig(g);
         g.World.Scenes.Register(new SceneDefinition(FixtureIndex, FixtureName, scene =>
@@ -32,6 +32,7 @@ internal sealed class HudRig
             rig.Levels = Enumerable.Range(1, 3).Select(i =>
             {
                 var o = scene.CreateObject("Level" + i);
+                for (int s = 0; s < stars; s++) o.CreateChild("Star" + (s + 1)).Tag = "Star";
                 o.SetActive(false);
                 return o;
             }).ToArray();

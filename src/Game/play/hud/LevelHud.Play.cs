@@ -16,9 +16,9 @@ public static partial class LevelHud
         var lives = Button(canvas, "ShowLivesPage", "", topLeft, new Vector2(232, -52), new Vector2(76, 76), hud.ShowLivesPage, MenuScene.Night.WithAlpha(0.72f));
         Icon(lives.Object, "Icon", HudArt.Heart, Centre, Vector2.Zero, new Vector2(44, 44));
 
-        var starBack = UiKit.Panel(canvas, "StarBar", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(236, 76), MenuScene.Night.WithAlpha(0.6f), 0.6f);
+        var starBack = UiKit.Panel(canvas, "StarBar", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(HudStarPitch * StarSlots + 20f, 76), MenuScene.Night.WithAlpha(0.6f), 0.6f);
         starBack.RaycastTarget = false;
-        hud.Stars = StarRow(starBack.Object, "Stars", Centre, Vector2.Zero, 58f, 72f);
+        hud.Stars = StarRow(starBack.Object, "Stars", Centre, Vector2.Zero, 58f, HudStarPitch);
         var animator = starBack.Object.AddComponent(new StarAnimator { Icons = hud.Stars });
         hud.Staranimator = animator;
 
@@ -37,6 +37,6 @@ public static partial class LevelHud
         getOut.Object.SetActive(false);
         hud.Getoutofcar = getOut.Object;
 
-        canvas.AddComponent(new HudReadout { Hud = hud, Speedtext = speed, Targettext = targets, Targetbadge = targetBack.Object });
+        canvas.AddComponent(new HudReadout { Hud = hud, Speedtext = speed, Targettext = targets, Targetbadge = targetBack.Object, Resetbutton = reset.Object, Starbar = starBack.Object.GetComponent<UiRect>() });
     }
 }

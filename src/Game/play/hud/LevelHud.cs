@@ -17,6 +17,9 @@ public static partial class LevelHud
     /// <summary>Star icons on the HUD and on the complete page.</summary>
     public const int StarSlots = 3;
 
+    /// <summary>Distance between star icons on the HUD.</summary>
+    public const float HudStarPitch = 72f;
+
     public const float MusicVolume = 0.55f;
     public const float AmbienceVolume = 0.35f;
 

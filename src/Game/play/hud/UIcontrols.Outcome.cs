@@ -70,12 +70,22 @@ public partial class UIcontrols
         ShowInterstitial();
     }
 
-    /// <summary>The reward and the unlock of a win.</summary>
-    private static void PayReward(int reward, int level)
+    /// <summary>The reward and the unlock of a win, stored as one change: both land or neither.</summary>
+    private void PayReward(int reward, int level)
     {
-        // Two writes for now; one batch once the stored preferences can take one.
-        Menupage.Addcash(reward);
-        LevelUnlocks.RaiseAfterWin(level);
+        try
+        {
+            Prefs.Batch(_ =>
+            {
+                Menupage.Addcash(reward);
+                LevelUnlocks.RaiseAfterWin(level);
+            });
+        }
+        catch (IOException e)
+        {
+            Log($"UIcontrols: the reward of level {level} was not saved: {e.Message}");
+            AdManager.instance?.ShowToast("Could not save the reward of this level.");
+        }
     }
 
     /// <summary>True once a fail or complete sequence has begun: the first outcome holds.</summary>

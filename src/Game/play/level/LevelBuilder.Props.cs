@@ -16,7 +16,8 @@ public static partial class LevelBuilder
         var arch = group.CreateChild("FinishArch");
         arch.Transform.Position = new Vector3(v.At.X, v.At.Y - v.Size.Y / 2f, v.At.Z);
         arch.Transform.Rotation = Angles.FromEuler(0f, v.Heading, 0f);
-        float hw = v.Size.X / 2f + 0.6f, h = 6f;
+        // Tall enough that the finish view, 2 above the camera mount, stays under the chequers.
+        float hw = v.Size.X / 2f + 0.6f, h = 8.5f;
         MeshParts.Part(arch, "PostLeft", MeshData.Cube, Pole, new Vector3(-hw, h / 2f, 0f), new Vector3(0.6f, h, 0.6f));
         MeshParts.Part(arch, "PostRight", MeshData.Cube, Pole, new Vector3(hw, h / 2f, 0f), new Vector3(0.6f, h, 0.6f));
         int squares = Math.Max(4, (int)(hw * 2f / 0.8f));
