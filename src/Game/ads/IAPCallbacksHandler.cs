@@ -42,5 +42,6 @@ public sealed class IAPCallbacksHandler : Script
         }
         Menupage.Addcash(coins);
         Menupage.Obj?.CheckCash();
+        Upgradepage.Obj?.CheckCash();   // the vehicle page shows the balance too
     }
 }

@@ -69,13 +69,12 @@ public static class PopupGallery
         var host = new RaylibHost(world) { Width = width, Height = height, QuitAfterUnscaledSeconds = t + 0.5 };
         host.OnFrameDrawn += h =>
         {
-            while (next < steps.Count && world.Clock.UnscaledTime >= steps[next].At)
+            // One step a frame: a screenshot is taken when the next frame is drawn, so nothing may change before it.
+            if (next < steps.Count && world.Clock.UnscaledTime >= steps[next].At)
             {
                 var s = steps[next++];
                 if (s.Shot != null) h.SaveScreenshot(Path.Combine(dir, s.Shot + ".png"));
-                if (s.Do == null) continue;
-                s.Do(world);
-                break;      // what it opens is drawn before the next screenshot
+                s.Do?.Invoke(world);
             }
         };
         host.Run();
