@@ -16,4 +16,6 @@ public sealed record ProgramOptions
     public string? Ads { get; init; }
     public bool AdTestPage { get; init; }
     public bool Sandbox { get; init; }
+    public string? ConfigUrl { get; init; }
+    public string? CatalogueUrl { get; init; }
 }

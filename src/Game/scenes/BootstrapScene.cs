@@ -24,6 +24,8 @@ public static class BootstrapScene
     {
         var framework = scene.CreateObject("AdManager");
         var manager = framework.AddComponent<AdManager>();
+        manager.AllCommonUrl = RemoteAddresses.Current.CommonUrl;
+        manager.CatalogueBaseUrl = RemoteAddresses.Current.CatalogueFolderUrl;
         var ads = framework.AddComponent<AllAdsHandler>();
         ads.AdmobAdUnitID = "tarndash-admob-interstitial";
         ads.AdmobRewardID = "tarndash-admob-rewarded";
@@ -31,6 +33,8 @@ public static class BootstrapScene
         framework.AddComponent<FacebookAdHandler>();
         framework.AddComponent<IAPCallbacksHandler>();
         framework.AddComponent<AdDiagnostics>();
+        framework.AddComponent<XMLLoadHandler>();
+        framework.AddComponent<ConfigDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);
