@@ -69,7 +69,7 @@ public sealed class ConfigDiagnostics : Script
     private static string Outcome(DocumentStatus s, bool applied)
     {
         string from = s.Source == "built-in" ? "built-in values" : s.Source;
-        string when = s.ReceivedAt is { } t ? $" (answer at {t.ToString("0.0", CultureInfo.InvariantCulture)} s)" : "";
+        string when = s.ReceivedAt is { } t ? $" (received at {t.ToString("0.0", CultureInfo.InvariantCulture)} s)" : "";
         string what = s.State switch
         {
             "applied" => applied ? "applied in full" : "applied",
@@ -85,5 +85,5 @@ public sealed class ConfigDiagnostics : Script
     private static string Loaded(List<Picture> pictures, int i) => i < pictures.Count && pictures[i] is { IsReleased: false } ? "picture" : "no picture";
     private static string L(IEnumerable<int> list) => "[" + string.Join(",", list) + "]";
     private static string F(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
-    private static string Short(string? s) => s == null ? "none" : s.Length <= 48 ? s : s[..45] + "...";
+    private static string Short(string? s) => s == null ? "none" : s.Length == 0 ? "(empty)" : s.Length <= 48 ? s : s[..45] + "...";
 }

@@ -5,7 +5,7 @@ namespace TarnDash.Game;
 /// <summary>
 /// Starts the promotions of the menu scene: opens the menu advert page once per run, when the menu
 /// page is up with nothing else over it, the configuration switches the advert on and a picture has
-/// arrived; and shows the promotion button once its tile picture is there. Main thread.
+/// arrived; and shows the more-games and promotion buttons once their pictures are there. Main thread.
 /// </summary>
 public sealed class PromotionStarter : Script
 {
@@ -16,6 +16,9 @@ public sealed class PromotionStarter : Script
 
     public SceneObject? MenuPage;
     public Internaladvertisement? PromotionButton;
+
+    /// <summary>The button that opens the more-games panel: shown once the panel has tiles to show.</summary>
+    public SceneObject? MoreGamesButton;
     private bool _buttonShown;
 
     protected override void OnFrame()
@@ -28,6 +31,8 @@ public sealed class PromotionStarter : Script
             MenuAdShownThisRun = true;
             page.Open();
         }
+        if (MoreGamesButton is { ActiveSelf: false } && MoreGamesHandler.instance is { IsCreatedMGList: true })
+            MoreGamesButton.SetActive(true);
         if (!_buttonShown && PromotionButton != null && m.IsMoreGamesOn != 0)
         {
             int slot = (int)PromotionButton.Advertisementgames;

@@ -16,8 +16,9 @@ public static partial class MenuScene
         BuildMenuAdPage(canvas);
         BuildMoreGamesPanel(canvas);
 
-        Button(menuPage, "ShowLCMoreGames", "MORE GAMES", new Vector2(0f, 0f), new Vector2(170, 110), new Vector2(260, 66),
+        var more = Button(menuPage, "ShowLCMoreGames", "MORE GAMES", new Vector2(0f, 0f), new Vector2(170, 110), new Vector2(260, 66),
             () => AdManager.instance?.ShowLCMoreGames(), Slate, UiKit.Paper, 30f);
+        more.Object.SetActive(false);
 
         var promo = Button(menuPage, "Advertisementgamesbuttonclicked", "", new Vector2(1f, 0f), new Vector2(-150, 120), new Vector2(240, 135), () => { }, Colour.White);
         var frame = promo.Object.GetComponent<UiImage>()!;
@@ -33,7 +34,7 @@ public static partial class MenuScene
         var ad = promo.Object.AddComponent(new Internaladvertisement { Gameimage = image });
         promo.Object.SetActive(false);
 
-        scene.CreateObject("PromotionStarter").AddComponent(new PromotionStarter { MenuPage = menuPage, PromotionButton = ad });
+        scene.CreateObject("PromotionStarter").AddComponent(new PromotionStarter { MenuPage = menuPage, PromotionButton = ad, MoreGamesButton = more.Object });
     }
 
     private static void BuildMenuAdPage(SceneObject canvas)
@@ -78,7 +79,7 @@ public static partial class MenuScene
             tile.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(720, 405));
             tile.AddComponent(new UiImage { Colour = Slate, PreserveAspect = true, Roundness = 0.05f });
             tile.AddComponent<UiButton>().Clicked += () => handler!.MGBtnClick(index);
-            UiKit.Label(tile, "Caption", "TAP TO PLAY", new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(400, 34), 26f, UiKit.Paper, display: true);
+            UiKit.Label(tile, "Caption", "TAP FOR ITS STORE PAGE", new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(400, 34), 26f, UiKit.Paper, display: true);
             tile.SetActive(false);
             tiles.Add(tile);
         }
