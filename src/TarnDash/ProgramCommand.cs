@@ -11,6 +11,7 @@ public static class ProgramCommand
     public const int ExitUsage = 2;
     public const int ExitDataFolderBusy = 3;
     public const int ExitNoWindow = 4;
+    public const int ExitNotSaved = 5;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -20,10 +21,11 @@ public static class ProgramCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored progress, screenshots and the log (default $XDG_DATA_HOME/tarndash or ~/.local/share/tarndash)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio." };
         var fast = new Option<bool>("--fast") { Description = "Headless only: advance the game clock as fast as the machine allows." };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time." };
+        // Read as text: the parser would take "1,5" for 15.
+        var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
         var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
         var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-        var script = new Option<string?>("--script") { Description = "Timed input from FILE: 'SECONDS click NAME', 'SECONDS key KEY', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'." };
+        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
@@ -42,12 +44,24 @@ public static class ProgramCommand
         int exit = ExitOk;
         root.SetAction(result =>
         {
+            var quitText = result.GetValue(quitAfter);
+            double? quitSeconds = null;
+            if (quitText != null)
+            {
+                if (!Engine.Hosting.InputScript.TryParseSeconds(quitText.Trim(), out var q) || q <= 0)
+                {
+                    stderr.WriteLine($"tarndash: --quit-after must be a positive plain number of seconds (such as 10 or 2.5), not '{quitText}'.");
+                    exit = ExitUsage;
+                    return;
+                }
+                quitSeconds = q;
+            }
             var options = new ProgramOptions
             {
                 DataDir = result.GetValue(dataDir),
                 Headless = result.GetValue(headless),
                 Fast = result.GetValue(fast),
-                QuitAfter = result.GetValue(quitAfter),
+                QuitAfter = quitSeconds,
                 ReportPath = result.GetValue(report),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScriptPath = result.GetValue(script),
@@ -97,6 +111,9 @@ public static class ProgramCommand
                 return $"{name} '{url}': {why}.";
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
+        // Checked now, so a bad destination does not cost the whole run.
+        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath) })
+            if (path != null && OutputPath.Problem(path) is { } why) return $"{name}: {why}";
         return null;
     }
 }

@@ -18,7 +18,11 @@ public sealed partial class SqlitePreferences
             if (File.Exists(path)) File.Move(path, aside, overwrite: false);
             foreach (var companion in CompanionSuffixes)
             {
-                if (File.Exists(path + companion)) File.Move(path + companion, path + companion + suffix, overwrite: false);
+                var file = path + companion;
+                if (!File.Exists(file)) continue;
+                // An empty log holds nothing; SQLite leaves one behind after merely reading the file.
+                if (new FileInfo(file).Length == 0) File.Delete(file);
+                else File.Move(file, file + suffix, overwrite: false);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -47,6 +47,7 @@ public static class BootstrapScene
         canvas.CreateChild("OverlayLayer").AddComponent<UiRect>().Stretch();
         manager.Loading = loading;
         loading.SetActive(false);
+        SaveFailureBanner.Build(scene);
     }
 
     private static SceneObject BuildLoadingPage(SceneObject canvas)

@@ -186,19 +186,6 @@ public partial class Upgradepage
         Parentobj.Transform.Position = Vector3.Lerp(current, pos, MathF.Min(1f, Time.FrameDeltaTime * 5f));
     }
 
-    /// <summary>Buy button: buys the shown slot when the balance covers its price.</summary>
-    public void Purchasebuttonclicked()
-    {
-        int c = currentvehicle;
-        if (c < 0 || c >= Vehicleprices.Length) return;
-        int p = Vehicleprices[c];
-        if (!Menupage.GetAvailablecash(p)) return;
-        Menupage.Deductcash(p);
-        VehicleUnlocks.Unlock(c);
-        CheckVehicle();
-        CheckCash();
-    }
-
     /// <summary>Play button: on to the level selection.</summary>
     public void Playbuttonclicked()
     {

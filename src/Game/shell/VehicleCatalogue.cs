@@ -88,7 +88,7 @@ public sealed class VehicleCatalogue
             "bike" => VehicleKind.Bike,
             _ => throw new InvalidDataException($"{where}: kind \"{kindText}\" is neither \"car\" nor \"bike\"."),
         };
-        int price = (int)Num(e, "price", where, 0, int.MaxValue);
+        int price = Price(e, where);
         var perf = Obj(e, "performance", where);
         var performance = new Vehicles
         {
@@ -123,6 +123,16 @@ public sealed class VehicleCatalogue
         if (d < min || d > max)
             throw new InvalidDataException($"{where}: \"{key}\" is {d.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}.");
         return (float)d;
+    }
+
+    // A whole number in 0 to 2147483647, read as an integer: through a float 16777217 would turn into 16777216.
+    private static int Price(JsonElement e, string where)
+    {
+        if (!e.TryGetProperty("price", out var v) || v.ValueKind != JsonValueKind.Number)
+            throw new InvalidDataException($"{where}: \"price\" must be a number.");
+        if (!v.TryGetInt32(out int price) || price < 0)
+            throw new InvalidDataException($"{where}: \"price\" is {v.GetRawText()}; a price is a whole number from 0 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}.");
+        return price;
     }
 
     private static Colour Col(JsonElement e, string key, string where)

@@ -55,7 +55,7 @@ public sealed class HeadlessProgramTests : IDisposable
 
     [Theory]
     [InlineData("--bogus", "Unrecognized")]
-    [InlineData("--quit-after|-3", "--quit-after must be a positive number")]
+    [InlineData("--quit-after|-3", "--quit-after must be a positive plain number")]
     [InlineData("--fast", "--fast needs --headless")]
     [InlineData("--headless|--screenshot|x.png", "--screenshot needs a window")]
     [InlineData("--headless|--script|/nonexistent/run.txt", "does not exist")]

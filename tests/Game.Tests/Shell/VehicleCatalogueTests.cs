@@ -31,6 +31,10 @@ public class VehicleCatalogueTests
     [InlineData("\"kind\": \"car\"|\"kind\": \"boat\"", "neither \"car\" nor \"bike\"")]
     [InlineData("\"speed\": 0.5|\"speed\": 1.5", "\"speed\" is 1.5, outside 0 to 1")]
     [InlineData("\"price\": 0|\"price\": -5", "\"price\" is -5")]
+    [InlineData("\"price\": 0|\"price\": 2147483648", "\"price\" is 2147483648; a price is a whole number")]
+    [InlineData("\"price\": 0|\"price\": 1.5", "\"price\" is 1.5; a price is a whole number")]
+    [InlineData("\"price\": 0|\"price\": 1e3", "\"price\" is 1e3; a price is a whole number")]
+    [InlineData("\"price\": 0|\"price\": \"100\"", "\"price\" must be a number")]
     [InlineData("\"body\": \"#ff0000\"|\"body\": \"red\"", "not a colour")]
     [InlineData("\"title\": \"T\", |", "\"title\" must be a string")]
     public void BadFile_IsRefused_NamingTheProblem(string edit, string message)
@@ -49,6 +53,12 @@ public class VehicleCatalogueTests
         var missing = Path.Combine(Path.GetTempPath(), "no-such-catalogue.json");
         Assert.Contains("cannot be read", Assert.Throws<InvalidDataException>(() => VehicleCatalogue.Load(missing)).Message);
     }
+
+    [Theory]
+    [InlineData(16777217)]
+    [InlineData(int.MaxValue)]
+    public void Price_IsReadExactly_UpToTheIntegerMaximum(int price)
+        => Assert.Equal(price, VehicleCatalogue.Parse(Good.Replace("\"price\": 0", $"\"price\": {price}")).Vehicles[0].Price);
 
     [Fact]
     public void GoodFile_GivesFigures_AndLook()
