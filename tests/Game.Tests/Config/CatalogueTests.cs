@@ -267,4 +267,38 @@ public class CatalogueTests
         promo.Object.SetActive(true);
         Assert.False(promo.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void MenuSceneBuiltAgain_AfterTheTileChainFinished_BuildsItsPanelAtOnce()
+    {
+        using var rig = Rig();
+        rig.LoadCatalogue(ThreeTiles(rig));
+        var first = MoreGamesHandler.instance!;
+        rig.G.World.Scenes.LoadScene(MenuScene.BuildIndex);
+        rig.G.Frame();
+        rig.G.Frame();
+
+        var again = MoreGamesHandler.instance!;
+        Assert.NotSame(first, again);
+        Assert.True(again.IsCreatedMGList);
+        Assert.Equal(3, again.MgListCount);
+        Assert.Same(rig.M.MgImgList[1], again.MGList[1].GetComponent<UiImage>()!.Picture);
+    }
+
+    [Fact]
+    public void ReadingTheCatalogueAgain_ReleasesThePicturesOfThePreviousLists()
+    {
+        using var rig = Rig();
+        string catalogue = $"""
+            <games>{Common}<LandScape mimg1="{P(rig, 0)}" linkto1="https://one.example.org" /></games>
+            """;
+        rig.LoadCatalogue(catalogue);
+        var old = rig.M.MenuAdTextures[0];
+        rig.LoadCatalogue(catalogue);
+
+        Assert.True(old.IsReleased);
+        Assert.Null(old.Rgba);
+        Assert.False(rig.M.MenuAdTextures[0].IsReleased);
+        Assert.Equal(2, rig.Server.Hits("p/0.png"));
+    }
 }
