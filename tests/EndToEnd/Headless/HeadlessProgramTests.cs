@@ -59,6 +59,8 @@ public sealed class HeadlessProgramTests : IDisposable
     [InlineData("--fast", "--fast needs --headless")]
     [InlineData("--headless|--screenshot|x.png", "--screenshot needs a window")]
     [InlineData("--headless|--script|/nonexistent/run.txt", "does not exist")]
+    [InlineData("--headless|--config-url|file:///etc/passwd", "--config-url 'file:///etc/passwd': the scheme 'file' is not fetched")]
+    [InlineData("--headless|--catalogue-url|http://cdn.example.org/", "plain http is fetched only from this machine")]
     public void BadArguments_ExitWithTwo_NamingTheProblem(string args, string message)
     {
         var (code, output) = Run(args.Split('|'));

@@ -301,4 +301,20 @@ public class CatalogueTests
         Assert.False(rig.M.MenuAdTextures[0].IsReleased);
         Assert.Equal(2, rig.Server.Hits("p/0.png"));
     }
+
+    [Fact]
+    public void TileLinkThatIsNotAWebOrStoreAddress_IsNotOpened()
+    {
+        using var rig = Rig();
+        rig.LoadCatalogue($"""
+            <games>{Common}<LandScape />
+              <moregames mgImgLink1="{P(rig, 0)}" mgLinkto1="file:///etc/passwd" />
+            </games>
+            """);
+        rig.M.ShowLCMoreGames();
+        Assert.True(rig.G.Host.Click("MGBtnClick"));
+
+        Assert.Empty(rig.G.Platform.OpenedUrls);
+        Assert.True(rig.G.Log.Contains("Refused to open 'file:///etc/passwd'"));
+    }
 }
