@@ -30,6 +30,7 @@ public class ServerFaultTests
         { "50 MB body with its length", s => s.Huge("AllCommon.xml", 50L << 20, declareLength: true), "failed", "more than the 1048576" },
         { "50 MB body without a length", s => s.Huge("AllCommon.xml", 50L << 20, declareLength: false), "failed", "more than the 1048576" },
         { "redirect to a file address", s => s.Redirect("AllCommon.xml", "file:///etc/passwd"), "failed", "'file' is not fetched" },
+        { "redirect loop", s => s.Redirect("AllCommon.xml", "/AllCommon.xml"), "failed", "more than 5 redirects" },
         { "entity bomb", s => s.Text("AllCommon.xml", Bomb), "stopped", "does not parse" },
         { "external entity", s => s.Text("AllCommon.xml", ExternalEntity), "stopped", "does not parse" },
         { "not XML", s => s.Text("AllCommon.xml", "{ \"json\": true }"), "stopped", "does not parse" },
