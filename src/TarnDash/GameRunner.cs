@@ -101,6 +101,7 @@ public static class GameRunner
                 finally { (platform as IDisposable)?.Dispose(); }
             }
 
+            world.Web.Dispose();    // downloads still pending end with the run
             int code = ProgramCommand.ExitOk;
             if (o.ReportPath != null)
             {

@@ -3,8 +3,8 @@ namespace TarnDash.Engine.Net;
 /// <summary>
 /// Limits of the web request facility. The defaults suit small documents and advert pictures:
 /// a connection that is not made in 10 s is not coming on any usable link, and 20 s in total
-/// carries a 1 MB document or an 8 MB picture over a slow mobile line while still ending a
-/// server that accepts and never answers.
+/// carries a 1 MB document at 0.5 Mbit/s (a real one is a few KB, an advert picture a few
+/// hundred KB) while still ending a server that accepts and never answers.
 /// </summary>
 public sealed record WebSettings
 {
