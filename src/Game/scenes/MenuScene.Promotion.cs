@@ -26,8 +26,7 @@ public static partial class MenuScene
         frame.Colour = Night;
         frame.Outline = 4f;
         frame.OutlineColour = UiKit.Accent;
-        var image = Picture(promo.Object, "Gameimage", null!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(228, 123));
-        image.PreserveAspect = true;
+        var image = EmptyPicture(promo.Object, "Gameimage", Vector2.Zero, new Vector2(228, 123));
         var band = UiKit.Panel(promo.Object, "Band", new Vector2(0.5f, 1f), new Vector2(0, 4), new Vector2(150, 30), UiKit.Accent, 0.5f);
         band.RaycastTarget = false;
         UiKit.Label(band.Object, "Text", "NEW GAME", Vector2.One * 0.5f, Vector2.Zero, new Vector2(150, 28), 22f, UiKit.Ink, display: true);
@@ -37,17 +36,24 @@ public static partial class MenuScene
         scene.CreateObject("PromotionStarter").AddComponent(new PromotionStarter { MenuPage = menuPage, PromotionButton = ad, MoreGamesButton = more.Object });
     }
 
+    /// <summary>A centred image whose downloaded picture arrives later, its aspect kept.</summary>
+    private static UiImage EmptyPicture(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), position, size);
+        return o.AddComponent(new UiImage { Colour = Colour.White, PreserveAspect = true, RaycastTarget = false });
+    }
+
     private static void BuildMenuAdPage(SceneObject canvas)
     {
         var page = UiKit.Page(canvas, "MenuAdPage");
         Stretched(page, "Shade", null, Night.WithAlpha(0.88f));
         var frame = UiKit.Panel(page, "MenuAdImg", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1024, 586), UiKit.Accent, 0.03f);
         frame.RaycastTarget = false;
-        var picture = Picture(page, "MenuAdImgNew", null!, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1000, 562));
-        picture.PreserveAspect = true;
+        // The advert picture is also the button that opens its link.
+        var picture = EmptyPicture(page, "MenuAdClick", new Vector2(0, -10), new Vector2(1000, 562));
         picture.RaycastTarget = true;
         var click = picture.Object.AddComponent<UiButton>();
-        picture.Object.Name = "MenuAdClick";
         var tag = UiKit.Panel(page, "AdTag", new Vector2(0.5f, 0.5f), new Vector2(-455, 300), new Vector2(90, 36), UiKit.Accent, 0.5f);
         tag.RaycastTarget = false;
         UiKit.Label(tag.Object, "Text", "AD", Vector2.One * 0.5f, Vector2.Zero, new Vector2(90, 34), 26f, UiKit.Ink, display: true);
@@ -56,7 +62,6 @@ public static partial class MenuScene
         var close = Button(page, "Close", "X", new Vector2(0.5f, 0.5f), new Vector2(505, 280), new Vector2(72, 72), () => handler!.Close(), Colour.Hex("#e8615a"), UiKit.Paper, 40f);
         handler = page.AddComponent(new MenuAdPageHandler { MenuAdImg = frame, MenuAdImgNew = picture, CloseBtn = close.Object });
         click.Clicked += handler.MenuAdClick;
-        picture.Object.Name = "MenuAdClick";
     }
 
     private static void BuildMoreGamesPanel(SceneObject canvas)
