@@ -27,5 +27,6 @@ public static class GameStatics
         MoreGamesHandler.ResetStatics();
         PromotionStarter.ResetStatics();
         RemoteAddresses.ResetStatics();
+        SandboxScene.ResetStatics();
     }
 }

@@ -83,10 +83,11 @@ public static class GameRunner
                     o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             var report = new RunReport(world);
             report.Extras["config"] = ConfigReport.Build;
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else

@@ -18,4 +18,5 @@ public sealed record ProgramOptions
     public bool Sandbox { get; init; }
     public string? ConfigUrl { get; init; }
     public string? CatalogueUrl { get; init; }
+    public string? Vehicle { get; init; }
 }
