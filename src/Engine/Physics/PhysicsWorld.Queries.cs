@@ -41,11 +41,14 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape s) return false;
+        // Cheapest tests first: every wheel ray starts inside its own body and meets it first.
+        if (proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape) return false;
+        var ignore = _queryIgnore;
+        if (ignore != null && ReferenceEquals(shape.RigidBody.Tag, ignore)) return false;
+        if (shape is not IColliderShape s) return false;
         var c = s.Collider;
-        if (_queryMask != ~0 && (_queryMask & (1 << (c.Object.Layer & 31))) == 0) return false;
-        if (_queryIgnore != null && (ReferenceEquals(((Jitter2.Collision.Shapes.RigidBodyShape)proxy).RigidBody.Tag, _queryIgnore) || ReferenceEquals(c, _queryIgnore))) return false;
-        return true;
+        if (ignore != null && ReferenceEquals(c, ignore)) return false;
+        return _queryMask == ~0 || (_queryMask & (1 << (c.Object.Layer & 31))) != 0;
     }
 
     private bool SweepPre(IDynamicTreeProxy proxy)

@@ -27,12 +27,16 @@ public static class BootstrapScene
         // rewarded-video load, which needs the adapter's AdMob client already started.
         var ads = framework.AddComponent<AllAdsHandler>();
         var manager = framework.AddComponent<AdManager>();
+        manager.AllCommonUrl = RemoteAddresses.Current.CommonUrl;
+        manager.CatalogueBaseUrl = RemoteAddresses.Current.CatalogueFolderUrl;
         ads.AdmobAdUnitID = "tarndash-admob-interstitial";
         ads.AdmobRewardID = "tarndash-admob-rewarded";
         ads.OrbisGameID = "tarndash-orbis";
         framework.AddComponent<FacebookAdHandler>();
         framework.AddComponent<IAPCallbacksHandler>();
         framework.AddComponent<AdDiagnostics>();
+        framework.AddComponent<XMLLoadHandler>();
+        framework.AddComponent<ConfigDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);

@@ -185,7 +185,7 @@ public class VehiclePageTests
         {
             var model = up.Allvehicles[i];
             Assert.Equal(new Vector3(20f * i, 0.12f, 0), model.Transform.LocalPosition);
-            int wheels = model.SelfAndDescendants().Count(o => o.Name.StartsWith("Wheel"));
+            int wheels = model.SelfAndDescendants().Count(o => o.Name.StartsWith("Wheel", StringComparison.OrdinalIgnoreCase));
             Assert.Equal(catalogue.Vehicles[i].Kind == VehicleKind.Bike ? 2 : 4, wheels);
             Assert.True(model.GetComponentsInChildren<MeshRenderer>(true).Count >= 10);
         }
