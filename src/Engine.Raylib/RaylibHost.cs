@@ -202,6 +202,20 @@ public sealed partial class RaylibHost : IGameHost
         RL.EndDrawing();
         World.Debug.Clear();
         FramesDrawn++;
+        NoteFirstFrameOfScene();
         OnFrameDrawn?.Invoke(this);
+    }
+
+    private Scene? _lastDrawnScene;
+
+    /// <summary>Logs when a scene is first on screen, in seconds since the process started: start-up time made visible.</summary>
+    private void NoteFirstFrameOfScene()
+    {
+        var scene = World.Scenes.ActiveScene;
+        if (scene == _lastDrawnScene) return;
+        _lastDrawnScene = scene;
+        if (scene == null) return;
+        double since = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        World.Log.Write($"First frame of scene '{scene.Name}' drawn {since:0.000} s after start.");
     }
 }
