@@ -32,7 +32,7 @@ internal sealed class FullScreenVideo
     public void Play(string assetName)
     {
         if (!RL.IsWindowReady()) { _log.Write($"Video '{assetName}' skipped: no window."); return; }
-        var path = FindAsset(assetName);
+        var path = FindAsset(_assets, assetName);
         if (path == null) { _log.Write($"Video '{assetName}' skipped: not found in the assets folder."); return; }
         var ffmpeg = FindProgram(_ffmpeg, "ffmpeg");
         if (ffmpeg == null) { _log.Write($"Video '{assetName}' skipped: ffmpeg is not installed."); return; }
@@ -43,11 +43,15 @@ internal sealed class FullScreenVideo
         }
     }
 
-    private string? FindAsset(string name)
+    /// <summary>How long ffprobe may take to tell the frame rate before it is killed.</summary>
+    internal static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>The video's path, or null. Only regular files: the decoder would wait for good on a FIFO.</summary>
+    internal static string? FindAsset(string assets, string name)
     {
-        var path = AssetPaths.Resolve(_assets, name);
-        if (path != null && File.Exists(path)) return path;
-        if (path != null && !Path.HasExtension(path) && File.Exists(path + ".mp4")) return path + ".mp4";
+        var path = AssetPaths.Resolve(assets, name);
+        if (path != null && FileKind.IsRegularFile(path)) return path;
+        if (path != null && !Path.HasExtension(path) && FileKind.IsRegularFile(path + ".mp4")) return path + ".mp4";
         return null;
     }
 
@@ -165,7 +169,7 @@ internal sealed class FullScreenVideo
     }
 
     /// <summary>The video's frame rate from ffprobe, or null when it cannot tell.</summary>
-    private static double? ProbeFrameRate(string ffmpeg, string path)
+    internal static double? ProbeFrameRate(string ffmpeg, string path, TimeSpan? timeout = null)
     {
         var dir = Path.GetDirectoryName(ffmpeg);
         var probe = FindProgram(dir == null ? null : Path.Combine(dir, OperatingSystem.IsWindows() ? "ffprobe.exe" : "ffprobe"), "ffprobe");
@@ -177,8 +181,16 @@ internal sealed class FullScreenVideo
         {
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(3000);
+            // Read while the time-out runs: a probe that never ends must not hold the start.
+            var reading = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeout ?? ProbeTimeout) || !reading.Wait(TimeSpan.FromSeconds(1)))
+            {
+                try { p.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { }
+                return null;
+            }
+            var output = reading.Result;
             foreach (var field in output.Split([',', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var parts = field.Split('/');

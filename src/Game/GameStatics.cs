@@ -22,5 +22,11 @@ public static class GameStatics
         IAPCallbacksHandler.ResetStatics();
         FrameworkPopups.ResetStatics();
         Platform.AdClients.ResetStatics();
+        XMLLoadHandler.ResetStatics();
+        MenuAdPageHandler.ResetStatics();
+        MoreGamesHandler.ResetStatics();
+        PromotionStarter.ResetStatics();
+        RemoteAddresses.ResetStatics();
+        SandboxScene.ResetStatics();
     }
 }

@@ -12,23 +12,30 @@ public static class GameRunner
 {
     public static int Run(ProgramOptions o, TextWriter stdout, TextWriter stderr)
     {
+        InputScript? script = null;
+        if (o.ScriptPath != null)
+        {
+            try { script = InputScript.Load(o.ScriptPath); }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+            {
+                var why = ex is FormatException ? ex.Message : $"cannot read the script file '{o.ScriptPath}': {ex.Message}";
+                stderr.WriteLine($"tarndash: {why}");
+                return ProgramCommand.ExitUsage;
+            }
+        }
+
+        if (!o.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            stderr.WriteLine($"tarndash: the window could not be opened: {noDisplay}");
+            return ProgramCommand.ExitNoWindow;
+        }
+
         string dataDir;
         try { dataDir = DataFolders.Resolve(o.DataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             stderr.WriteLine($"tarndash: {ex.Message}");
-            return ProgramCommand.ExitUsage;
-        }
-
-        InputScript? script = null;
-        if (o.ScriptPath != null)
-        {
-            try { script = InputScript.Load(o.ScriptPath); }
-            catch (FormatException ex)
-            {
-                stderr.WriteLine($"tarndash: {ex.Message}");
-                return ProgramCommand.ExitUsage;
-            }
+            return ProgramCommand.ExitFailure;
         }
 
         var log = new DebugLog();
@@ -53,8 +60,17 @@ public static class GameRunner
             return ProgramCommand.ExitFailure;
         }
 
+        int failedWrites = 0;
+        prefs.WriteFailed += reason =>
+        {
+            // The first one names the cause; the count comes at the end, so a full disk cannot flood the terminal.
+            // The log sync reports from its own thread.
+            if (Interlocked.Increment(ref failedWrites) == 1) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
+        };
+
         try
         {
+            AssetManifest.Verify();
             PlatformServicesBase platform;
             if (o.Headless)
             {
@@ -65,11 +81,16 @@ public static class GameRunner
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
+            if (o.ConfigUrl != null || o.CatalogueUrl != null)
+                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             var report = new RunReport(world);
+            report.Extras["config"] = ConfigReport.Build;
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
@@ -84,9 +105,24 @@ public static class GameRunner
                 finally { (platform as IDisposable)?.Dispose(); }
             }
 
-            if (o.ReportPath != null) report.WriteTo(o.ReportPath);
+            world.Web.Dispose();    // downloads still pending end with the run
+            int code = ProgramCommand.ExitOk;
+            if (o.ReportPath != null)
+            {
+                try { report.WriteTo(o.ReportPath); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine($"tarndash: cannot write the report: {ex.Message}");
+                    code = ProgramCommand.ExitFailure;
+                }
+            }
+            if (Volatile.Read(ref failedWrites) > 0)
+            {
+                stderr.WriteLine($"tarndash: {failedWrites} write(s) of progress failed in this run; the last: {prefs.WriteFailure}");
+                code = ProgramCommand.ExitNotSaved;
+            }
             log.Write("Tarn Dash stopped.");
-            return ProgramCommand.ExitOk;
+            return code;
         }
         catch (InvalidDataException ex)
         {

@@ -11,6 +11,7 @@ public static class ProgramCommand
     public const int ExitUsage = 2;
     public const int ExitDataFolderBusy = 3;
     public const int ExitNoWindow = 4;
+    public const int ExitNotSaved = 5;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -20,31 +21,49 @@ public static class ProgramCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored progress, screenshots and the log (default $XDG_DATA_HOME/tarndash or ~/.local/share/tarndash)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio." };
         var fast = new Option<bool>("--fast") { Description = "Headless only: advance the game clock as fast as the machine allows." };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time." };
+        // Read as text: the parser would take "1,5" for 15.
+        var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
         var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
         var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-        var script = new Option<string?>("--script") { Description = "Timed input from FILE: 'SECONDS click NAME', 'SECONDS key KEY', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'." };
+        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
         var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox: start with this catalogue vehicle (Car1, Bike2, ...)." };
+
+        var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
+        var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
+            configUrl, catalogueUrl,
         };
 
         int exit = ExitOk;
         root.SetAction(result =>
         {
+            var quitText = result.GetValue(quitAfter);
+            double? quitSeconds = null;
+            if (quitText != null)
+            {
+                if (!Engine.Hosting.InputScript.TryParseSeconds(quitText.Trim(), out var q) || q <= 0)
+                {
+                    stderr.WriteLine($"tarndash: --quit-after must be a positive plain number of seconds (such as 10 or 2.5), not '{quitText}'.");
+                    exit = ExitUsage;
+                    return;
+                }
+                quitSeconds = q;
+            }
             var options = new ProgramOptions
             {
                 DataDir = result.GetValue(dataDir),
                 Headless = result.GetValue(headless),
                 Fast = result.GetValue(fast),
-                QuitAfter = result.GetValue(quitAfter),
+                QuitAfter = quitSeconds,
                 ReportPath = result.GetValue(report),
                 ScreenshotPath = result.GetValue(screenshot),
                 ScriptPath = result.GetValue(script),
@@ -54,6 +73,9 @@ public static class ProgramCommand
                 Ads = result.GetValue(ads),
                 AdTestPage = result.GetValue(adTestPage),
                 Sandbox = result.GetValue(sandbox),
+                ConfigUrl = result.GetValue(configUrl),
+                CatalogueUrl = result.GetValue(catalogueUrl),
+                Vehicle = result.GetValue(vehicle),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -87,8 +109,26 @@ public static class ProgramCommand
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
+        foreach (var (name, url) in new[] { ("--config-url", o.ConfigUrl), ("--catalogue-url", o.CatalogueUrl) })
+            if (url != null && TarnDash.Engine.Net.FetchPolicy.Refusal(url, TarnDash.Engine.Net.WebSettings.Default) is { } why)
+                return $"{name} '{url}': {why}.";
+        if (o.Vehicle != null)
+        {
+            if (!o.Sandbox) return "--vehicle needs --sandbox.";
+            string? names = null;
+            try
+            {
+                var all = TarnDash.Game.VehicleCatalogue.Default.Vehicles;
+                if (all.All(v => v.Name != o.Vehicle)) names = string.Join(", ", all.Select(v => v.Name));
+            }
+            catch (InvalidDataException) { }   // a damaged catalogue is reported when the game starts
+            if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
+        }
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
+        // Checked now, so a bad destination does not cost the whole run.
+        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath) })
+            if (path != null && OutputPath.Problem(path) is { } why) return $"{name}: {why}";
         return null;
     }
 }

@@ -16,4 +16,7 @@ public sealed record ProgramOptions
     public string? Ads { get; init; }
     public bool AdTestPage { get; init; }
     public bool Sandbox { get; init; }
+    public string? ConfigUrl { get; init; }
+    public string? CatalogueUrl { get; init; }
+    public string? Vehicle { get; init; }
 }

@@ -5,7 +5,8 @@ namespace TarnDash.Engine.Hosting;
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS click NAME",
 /// "SECONDS key KEY", "SECONDS hold KEY DURATION", "SECONDS type TEXT",
-/// "SECONDS screenshot FILE", "SECONDS report FILE", "SECONDS quit".
+/// "SECONDS screenshot FILE", "SECONDS report FILE", "SECONDS quit". Lines end with LF, CRLF or
+/// CR; times and durations are plain decimal numbers ("2", "0.5"); keys are names only.
 /// Blank lines and lines starting with '#' are skipped. Run before each frame on the main thread.
 /// </summary>
 public sealed class InputScript
@@ -25,19 +26,29 @@ public sealed class InputScript
     /// <summary>Writes reports for the "report" command; set by the program.</summary>
     public Action<string>? WriteReport { get; set; }
 
+    /// <summary>Largest script file <see cref="Load"/> reads.</summary>
+    public const long MaxFileBytes = 10 * 1024 * 1024;
+
+    /// <summary>The verbs of a script line, as help texts list them.</summary>
+    public static readonly IReadOnlyList<string> Verbs = ["click", "key", "hold", "type", "screenshot", "report", "quit"];
+
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(k => k is not (Key.None or Key.Count))
+        .ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line of the first bad command.</summary>
     public static InputScript Parse(string text, string sourceName = "script")
     {
         var list = new List<ScriptCommand>();
-        var lines = text.Split('\n');
+        var lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             string where = $"{sourceName} line {i + 1}";
             var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || double.IsInfinity(t))
-                throw new FormatException($"{where}: '{parts[0]}' is not a time in seconds.");
+            if (!TryParseSeconds(parts[0], out double t))
+                throw new FormatException($"{where}: '{parts[0]}' is not a time in seconds (a plain number such as 2 or 0.5).");
             if (parts.Length < 2) throw new FormatException($"{where}: a command must follow the time.");
             string verb = parts[1].ToLowerInvariant();
             string arg = parts.Length > 2 ? parts[2].Trim() : "";
@@ -46,7 +57,7 @@ public sealed class InputScript
                 case "click" or "screenshot" or "report" or "type" when arg.Length == 0:
                     throw new FormatException($"{where}: '{verb}' needs an argument.");
                 case "key" when !TryParseKey(arg, out _):
-                    throw new FormatException($"{where}: '{arg}' is not a key (for example Escape, Space, A, F12).");
+                    throw new FormatException($"{where}: '{arg}' is not a key name (for example Escape, Space, A, 7, F12).");
                 case "hold" when !TryParseHold(arg, out _, out _):
                     throw new FormatException($"{where}: 'hold' takes a key and a duration in seconds (for example 'hold W 2.5').");
                 case "quit" when arg.Length > 0:
@@ -61,14 +72,43 @@ public sealed class InputScript
         return new InputScript(list.OrderBy(c => c.Seconds).ThenBy(c => c.LineNumber).ToList());
     }
 
-    /// <summary>Reads and parses a script file.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>
+    /// Reads and parses a script file. Throws <see cref="FormatException"/> for a bad line or a file
+    /// over <see cref="MaxFileBytes"/>, and <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when it cannot be read or is not a regular file
+    /// (a FIFO would block the start for good). Text that is not UTF-8 throws an <see cref="ArgumentException"/>.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        if (FileKind.IsSpecial(path)) throw new IOException($"'{path}' is not a regular file.");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.Length > MaxFileBytes)
+            throw new FormatException($"script file '{path}' is larger than {MaxFileBytes / (1024 * 1024)} MB.");
+        // One byte more than it claims, so a file that grows while it is read is not cut off unseen.
+        var buffer = new byte[file.Length + 1];
+        int length = 0, read;
+        while (length < buffer.Length && (read = file.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        if (length > file.Length) throw new IOException($"'{path}' changed while it was read.");
+        var text = new System.Text.UTF8Encoding(false, true).GetString(buffer, 0, length);
+        return Parse(text.TrimStart('\uFEFF'), Path.GetFileName(path));
+    }
 
-    /// <summary>Key by name: enum names, digits "0".."9", case-insensitive.</summary>
+    /// <summary>A plain, finite, non-negative decimal number of seconds ("2", "0.5"); no signs, exponents, separators or NaN.</summary>
+    public static bool TryParseSeconds(string text, out double seconds)
+    {
+        seconds = 0;
+        int dot = text.IndexOf('.');
+        string whole = dot < 0 ? text : text[..dot], fraction = dot < 0 ? "" : text[(dot + 1)..];
+        if (whole.Length + fraction.Length == 0 || (dot >= 0 && fraction.Length == 0)) return false;
+        if (!whole.All(char.IsAsciiDigit) || !fraction.All(char.IsAsciiDigit)) return false;
+        return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds);
+    }
+
+    /// <summary>Key by its name only (case-insensitive), digits "0".."9" for the number row; never by number or combination.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
-        if (name.Length == 1 && char.IsDigit(name[0])) name = "Alpha" + name;
-        return Enum.TryParse(name, true, out key) && key is not (Key.None or Key.Count);
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "Alpha" + name;
+        return KeysByName.TryGetValue(name, out key);
     }
 
     private static bool TryParseHold(string arg, out Key key, out double seconds)
@@ -76,8 +116,7 @@ public sealed class InputScript
         key = Key.None;
         seconds = 0;
         var p = arg.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        return p.Length == 2 && TryParseKey(p[0], out key)
-            && double.TryParse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0 && !double.IsInfinity(seconds);
+        return p.Length == 2 && TryParseKey(p[0], out key) && TryParseSeconds(p[1], out seconds) && seconds > 0;
     }
 
     /// <summary>Runs every command due by the world's unscaled time, and keeps held keys down.
@@ -106,12 +145,18 @@ public sealed class InputScript
         {
             case "click":
                 var button = world.Ui.ButtonsNamed(c.Argument).FirstOrDefault();
-                if (button == null) world.Log.Write($"Script line {c.LineNumber}: no active, interactable button named '{c.Argument}'.");
-                else
+                var field = button == null ? world.Ui.InputFieldsNamed(c.Argument).FirstOrDefault() : null;
+                if (button != null)
                 {
                     world.Log.Write($"Script line {c.LineNumber}: click {c.Argument}");
                     button.Click();
                 }
+                else if (field != null)
+                {
+                    world.Log.Write($"Script line {c.LineNumber}: click {c.Argument} (focus the input field)");
+                    field.Focus();
+                }
+                else world.Log.Write($"Script line {c.LineNumber}: no active, interactable button or input field named '{c.Argument}'.");
                 break;
             case "key":
                 TryParseKey(c.Argument, out var key);
@@ -126,11 +171,26 @@ public sealed class InputScript
                 foreach (char ch in c.Argument) world.Input.Type(ch);
                 break;
             case "screenshot":
-                host.SaveScreenshot(c.Argument);
+                // A destination that fails mid-run is logged; the run goes on.
+                try
+                {
+                    if (!host.SaveScreenshot(c.Argument)) world.Log.Write($"Script line {c.LineNumber}: screenshot '{c.Argument}' not saved.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    world.Log.Write($"Script line {c.LineNumber}: screenshot '{c.Argument}' failed: {e.Message}");
+                }
                 break;
             case "report":
-                if (WriteReport != null) WriteReport(c.Argument);
-                else world.Log.Write($"Script line {c.LineNumber}: no report writer.");
+                try
+                {
+                    if (WriteReport != null) WriteReport(c.Argument);
+                    else world.Log.Write($"Script line {c.LineNumber}: no report writer.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    world.Log.Write($"Script line {c.LineNumber}: report '{c.Argument}' failed: {e.Message}");
+                }
                 break;
             case "quit":
                 host.RequestQuit();

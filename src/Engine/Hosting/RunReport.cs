@@ -20,6 +20,9 @@ public sealed class RunReport
     public void WriteTo(string path)
     {
         var full = Path.GetFullPath(path);
+        if (OperatingSystem.IsLinux() && (full.StartsWith("/proc/", StringComparison.Ordinal) || full.StartsWith("/sys/", StringComparison.Ordinal)))
+            throw new IOException($"Cannot write the report to '{full}': it is inside a system folder of the kernel.");
+        if (FileKind.IsSpecial(full)) throw new IOException($"Cannot write the report to '{full}': it is not a regular file.");
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, ToJson());
     }
@@ -43,7 +46,8 @@ public sealed class RunReport
                 switch (value)
                 {
                     case int i: w.WriteNumber(key, i); break;
-                    case float f: w.WriteNumber(key, f); break;
+                    case float f when float.IsFinite(f): w.WriteNumber(key, f); break;
+                    case float: w.WriteNull(key); break;
                     default: w.WriteString(key, value.ToString()); break;
                 }
             }

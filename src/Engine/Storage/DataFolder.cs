@@ -53,6 +53,9 @@ public static class DataFolder
     public static string Create(string folder)
     {
         folder = Full(folder);
+        if (OperatingSystem.IsLinux() && (folder is "/proc" or "/sys" || folder.StartsWith("/proc/", StringComparison.Ordinal)
+            || folder.StartsWith("/sys/", StringComparison.Ordinal)))
+            throw new DataFolderException(folder, $"The data folder {folder} is inside a system folder of the kernel.");
         if (File.Exists(folder))
             throw new DataFolderException(folder, $"The data folder {folder} is a file, not a folder.");
         try

@@ -35,4 +35,24 @@ public interface IStoredPreferences
 
     /// <summary>Every stored entry with its typed value (int, float or string), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: every write made inside lands together, durable
+    /// when the call returns, or none does. Reads inside see the writes made so far. When a write or
+    /// <paramref name="writes"/> itself throws, every value is as before the call and the exception
+    /// goes on to the caller (an <see cref="IOException"/> for a failed write). A batch inside a batch
+    /// joins the outer one. Main thread only, like every other member.
+    /// </summary>
+    /// <example><code>prefs.Batch(tx => { tx.SetInt("Totalcash", cash - price); tx.SetString("Vehiclesunlocked", unlocks); });</code></example>
+    void Batch(Action<IStoredPreferences> writes);
+
+    /// <summary>
+    /// Why the last failed write failed (disk full, a read-only file, ...), or null while no write
+    /// has failed in this run. It stays set once a write has failed, so the player can be told that
+    /// progress is not being saved.
+    /// </summary>
+    string? WriteFailure { get; }
+
+    /// <summary>Raised on the writing thread, once per failed write, with the reason.</summary>
+    event Action<string>? WriteFailed;
 }

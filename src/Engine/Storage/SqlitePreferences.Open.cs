@@ -25,6 +25,11 @@ public sealed partial class SqlitePreferences
             "$key", "$kind", "$value");
         _delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
         _deleteAll = Prepare("DELETE FROM prefs");
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+        _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+        _walSync = new WalSync(path + "-wal", Failed);
     }
 
     /// <summary>
@@ -87,6 +92,9 @@ public sealed partial class SqlitePreferences
 
     private static (SqliteConnection, Dictionary<string, object>) OpenFile(string path, DebugLog log)
     {
+        // SQLite would block on a FIFO (or write progress into it): such a file is not a store.
+        foreach (var file in CompanionSuffixes.Select(c => path + c).Prepend(path))
+            if (FileKind.IsSpecial(file)) throw new UnreadableFileException($"{file} is not a regular file");
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -97,6 +105,9 @@ public sealed partial class SqlitePreferences
         try
         {
             db.Open();
+            // Until the file is known to be ours, closing must leave it and its log as they are:
+            // no checkpoint into it, and no removal of the -wal with its committed values.
+            SetCheckpointOnClose(db, false);
             // Exclusive locking keeps any other SQLite user out while we run and lets WAL work
             // without a shared-memory file.
             Scalar(db, "PRAGMA locking_mode = EXCLUSIVE");
@@ -109,16 +120,22 @@ public sealed partial class SqlitePreferences
             var fresh = appId == 0 && objects == 0;
             if (!fresh && appId != ApplicationId)
                 throw new UnreadableFileException("it is not a Tarn Dash preferences file");
+            if (!fresh) CheckLayout(db);
+            SetCheckpointOnClose(db, true);
 
-            // WAL with synchronous FULL: a write is one append and one fsync of the log, and the
-            // main file changes only at checkpoints, so a kill or power cut at any moment leaves
-            // either the old or the new value. A rollback journal gives the same guarantee at
-            // three syncs per write (journal, database, journal removal).
+            // WAL: a write is one append to the log, and the main file changes only at checkpoints,
+            // so a kill at any moment leaves either the old or the new value. The append is in the
+            // operating system's keeping when the commit returns, which a kill of the game cannot
+            // undo; the sync to the disk itself (against a power cut) runs on a background thread
+            // (WalSync), because on a busy disk it holds a frame for up to tens of milliseconds.
             var mode = Scalar(db, "PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new DataFolderException(Path.GetDirectoryName(path) ?? path,
                     $"Cannot open the preferences file {path}: it cannot use write-ahead logging (mode {mode}).");
-            Scalar(db, "PRAGMA synchronous = FULL");
+            Scalar(db, "PRAGMA synchronous = NORMAL");
+            // Checkpoints sync the main file: they run at open, at close and when the log grows
+            // large (CheckpointBytes), never after an ordinary commit.
+            Scalar(db, "PRAGMA wal_autocheckpoint = 0");
             // Checkpoints reuse the log from its start; this cuts it back once it has grown.
             Scalar(db, "PRAGMA journal_size_limit = 1048576");
             if (fresh)
@@ -129,6 +146,9 @@ public sealed partial class SqlitePreferences
                     + "kind TEXT NOT NULL CHECK (kind IN ('int', 'float', 'string')), value); "
                     + $"PRAGMA application_id = {ApplicationId}; COMMIT");
             }
+            NonQuery(db, AsideTableSql);
+            // Whatever earlier runs left in the log (a kill skips the checkpoint of a close) goes into the main file now.
+            Scalar(db, "PRAGMA wal_checkpoint(TRUNCATE)");
             return (db, Load(db, path, log));
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
@@ -147,42 +167,6 @@ public sealed partial class SqlitePreferences
             db.Dispose();
             throw;
         }
-    }
-
-    private static Dictionary<string, object> Load(SqliteConnection db, string path, DebugLog log)
-    {
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
-        SqliteDataReader reader;
-        try
-        {
-            reader = command.ExecuteReader();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
-        {
-            throw new UnreadableFileException($"unexpected layout: {e.Message}", e);
-        }
-        using (reader)
-        {
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                object? value = (reader.GetString(1), reader.GetString(2)) switch
-                {
-                    (KindInt, "integer") when reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue
-                        => (int)reader.GetInt64(3),
-                    (KindFloat, "real") => (float)reader.GetDouble(3),
-                    (KindFloat, "null") => float.NaN,
-                    (KindString, "text") => reader.GetString(3),
-                    _ => null,
-                };
-                // Only a hand-edited file gets here; the row stays in the file untouched.
-                if (value is null) log.Write($"Preferences: ignored '{key}' in {path}: its value does not match its type.");
-                else values[key] = value;
-            }
-        }
-        return values;
     }
 
     private static object? Scalar(SqliteConnection db, string sql)

@@ -205,4 +205,8 @@ public sealed class UiSystem
     /// <summary>Active, clickable buttons whose object has the name.</summary>
     public IEnumerable<UiButton> ButtonsNamed(string name)
         => _world.FindAll<UiButton>().Where(b => b.Object.Name == name && b.CanClick);
+
+    /// <summary>Active input fields that take typing, whose object has the name.</summary>
+    public IEnumerable<UiInputField> InputFieldsNamed(string name)
+        => _world.FindAll<UiInputField>().Where(f => f.Object.Name == name && f.Interactable && f.Object.ActiveInHierarchy);
 }

@@ -71,6 +71,11 @@ public partial class Upgradepage
         Object.SetActive(false);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
     protected override void OnActivated()
     {
         if (_wasActivated) return;
@@ -186,19 +191,6 @@ public partial class Upgradepage
         Parentobj.Transform.Position = Vector3.Lerp(current, pos, MathF.Min(1f, Time.FrameDeltaTime * 5f));
     }
 
-    /// <summary>Buy button: buys the shown slot when the balance covers its price.</summary>
-    public void Purchasebuttonclicked()
-    {
-        int c = currentvehicle;
-        if (c < 0 || c >= Vehicleprices.Length) return;
-        int p = Vehicleprices[c];
-        if (!Menupage.GetAvailablecash(p)) return;
-        Menupage.Deductcash(p);
-        VehicleUnlocks.Unlock(c);
-        CheckVehicle();
-        CheckCash();
-    }
-
     /// <summary>Play button: on to the level selection.</summary>
     public void Playbuttonclicked()
     {
@@ -208,16 +200,28 @@ public partial class Upgradepage
         HideDataaa();
     }
 
-    /// <summary>Launch: hands the shown vehicle to the level scene and loads it in the background.</summary>
+    /// <summary>Launch: hands the shown vehicle to the level scene and loads it in the background.
+    /// A slot the player does not own is never launched: the last launched one goes instead.</summary>
     public void PlaYnow()
     {
         Object.SetActive(false);
         Menupage.ShowFadeimage();
         Loadingset?.SetActive(true);
-        if (currentvehicle >= 0 && currentvehicle < Vehiclenames.Length)
-            Instantiateplayervehilce.Selectedvehiclename = Vehiclenames[currentvehicle];
-        playingCarNum = currentvehicle;
+        int slot = LaunchSlot();
+        if (slot >= 0 && slot < Vehiclenames.Length)
+            Instantiateplayervehilce.Selectedvehiclename = Vehiclenames[slot];
+        playingCarNum = slot;
         Scenes.LoadSceneInBackground(FinalScene.Name);
+    }
+
+    // The shown slot when owned; else the last launched slot when owned; else the first owned one.
+    private int LaunchSlot()
+    {
+        string unlocks = VehicleUnlocks.ReadPadded();
+        if (VehicleUnlocks.IsOwned(unlocks, currentvehicle)) return currentvehicle;
+        if (VehicleUnlocks.IsOwned(unlocks, playingCarNum)) return playingCarNum;
+        int first = unlocks.IndexOf('1');
+        return first >= 0 ? first : 0;
     }
 
     /// <summary>Back button: to the menu page.</summary>

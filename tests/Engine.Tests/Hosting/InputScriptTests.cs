@@ -16,10 +16,82 @@ public class InputScriptTests
     [InlineData("1 hold W", "line 1: 'hold' takes a key and a duration")]
     [InlineData("1 hold W -2", "line 1: 'hold' takes a key and a duration")]
     [InlineData("1 type", "line 1: 'type' needs an argument")]
+    [InlineData("NaN quit", "line 1: 'NaN' is not a time")]
+    [InlineData("Infinity quit", "line 1: 'Infinity' is not a time")]
+    [InlineData("1,5 quit", "line 1: '1,5' is not a time")]
+    [InlineData("1e3 quit", "line 1: '1e3' is not a time")]
+    [InlineData("+1 quit", "line 1: '+1' is not a time")]
+    [InlineData("1. quit", "line 1: '1.' is not a time")]
+    [InlineData("1 key 999", "line 1: '999' is not a key")]
+    [InlineData("1 key -1", "line 1: '-1' is not a key")]
+    [InlineData("1 key 0x10", "line 1: '0x10' is not a key")]
+    [InlineData("1 key F12,PageDown", "line 1: 'F12,PageDown' is not a key")]
+    [InlineData("1 key A,B", "line 1: 'A,B' is not a key")]
+    [InlineData("1 key Count", "line 1: 'Count' is not a key")]
+    [InlineData("1 hold 999 1", "line 1: 'hold' takes a key and a duration")]
+    [InlineData("1 hold W NaN", "line 1: 'hold' takes a key and a duration")]
+    [InlineData("1 quit\r2 jump", "line 2: unknown command 'jump'")]
+    [InlineData("1 quit\r\n\r\n3 jump", "line 3: unknown command 'jump'")]
     public void BadLine_IsRefused_NamingTheLine(string text, string message)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text, "run.txt"));
         Assert.Contains("run.txt " + message, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void LineEndings_LfCrLfAndCr_AllSplitLines(string end)
+    {
+        var script = InputScript.Parse(string.Join(end, "0.5 key a", "# note", "1 hold PageDown 2", "2 quit") + end);
+        Assert.Equal(new[] { "key", "hold", "quit" }, script.Commands.Select(c => c.Verb));
+        Assert.Equal(new[] { 1, 3, 4 }, script.Commands.Select(c => c.LineNumber));
+        Assert.True(InputScript.TryParseKey("7", out var seven) && seven == Key.Alpha7);
+    }
+
+    [Fact]
+    public void Load_RefusesAFileOverTheSizeLimit_AndANonUtf8One()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"td-script-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using (var f = File.Create(path)) f.SetLength(InputScript.MaxFileBytes + 1);
+            var big = Assert.Throws<FormatException>(() => InputScript.Load(path));
+            Assert.Contains("larger than 10 MB", big.Message);
+            File.WriteAllBytes(path, [0x31, 0x20, 0x74, 0x79, 0x70, 0x65, 0x20, 0xFF, 0xFE]);
+            Assert.ThrowsAny<ArgumentException>(() => InputScript.Load(path));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void Click_FocusesAnInputFieldByName_SoTypeCanFillIt()
+    {
+        var t = new TestWorld();
+        UiInputField? field = null;
+        t.Load("S", 0, scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            field = canvas.CreateChild("NameField").AddComponent<UiInputField>();
+        });
+        t.Host.Script = InputScript.Parse("0.5 click NameField\n0.6 type Ada\n1 quit");
+        while (!t.Host.QuitRequested) t.Host.Frame();
+        Assert.Equal("Ada", field!.Text);
+    }
+
+    [Fact]
+    public void FailingReportLine_IsLogged_AndTheRunGoesOn()
+    {
+        var t = new TestWorld();
+        t.Load("S", 0, _ => { });
+        var script = InputScript.Parse("0.5 report /proc/self/report.json\n0.6 report /dev/full\n1 quit");
+        script.WriteReport = new RunReport(t.World).WriteTo;
+        t.Host.Script = script;
+        while (!t.Host.QuitRequested) t.Host.Frame();
+        Assert.True(t.Log.Contains("report '/proc/self/report.json' failed"));
+        Assert.True(t.Log.Contains("report '/dev/full' failed"));
     }
 
     [Fact]
@@ -50,7 +122,7 @@ public class InputScriptTests
         Assert.Equal(0, locked);
         Assert.True(escapeSeen);
         Assert.InRange(t.World.Clock.UnscaledTime, 2.0, 2.05);
-        Assert.True(t.Log.Contains("no active, interactable button named 'Missing'"));
+        Assert.True(t.Log.Contains("no active, interactable button or input field named 'Missing'"));
     }
 
     [Fact]

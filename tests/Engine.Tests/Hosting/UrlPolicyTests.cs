@@ -12,6 +12,21 @@ public class UrlPolicyTests
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("", false)]
     [InlineData("-o http://example.org", false)]
+    [InlineData(" https://example.org", false)]
+    [InlineData("https://example.org ", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("https:\\\\evil.example", false)]
+    [InlineData("https://example.org\\@evil.example", false)]
+    [InlineData("https://example.org/\u202Egpj.exe", false)]
+    [InlineData("https://example.org/\u2028", false)]
+    [InlineData("https://example.org/\u200B", false)]
+    [InlineData("https://exa\u00A0mple.org", false)]
+    [InlineData("market:--help", false)]
+    [InlineData("market:details?id=com.tarn.dash", false)]
+    [InlineData("market://", false)]
+    [InlineData("https:example.org", false)]
+    [InlineData("https:///path", false)]
+    [InlineData("HTTPS://EXAMPLE.ORG/", true)]
     public void OnlyHttpHttpsAndMarketLinks_AreOpened(string url, bool opened)
     {
         var log = new DebugLog();

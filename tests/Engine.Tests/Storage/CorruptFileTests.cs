@@ -11,7 +11,8 @@ public sealed class CorruptFileTests : IDisposable
 
     private string DbPath => _folder.File(SqlitePreferences.FileName);
 
-    public static TheoryData<string> Damages => new() { "garbage", "text", "truncated header", "truncated half", "foreign database" };
+    public static TheoryData<string> Damages => new() { "garbage", "text", "truncated header", "truncated half", "foreign database",
+        "prefs without its primary key", "prefs as a view" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -55,7 +56,7 @@ public sealed class CorruptFileTests : IDisposable
     {
         var now = new DateTime(2026, 12, 23, 4, 5, 6, DateTimeKind.Utc);
         File.WriteAllText(DbPath + ".corrupt-20261223T040506Z", "earlier");
-        File.WriteAllText(DbPath + "-wal.corrupt-20261223T040506Z-2", "earlier wal");
+        File.WriteAllText(DbPath + ".corrupt-20261223T040506Z-2-wal", "earlier wal");
         File.WriteAllText(DbPath, "bad");
         File.WriteAllText(DbPath + "-wal", "bad wal");
 
@@ -63,9 +64,9 @@ public sealed class CorruptFileTests : IDisposable
 
         Assert.Equal(DbPath + ".corrupt-20261223T040506Z-3", aside);
         Assert.Equal("bad", File.ReadAllText(aside));
-        Assert.Equal("bad wal", File.ReadAllText(DbPath + "-wal.corrupt-20261223T040506Z-3"));
+        Assert.Equal("bad wal", File.ReadAllText(DbPath + ".corrupt-20261223T040506Z-3-wal"));
         Assert.Equal("earlier", File.ReadAllText(DbPath + ".corrupt-20261223T040506Z"));
-        Assert.Equal("earlier wal", File.ReadAllText(DbPath + "-wal.corrupt-20261223T040506Z-2"));
+        Assert.Equal("earlier wal", File.ReadAllText(DbPath + ".corrupt-20261223T040506Z-2-wal"));
         Assert.False(File.Exists(DbPath));
         Assert.False(File.Exists(DbPath + "-wal"));
     }
@@ -101,6 +102,15 @@ public sealed class CorruptFileTests : IDisposable
                 FillStore();
                 Truncate(new FileInfo(DbPath).Length / 2);
                 break;
+            case "prefs without its primary key":
+                FillStore();
+                Sql("ALTER TABLE prefs RENAME TO old; CREATE TABLE prefs (key TEXT, kind TEXT, value); "
+                    + "INSERT INTO prefs SELECT * FROM old; DROP TABLE old; VACUUM");
+                break;
+            case "prefs as a view":
+                FillStore();
+                Sql("ALTER TABLE prefs RENAME TO old; CREATE VIEW prefs AS SELECT * FROM old; VACUUM");
+                break;
             case "foreign database":
                 using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
                 {
@@ -111,6 +121,65 @@ public sealed class CorruptFileTests : IDisposable
                 }
                 break;
         }
+    }
+
+    [Fact]
+    public void DamagedFile_IsMovedAside_WithItsWriteAheadLog_AsTheyWere()
+    {
+        FillStore();
+        // A value committed to the log only, as a kill leaves it.
+        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            db.Open();
+            SQLitePCL.raw.sqlite3_db_config(db.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+            using var command = db.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL; UPDATE prefs SET value = 31337 WHERE key = 'Key1'";
+            command.ExecuteNonQuery();
+        }
+        Assert.True(new FileInfo(DbPath + "-wal").Length > 0);
+        // Damage a page the log does not hold: the last one of the file.
+        using (var file = new FileStream(DbPath, FileMode.Open))
+        {
+            file.Position = file.Length - 4096;
+            file.Write(new byte[4096].Select(_ => (byte)0x5A).ToArray());
+        }
+        var main = File.ReadAllBytes(DbPath);
+        var wal = File.ReadAllBytes(DbPath + "-wal");
+
+        SqlitePreferences.Open(_folder.Path, _log).Dispose();
+
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, SqlitePreferences.FileName + ".corrupt-*Z"));
+        Assert.Equal(main, File.ReadAllBytes(aside));
+        Assert.Equal(wal, File.ReadAllBytes(aside + "-wal"));
+        // SQLite reads the set aside with its log: the committed value is there.
+        using var asideDb = new SqliteConnection($"Data Source={aside};Mode=ReadOnly;Pooling=False");
+        asideDb.Open();
+        using var read = asideDb.CreateCommand();
+        read.CommandText = "SELECT value FROM prefs WHERE key = 'Key1'";
+        Assert.Equal(31337L, read.ExecuteScalar());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    public void FifoInPlaceOfTheFileOrItsLog_IsSetAside_AndAFreshStoreStarts(string suffix)
+    {
+        System.Diagnostics.Process.Start("mkfifo", DbPath + suffix)!.WaitForExit();
+
+        using (var prefs = SqlitePreferences.Open(_folder.Path, _log)) prefs.SetInt("After", 1);
+
+        Assert.Contains(_log.Lines, l => l.Contains("is not a regular file"));
+        using var reopened = SqlitePreferences.Open(_folder.Path, _log);
+        Assert.Equal(1, reopened.GetInt("After"));
+    }
+
+    private void Sql(string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private void FillStore()

@@ -13,7 +13,6 @@ public sealed class SqlitePreferencesTests : IDisposable
     {
         0, 1, -1, int.MaxValue, int.MinValue,
         0f, -0f, 1.5f, float.MaxValue, float.MinValue, float.Epsilon, 0.1f,
-        float.PositiveInfinity, float.NegativeInfinity, float.NaN,
         "", "true", "10200020020020200000000020002002002020000000", "Ünïcødé 🚗 \u0000 after nul",
         new string('x', 100_000),
     };
@@ -124,30 +123,76 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Equal(1, reopened.GetInt("Other"));
     }
 
-    [Fact]
-    public void HandEditedRow_WithAValueNotOfItsType_IsIgnored_AndLeftInTheFile()
+    // A hand-edited or foreign-written value: kept when it converts exactly, else moved to prefs_aside.
+    public static TheoryData<string, string, string, object?> OddRows => new()
     {
-        using (var prefs = Open())
+        { "int", "1500.0", "real", 1500 },
+        { "int", "'500'", "text", 500 },
+        { "int", "'-7'", "text", -7 },
+        { "int", "1500.5", "real", null },
+        { "int", "' 500'", "text", null },
+        { "int", "'abc'", "text", null },
+        { "int", "NULL", "null", null },
+        { "int", "1099511627776", "integer", null },
+        { "int", "x'01'", "blob", null },
+        { "string", "x'3130'", "blob", null },
+        { "string", "NULL", "null", null },
+        { "string", "42", "integer", "42" },
+        { "float", "NULL", "null", null },
+        { "float", "9e999", "real", null },
+        { "float", "-9e999", "real", null },
+        { "float", "'1.25'", "text", 1.25f },
+        { "float", "3", "integer", 3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddRows))]
+    public void StoredValue_OfAnOddKind_IsReadWhenExact_ElseKeptAsideAndReadAsAbsent(string kind, string sql, string storage, object? expected)
+    {
+        using (var prefs = Open()) prefs.SetInt("Good", 1);
+        Sql($"INSERT INTO prefs (key, kind, value) VALUES ('Odd', '{kind}', {sql})");
+
+        using (var reopened = Open())
         {
-            prefs.SetInt("Good", 1);
-            prefs.SetInt("Text", 2);
-            prefs.SetInt("Huge", 3);
-        }
-        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.File(SqlitePreferences.FileName)};Pooling=False"))
-        {
-            db.Open();
-            using var edit = db.CreateCommand();
-            edit.CommandText = "UPDATE prefs SET value = 'abc' WHERE key = 'Text'; UPDATE prefs SET value = 1000000000000 WHERE key = 'Huge'";
-            edit.ExecuteNonQuery();
+            var odd = reopened.Entries().Where(e => e.Key == "Odd").Select(e => e.Value).SingleOrDefault();
+            Assert.Equal(expected, odd);
+            Assert.Equal(expected != null, reopened.HasKey("Odd"));
+            Assert.Equal(1, reopened.GetInt("Good"));
+            // A seed written over the absent key must not destroy the old row.
+            if (expected is null) reopened.SetInt("Odd", 0);
         }
 
-        using var reopened = Open();
+        var aside = Sql("SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM prefs_aside WHERE key = 'Odd'");
+        if (expected is null)
+        {
+            Assert.Equal($"{kind}:{storage}:", ((string)aside!)[..(kind.Length + storage.Length + 2)]);
+            Assert.Contains(_log.Lines, l => l.Contains("'Odd'") && l.Contains("prefs_aside"));
+        }
+        else Assert.Null(aside);
+    }
 
-        Assert.Equal(new KeyValuePair<string, object>[] { new("Good", 1) }, reopened.Entries());
-        Assert.Equal(-1, reopened.GetInt("Text", -1));
-        Assert.Contains(_log.Lines, l => l.Contains("ignored 'Text'"));
-        Assert.Contains(_log.Lines, l => l.Contains("ignored 'Huge'"));
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFiniteFloat_IsRefused_AndChangesNothing(float value)
+    {
+        using var prefs = Open();
+        prefs.SetFloat("F", 2f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => prefs.SetFloat("F", value));
+        Assert.Equal(2f, prefs.GetFloat("F"));
+        var memory = new MemoryPreferences();
+        Assert.Throws<ArgumentOutOfRangeException>(() => memory.SetFloat("F", value));
+        Assert.False(memory.HasKey("F"));
+    }
+
+    private object? Sql(string sql)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.File(SqlitePreferences.FileName)};Pooling=False");
+        db.Open();
+        using var edit = db.CreateCommand();
+        edit.CommandText = sql;
+        return edit.ExecuteScalar();
     }
 
     [Fact]

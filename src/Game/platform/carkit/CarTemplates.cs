@@ -3,7 +3,7 @@ using TarnDash.Engine;
 namespace TarnDash.Game;
 
 /// <summary>Registers a template "Vehicles/&lt;name&gt;" for every car of the vehicle catalogue: the car kit's
-/// car painted in the entry's body colour, its panel left for the spawner to hand over. Main thread.</summary>
+/// car of that entry, the same model as the showroom's, its panel left for the spawner to hand over. Main thread.</summary>
 public static class CarTemplates
 {
     /// <summary>Registers from the shipped catalogue; an unreadable catalogue is logged and leaves no
@@ -34,7 +34,6 @@ public static class CarTemplates
     public static CarController Build(SceneObject root, VehicleEntry entry)
     {
         var pose = root.Transform;
-        float yaw = pose.EulerAngles.Y;
-        return CarKit.Assemble(root, pose.Position, yaw, panel: null, paint: entry.Look.Body);
+        return CarKit.Assemble(root, entry, pose.Position, pose.EulerAngles.Y);
     }
 }
