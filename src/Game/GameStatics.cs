@@ -30,6 +30,11 @@ public static class GameStatics
         Camfollow.ResetStatics();
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
+        XMLLoadHandler.ResetStatics();
+        MenuAdPageHandler.ResetStatics();
+        MoreGamesHandler.ResetStatics();
+        PromotionStarter.ResetStatics();
+        RemoteAddresses.ResetStatics();
         SandboxScene.ResetStatics();
     }
 }

@@ -43,6 +43,9 @@ public static class GameRunner
         log.LineWritten += logFile.Write;
         if (o.Verbose) log.LineWritten += line => stderr.WriteLine(line);
         log.Write($"Tarn Dash starting; data folder {dataDir}.");
+        // On workers while the window opens and the splash plays.
+        MenuMusic.Prepare(dataDir, log);
+        MenuArt.Prepare();
 
         IStoredPreferences prefs;
         try { prefs = Stores.Open(dataDir, log); }
@@ -89,7 +92,11 @@ public static class GameRunner
                 LevelLaunch.Request(level, name, Math.Max(0, slot));
             }
             Autopilot.Requested = o.Autopilot;
+            if (o.ConfigUrl != null || o.CatalogueUrl != null)
+                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             var report = new RunReport(world);
+            report.Extras["config"] = ConfigReport.Build;
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             report.Extras["level"] = LevelReport.Current;
             if (script != null) script.WriteReport = report.WriteTo;
@@ -110,6 +117,7 @@ public static class GameRunner
                 finally { (platform as IDisposable)?.Dispose(); }
             }
 
+            world.Web.Dispose();    // downloads still pending end with the run
             int code = ProgramCommand.ExitOk;
             if (o.ReportPath != null)
             {

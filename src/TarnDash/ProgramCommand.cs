@@ -37,9 +37,13 @@ public static class ProgramCommand
         var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: the catalogue vehicle to drive (Car1, Bike2, ...); a level's default is Car1." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
 
+        var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
+        var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
+
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, level, vehicle, autopilot, recordLinks,
+            configUrl, catalogueUrl,
         };
 
         int exit = ExitOk;
@@ -73,6 +77,8 @@ public static class ProgramCommand
                 AdTestPage = result.GetValue(adTestPage),
                 Sandbox = result.GetValue(sandbox),
                 RecordLinks = result.GetValue(recordLinks),
+                ConfigUrl = result.GetValue(configUrl),
+                CatalogueUrl = result.GetValue(catalogueUrl),
                 Vehicle = result.GetValue(vehicle),
                 Level = result.GetValue(level),
                 Autopilot = result.GetValue(autopilot),
@@ -125,6 +131,9 @@ public static class ProgramCommand
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
+        foreach (var (name, url) in new[] { ("--config-url", o.ConfigUrl), ("--catalogue-url", o.CatalogueUrl) })
+            if (url != null && TarnDash.Engine.Net.FetchPolicy.Refusal(url, TarnDash.Engine.Net.WebSettings.Default) is { } why)
+                return $"{name} '{url}': {why}.";
         if (o.Vehicle != null)
         {
             if (!o.Sandbox && o.Level == null) return "--vehicle needs --sandbox or --level.";

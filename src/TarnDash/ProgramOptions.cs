@@ -18,6 +18,8 @@ public sealed record ProgramOptions
     public bool Sandbox { get; init; }
     public bool RecordLinks { get; init; }
     public int? Level { get; init; }
+    public string? ConfigUrl { get; init; }
+    public string? CatalogueUrl { get; init; }
     public string? Vehicle { get; init; }
     public bool Autopilot { get; init; }
 }

@@ -20,7 +20,11 @@ public sealed class WebViewController : Script, IWebViewCallbacks
 
     internal static void ResetStatics() => instance = null;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        XMLLoadHandler.LoadDummyUrls = LoadDummyUrls;
+    }
 
     protected override void OnFirstFrame() => Plugin(p => p.SetToastObj(this));
 

@@ -24,6 +24,7 @@ public sealed class WelcomePageHandler : EngagePopup
     protected override void OnCreated()
     {
         instance = this;
+        XMLLoadHandler.WelcomePageShowing = () => instance == this && IsShowing;
         Object.SetActive(false);
     }
 

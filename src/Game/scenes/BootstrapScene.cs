@@ -36,6 +36,8 @@ public static partial class BootstrapScene
         // rewarded-video load, which needs the adapter's AdMob client already started.
         var ads = framework.AddComponent<AllAdsHandler>();
         var manager = framework.AddComponent<AdManager>();
+        manager.AllCommonUrl = RemoteAddresses.Current.CommonUrl;
+        manager.CatalogueBaseUrl = RemoteAddresses.Current.CatalogueFolderUrl;
         ads.AdmobAdUnitID = "tarndash-admob-interstitial";
         ads.AdmobRewardID = "tarndash-admob-rewarded";
         ads.OrbisGameID = "tarndash-orbis";
@@ -45,6 +47,8 @@ public static partial class BootstrapScene
         framework.AddComponent<FacebookHandler>();
         framework.AddComponent<EngageSchedule>();
         framework.AddComponent<AdDiagnostics>();
+        framework.AddComponent<XMLLoadHandler>();
+        framework.AddComponent<ConfigDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);

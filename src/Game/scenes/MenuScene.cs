@@ -38,6 +38,7 @@ public static partial class MenuScene
         var tutorial = BuildTutorial(scene);
         tutorialButton.Clicked += () => tutorial.SetActive(true);
         BuildFpsLabel(scene);
+        BuildPromotion(scene, menuPage.Object);
         scene.CreateObject("Prefs").AddComponent<PrefManager>();
     }
 

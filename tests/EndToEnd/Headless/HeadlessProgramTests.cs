@@ -59,6 +59,8 @@ public sealed class HeadlessProgramTests : IDisposable
     [InlineData("--fast", "--fast needs --headless")]
     [InlineData("--headless|--screenshot|x.png", "--screenshot needs a window")]
     [InlineData("--headless|--script|/nonexistent/run.txt", "does not exist")]
+    [InlineData("--headless|--config-url|file:///etc/passwd", "--config-url 'file:///etc/passwd': the scheme 'file' is not fetched")]
+    [InlineData("--headless|--catalogue-url|http://cdn.example.org/", "plain http is fetched only from this machine")]
     [InlineData("--headless|--vehicle|Car2", "--vehicle needs --sandbox")]
     [InlineData("--headless|--sandbox|--vehicle|Tractor", "no vehicle \"Tractor\"; the catalogue has Car1, Car2")]
     public void BadArguments_ExitWithTwo_NamingTheProblem(string args, string message)
