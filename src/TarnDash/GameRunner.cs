@@ -61,7 +61,8 @@ public static class GameRunner
         prefs.WriteFailed += reason =>
         {
             // The first one names the cause; the count comes at the end, so a full disk cannot flood the terminal.
-            if (failedWrites++ == 0) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
+            // The log sync reports from its own thread.
+            if (Interlocked.Increment(ref failedWrites) == 1) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
         };
 
         try
@@ -77,6 +78,9 @@ public static class GameRunner
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
+            if (o.ConfigUrl != null || o.CatalogueUrl != null)
+                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             if (o.Level is { } level)
             {
                 string name = o.Vehicle ?? "Car1";
@@ -85,11 +89,13 @@ public static class GameRunner
             }
             Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);
+            report.Extras["config"] = ConfigReport.Build;
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             report.Extras["level"] = LevelReport.Current;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
@@ -104,6 +110,7 @@ public static class GameRunner
                 finally { (platform as IDisposable)?.Dispose(); }
             }
 
+            world.Web.Dispose();    // downloads still pending end with the run
             int code = ProgramCommand.ExitOk;
             if (o.ReportPath != null)
             {
@@ -114,7 +121,7 @@ public static class GameRunner
                     code = ProgramCommand.ExitFailure;
                 }
             }
-            if (failedWrites > 0)
+            if (Volatile.Read(ref failedWrites) > 0)
             {
                 stderr.WriteLine($"tarndash: {failedWrites} write(s) of progress failed in this run; the last: {prefs.WriteFailure}");
                 code = ProgramCommand.ExitNotSaved;

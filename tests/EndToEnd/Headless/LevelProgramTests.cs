@@ -34,8 +34,8 @@ public sealed class LevelProgramTests : IDisposable
     [Theory]
     [InlineData("--level|9", "valid levels: 1, 2, 3")]
     [InlineData("--level|0", "valid levels: 1, 2, 3")]
-    [InlineData("--level|1|--vehicle|Tractor", "valid vehicles: Car1, Car2, Bike1")]
-    [InlineData("--vehicle|Bike1", "--vehicle needs --level")]
+    [InlineData("--level|1|--vehicle|Tractor", "no vehicle \"Tractor\"; the catalogue has Car1, Car2, Bike1")]
+    [InlineData("--vehicle|Bike1", "--vehicle needs --sandbox or --level")]
     public void BadLevelOrVehicle_ExitsTwo_ListingTheValidOnes(string args, string expected)
     {
         var (code, output) = Run([.. args.Split('|'), "--headless", "--data-dir", Path.Combine(_dir, "data")]);
