@@ -105,7 +105,7 @@ public static class ProgramCommand
         return code != 0 ? code : exit;
     }
 
-    /// <summary>A bad --level or --vehicle, with the valid values.</summary>
+    /// <summary>A bad --level, with the valid levels.</summary>
     private static string? LevelProblem(ProgramOptions o)
     {
         if (o.Level == null) return null;
@@ -113,11 +113,6 @@ public static class ProgramCommand
         var levels = TarnDash.Game.LevelFile.Available();
         if (!levels.Contains(o.Level.Value))
             return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
-        if (o.Vehicle != null)
-        {
-            var names = TarnDash.Game.VehicleCatalogue.Default.Vehicles.Select(v => v.Name).ToList();
-            if (!names.Contains(o.Vehicle)) return $"--vehicle \"{o.Vehicle}\" is not a vehicle; valid vehicles: {string.Join(", ", names)}.";
-        }
         return null;
     }
 

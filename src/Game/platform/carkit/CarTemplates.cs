@@ -1,3 +1,4 @@
+using System.Numerics;
 using TarnDash.Engine;
 
 namespace TarnDash.Game;
