@@ -26,9 +26,6 @@ public static partial class BootstrapScene
     /// <summary>Coins of the coin-claim pop-up's watch-another-video offer.</summary>
     public const int WatchAgainCoins = 150;
 
-    /// <summary>Coins for rating and for sharing until the configuration says otherwise.</summary>
-    public const int RateCoins = 100, ShareCoins = 100;
-
     public static void Build(Scene scene)
     {
         var framework = scene.CreateObject("AdManager");
@@ -57,8 +54,6 @@ public static partial class BootstrapScene
 
         manager.WelcomeGiftReward = WelcomeGift;
         manager.RewardToWatchAnotherVideo = WatchAgainCoins;
-        manager.RateCoins = RateCoins;
-        manager.ShareCoins = ShareCoins;
         BuildWelcomePage(canvas, WelcomeGift);
         BuildDailyReward(canvas);
         BuildRatePopup(canvas);

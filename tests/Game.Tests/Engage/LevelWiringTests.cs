@@ -15,6 +15,7 @@ public class LevelWiringTests
     {
         var rig = LevelRig.Open(1, "Car1", autopilot: true, prefs: ReturningPlayer);
         AdManager.instance!.RatingPopInLevels = [1];
+        AdManager.instance.RateCoins = 500;
         Assert.True(rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 240));
         Assert.Equal(LevelState.Completed, rig.Hud.State);
         rig.Advance(3);

@@ -38,6 +38,7 @@ public class RateShareTests
     public void Rating_StoresTheFlag_OpensTheStoreAndPaysOnceOnlyForHighRatings(int stars)
     {
         var rig = EngageRig.Boot();
+        rig.M.RateCoins = 100;      // as the configuration sets it
         rig.M.ShowRatePopUp();
         rig.Click("StarClick" + stars);
         rig.Click(stars >= 4 ? "RateClick" : "ThankYouClick");
@@ -48,7 +49,7 @@ public class RateShareTests
         rig.Settle(1.9);
         Assert.Equal(0, rig.Cash);
         rig.Settle(0.2);
-        int paid = stars >= 4 ? BootstrapScene.RateCoins : 0;
+        int paid = stars >= 4 ? 100 : 0;
         Assert.Equal(paid, rig.Cash);
         var claim = CoinsClaimPopHandler.instance!;
         Assert.Equal(stars >= 4, EngageRig.Showing(claim));
@@ -150,6 +151,7 @@ public class RateShareTests
     {
         var rig = EngageRig.Boot();
         rig.M.ShareUrl = "https://tarndash.example.org/play";
+        rig.M.ShareCoins = 120;
         var share = SharePopHandler.instance!;
         rig.M.ShowSharePopUp();
         rig.Settle(2.4);
@@ -162,10 +164,10 @@ public class RateShareTests
         Assert.Equal("true", rig.G.Prefs.GetString("IsFBShared"));
         Assert.Equal(["https://tarndash.example.org/play"], rig.Web.Shares);
         rig.Settle(2.1);
-        Assert.Equal(BootstrapScene.ShareCoins, rig.Cash);
+        Assert.Equal(120, rig.Cash);
         Assert.Equal("Thank you for Sharing!", CoinsClaimPopHandler.instance!.Desc!.Text);
         rig.Settle(5);
-        Assert.Equal(BootstrapScene.ShareCoins, rig.Cash);
+        Assert.Equal(120, rig.Cash);
 
         rig.M.SharingPopInLevels = [5];
         Assert.False(rig.M.CheckAndDisplayPopUp(5));
