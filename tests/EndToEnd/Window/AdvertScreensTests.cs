@@ -32,6 +32,7 @@ public sealed class AdvertScreensTests
         {
             // Back on the menu page, the menu's own interstitial attempt shows AdMob's over the picture and the coin badge.
             var run = Run(dir, $"""
+                2.0 click Acceptbuttonclicked
                 3.0 click ShowSettingspage
                 4.0 click ShowMenupage
                 4.5 screenshot {Shot("interstitial")}

@@ -18,6 +18,7 @@ public sealed class HudLoopTests
         Directory.CreateDirectory(dir);
         string File(string name) => Path.Combine(dir, name);
         System.IO.File.WriteAllText(File("loop.script"), $"""
+            2.0 click Acceptbuttonclicked
             3.0 click ShowUpgradepage
             5.8 click Playbuttonclicked
             8.4 click PlayGameLvl1

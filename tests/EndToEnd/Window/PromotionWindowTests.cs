@@ -37,6 +37,7 @@ public sealed class PromotionWindowTests
         try
         {
             var (run, report) = Play(dir, $"""
+                2.0 click Acceptbuttonclicked
                 4 screenshot {dir}/advert.png
                 5.5 click Close
                 6.5 click ShowLCMoreGames
@@ -75,6 +76,7 @@ public sealed class PromotionWindowTests
         try
         {
             var (run, report) = Play(dir, $"""
+                2.0 click Acceptbuttonclicked
                 4 screenshot {dir}/menu.png
                 4.5 quit
                 """, "--offline", "--config-url", server.Base + "AllCommon.xml", "--catalogue-url", server.Base);

@@ -46,6 +46,7 @@ public sealed class RealInputTests
     {
         // xdotool's click sends the press and the release about 12 ms apart: both land between two frames.
         var (run, dir) = Drive("""
+            2.0 click Acceptbuttonclicked
             3.0 report {dir}/ready.json
             8.0 report {dir}/after.json
             8.2 quit

@@ -8,7 +8,7 @@ public class SessionPopupTests
     public void FirstStart_OpensTheWelcomePage_GiftPaidOncePerInstall_UntilTheTermsAreAccepted()
     {
         var prefs = new MemoryPreferences();
-        var rig = EngageRig.Boot(newPlayer: true, prefs: prefs);
+        var rig = EngageRig.Boot(newPlayer: true, dailySeen: false, prefs: prefs);
         rig.Settle(EngageSchedule.MenuDelay);
         var welcome = WelcomePageHandler.instance!;
         Assert.True(EngageRig.Showing(welcome));
@@ -30,9 +30,14 @@ public class SessionPopupTests
         Assert.Equal("true", prefs.GetString("IsGotWelcomeGift"));
         Assert.Equal(BootstrapScene.WelcomeGift, second.Cash);
 
-        var third = EngageRig.Boot(newPlayer: true, dailySeen: true, prefs: prefs);
+        // Accepted: no welcome page, and the daily reward waits for the day after the first start.
+        var third = EngageRig.Boot(newPlayer: true, dailySeen: false, prefs: prefs);
         third.Settle(2);
         Assert.False(EngageRig.Showing(WelcomePageHandler.instance!));
+        Assert.False(EngageRig.Showing(Dailyrewardscript.Obj!));
+        third.Calendar.Today = EngageRig.Day.AddDays(1);
+        EngageSchedule.instance!.OpenSessionPopups();
+        Assert.True(EngageRig.Showing(Dailyrewardscript.Obj!));
     }
 
     [Fact]
