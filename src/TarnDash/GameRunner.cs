@@ -84,9 +84,17 @@ public static class GameRunner
             if (o.ConfigUrl != null || o.CatalogueUrl != null)
                 RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
                     o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
+            if (o.Level is { } level)
+            {
+                string name = o.Vehicle ?? "Car1";
+                int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
+                LevelLaunch.Request(level, name, Math.Max(0, slot));
+            }
+            Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);
             report.Extras["config"] = ConfigReport.Build;
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
+            report.Extras["level"] = LevelReport.Current;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();

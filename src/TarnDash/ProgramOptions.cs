@@ -19,4 +19,6 @@ public sealed record ProgramOptions
     public string? ConfigUrl { get; init; }
     public string? CatalogueUrl { get; init; }
     public string? Vehicle { get; init; }
+    public int? Level { get; init; }
+    public bool Autopilot { get; init; }
 }
