@@ -136,7 +136,15 @@ internal sealed partial class SceneRenderer : IDisposable
             var b = list[i];
             if (b.Colour == colour && b.Emission == emission && b.Mirrored == mirrored) { batch = b; break; }
         }
-        if (batch == null) list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+        if (batch == null)
+        {
+            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame.
+            if (list.Count >= 16)
+                for (int i = list.Count - 1; i >= 0; i--)
+                    if (!list[i].Queued && list[i].LastUsed < _frames) list.RemoveAt(i);
+            list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+        }
+        batch.LastUsed = _frames;
         if (!batch.Queued)
         {
             batch.Queued = true;
