@@ -34,7 +34,7 @@ public static class ProgramCommand
         var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
         var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: the catalogue vehicle to drive (Car1, Bike2, ...); a level's default is Car1." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
 
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };

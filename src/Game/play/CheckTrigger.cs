@@ -13,24 +13,25 @@ public partial class CheckTrigger : Script
 {
     public const float VerdictDelay = 3f;
 
+    /// <summary>Linear drag of the vehicle once it has crossed the finish: with its panels off it
+    /// would coast on, off the end of the course, behind the outcome page.</summary>
+    public const float FinishDrag = 1.2f;
+
     /// <summary>Position of the last save point passed; the spawn position until then.</summary>
     public Vector3 Savepos;
 
     /// <summary>Euler angles of the last save point passed; the spawn angles until then.</summary>
     public Vector3 Saverot;
 
-    private bool _placed;
-
+    // Stored at creation too, so a restore before the first frame already has the spawn.
     protected override void OnCreated() => StorePlacement();
 
     protected override void OnFirstFrame() => StorePlacement();
 
     private void StorePlacement()
     {
-        if (_placed && Time.FrameCount > 0) return;
         Savepos = Transform.Position;
         Saverot = Transform.EulerAngles;
-        _placed = Time.FrameCount > 0;
     }
 
     /// <summary>Stores the placement of <paramref name="obj"/> as the point to return to.</summary>
@@ -86,6 +87,7 @@ public partial class CheckTrigger : Script
         if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = false;
         if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = false;
         PlayercontrolUI.Obj?.Hidecontrols();
+        if (Object.GetComponent<RigidBody>() is { } body) body.Drag = MathF.Max(body.Drag, FinishDrag);
         hud?.Finishreached();
         CallLater(nameof(CheckLevelstatus), VerdictDelay);
         volume.SetActive(false);

@@ -36,8 +36,7 @@ public static class CarTemplates
     {
         var pose = root.Transform;
         var car = CarKit.Assemble(root, entry, pose.Position, pose.EulerAngles.Y);
-        var look = entry.Look;
-        VehicleRecordKit.FitCar(root, car, new System.Numerics.Vector3(look.Width, look.Height, look.Length));
+        VehicleRecordKit.FitCar(root, car, new Vector3(entry.Look.Width, entry.Look.Height, entry.Look.Length));
         return car;
     }
 }
