@@ -8,7 +8,7 @@ namespace TarnDash.Game;
 /// Who opens the session pop-ups and when, on the framework object: when the menu scene has
 /// loaded, a player who has not accepted the terms gets the welcome page (once per run); any other
 /// player gets the daily reward once per calendar day, from the configured session on and from the
-/// day after the first welcome page. After a
+/// day after the welcome page was answered. After a
 /// won level the level flow asks for the rate, share and upgrade pop-ups in turn. Main thread.
 /// </summary>
 public sealed class EngageSchedule : Script
@@ -44,8 +44,6 @@ public sealed class EngageSchedule : Script
         {
             if (_welcomeShown || WelcomePageHandler.instance is not { } welcome) return;
             _welcomeShown = true;
-            // The gift stands for today's reward: the daily reward starts on the next day.
-            if (!Prefs.HasKey(EngageKeys.DailyRewardDate)) Prefs.SetString(EngageKeys.DailyRewardDate, TodayText);
             welcome.Open();
             return;
         }

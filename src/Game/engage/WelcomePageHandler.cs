@@ -53,6 +53,7 @@ public sealed class WelcomePageHandler : EngagePopup
             Prefs.Batch(_ =>
             {
                 Prefs.SetInt(EngageKeys.WelcomeGiftPaid, 1);
+                CountAsTodaysReward();
                 pay.AddCoins(coins, AdManager.RewardDescType.WelcomeGift, AdManager.RewardType.WelcomeGift);
             });
         }
@@ -70,9 +71,23 @@ public sealed class WelcomePageHandler : EngagePopup
     /// <summary>Records acceptance of the terms and closes; the page is not shown again.</summary>
     public void Acceptbuttonclicked()
     {
-        Prefs.SetString(ProgressKeys.IsGotWelcomeGift, "true");
+        try
+        {
+            Prefs.Batch(_ =>
+            {
+                Prefs.SetString(ProgressKeys.IsGotWelcomeGift, "true");
+                CountAsTodaysReward();
+            });
+        }
+        catch (IOException e) { Log("The acceptance of the terms was not saved; the page comes back next time: " + e.Message); }
         AdManager.instance?.LoadFirstScene();
         Close();
+    }
+
+    // The welcome stands for today's reward: the daily reward starts on the next day.
+    private void CountAsTodaysReward()
+    {
+        if (!Prefs.HasKey(EngageKeys.DailyRewardDate)) Prefs.SetString(EngageKeys.DailyRewardDate, EngageSchedule.TodayText);
     }
 
     /// <summary>Leaves the application.</summary>
