@@ -19,4 +19,6 @@ public sealed record ProgramOptions
     public string? ConfigUrl { get; init; }
     public string? CatalogueUrl { get; init; }
     public string? Vehicle { get; init; }
+    public string? AnalyticsUrl { get; init; }
+    public string? ExportEventsPath { get; init; }
 }
