@@ -74,6 +74,7 @@ public sealed class AnalyticsEventTests : IDisposable
         var names = later.Names.Where(n => n.StartsWith('e')).ToList();
         Assert.Equal(Enumerable.Range(0, 150).Select(i => $"e{i}"), names);
         Assert.Equal(later.Accepted.Count, client.Outbox.Sent);
+        rig.Game.Frame();     // the upload thread's lines are written by the main thread
         Assert.Contains(rig.Game.Log.Lines, l => l.Contains("not sent", StringComparison.Ordinal) && l.Contains("HTTP 500", StringComparison.Ordinal));
     }
 

@@ -95,14 +95,14 @@ public sealed class NotificationTests : IDisposable
     {
         var game = new TelemetryRig(_db, _prefs).Game;
         // The first start's ladder is built by the scene; this one is built by hand with other lists.
-        game.World.Scenes.Register(new SceneDefinition(50, "Ladder", scene =>
+        game.World.Scenes.Register(new SceneDefinition(90, "LadderTest", scene =>
         {
             var n = scene.CreateObject("N");
             var notify = n.AddComponent<Notifynow>();
             notify.Allnotificaiontexts = Enumerable.Range(0, texts).Select(i => $"text {i}").ToArray();
             notify.AllTimervalueinhrs = LadderHours.Take(delays).ToArray();
         }));
-        game.World.Scenes.LoadScene(50);
+        game.World.Scenes.LoadScene(90);
         game.Frame();
         game.Frame();
 

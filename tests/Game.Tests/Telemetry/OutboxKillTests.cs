@@ -16,7 +16,7 @@ public sealed class OutboxKillTests : IDisposable
     public void SigKill_WhileLoggingEvents_LosesNoAcknowledgedEvent(bool uploading)
     {
         using var collector = new Collector();
-        var acked = RunAndKill(uploading ? collector.Url : null, minAcks: 300);
+        var acked = RunAndKill(uploading ? collector.Url : null, minAcks: 300, enough: () => !uploading || collector.Events.Count >= 50);
         Assert.True(acked.Count >= 50, $"the logger acknowledged only {acked.Count} events");
 
         // Every acknowledged event is either still waiting or was accepted by the collector.
@@ -28,7 +28,7 @@ public sealed class OutboxKillTests : IDisposable
         if (uploading) Assert.NotEmpty(accepted);
     }
 
-    private List<string> RunAndKill(string? collector, int minAcks)
+    private List<string> RunAndKill(string? collector, int minAcks, Func<bool> enough)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -44,7 +44,7 @@ public sealed class OutboxKillTests : IDisposable
         {
             if (child.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("the logger did not start");
             var watch = Stopwatch.StartNew();
-            while (acked.Count < minAcks && watch.Elapsed < TimeSpan.FromSeconds(5))
+            while ((acked.Count < minAcks || !enough()) && watch.Elapsed < TimeSpan.FromSeconds(10))
             {
                 var line = child.StandardOutput.ReadLine();
                 if (line is null) break;

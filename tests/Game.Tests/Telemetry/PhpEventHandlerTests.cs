@@ -53,7 +53,7 @@ public sealed class PhpEventHandlerTests : IDisposable
         var handler = PhpEventHandler.Instance!;
         handler.EventURL = $"http://127.0.0.1:{_port}/event.php?ref=";
         handler.PassEvent(reference);
-        Assert.True(game.Host.RunUntil(() => !_raw.IsEmpty, 10), "no request arrived");
+        Assert.True(TelemetryRig.RunUntilWall(game, () => !_raw.IsEmpty), "no request arrived");
 
         Assert.Equal("/event.php?ref=" + encoded, _raw.Single());
         Assert.Empty(game.Platform.OpenedUrls);
@@ -71,7 +71,7 @@ public sealed class PhpEventHandlerTests : IDisposable
         l.Stop();
         handler.EventURL = $"http://127.0.0.1:{closed}/e?r=";
         handler.PassEvent("x");
-        Assert.True(game.Host.RunUntil(() => game.Log.Contains("Event channel: http://127.0.0.1"), 10));
+        Assert.True(TelemetryRig.RunUntilWall(game, () => game.Log.Contains("Event channel: http://127.0.0.1")));
         Assert.Contains(game.Log.Lines, l => l.Contains("failed", StringComparison.Ordinal));
         Assert.Empty(game.Platform.OpenedUrls);
     }

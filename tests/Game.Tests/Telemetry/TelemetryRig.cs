@@ -33,6 +33,20 @@ public sealed class TelemetryRig
     public OutboxAnalyticsClient Analytics => TelemetryServices.Analytics!;
     public DesktopNotifications Notifications => TelemetryServices.Notifications!;
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="seconds"/> of wall time pass
+    /// (for work on background threads, which the manual clock does not wait for).</summary>
+    public static bool RunUntilWall(GameHarness game, Func<bool> condition, double seconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            game.Frame();
+            Thread.Sleep(5);
+        }
+        return true;
+    }
+
     public TelemetryRig Boot()
     {
         Game.Boot();
