@@ -20,7 +20,7 @@ public sealed class EventUploader : IDisposable
     private readonly Thread _thread;
     private readonly object _gate = new();
     private readonly CancellationTokenSource _stop = new();
-    private bool _wake;
+    private bool _wake = true;      // what earlier runs left goes at once
     private bool _stopping;
     private int _failures;
 
