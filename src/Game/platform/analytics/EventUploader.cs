@@ -97,6 +97,12 @@ public sealed class EventUploader : IDisposable
         List<AnalyticsEvent> batch;
         try { batch = _outbox.Oldest(_settings.BatchSize); }
         catch (ObjectDisposedException) { return false; }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            _failures++;
+            LogLines.Enqueue($"Analytics: the outbox cannot be read ({ex.Message}); next try in {Backoff(_failures).TotalSeconds:0.#} s.");
+            return false;
+        }
         if (batch.Count == 0) return false;
         string? failure;
         try
@@ -117,6 +123,13 @@ public sealed class EventUploader : IDisposable
         }
         try { _outbox.Remove(batch.Select(e => e.Id).ToList()); }
         catch (ObjectDisposedException) { return false; }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            // The collector has them; sent again later, they are counted once by their ids.
+            _failures++;
+            LogLines.Enqueue($"Analytics: {batch.Count} sent event(s) could not be taken out of the outbox ({ex.Message}).");
+            return false;
+        }
         if (_failures > 0) LogLines.Enqueue($"Analytics: the collector at {_collector.Authority} accepts events again.");
         _failures = 0;
         Interlocked.Increment(ref _batches);

@@ -136,7 +136,9 @@ public sealed class TelemetryDatabase : IDisposable
             }
             catch
             {
-                using (var rollback = Command("ROLLBACK")) rollback.ExecuteNonQuery();
+                // SQLite may already have rolled back (a full disk at the commit); the first error is the one that counts.
+                try { using var rollback = Command("ROLLBACK"); rollback.ExecuteNonQuery(); }
+                catch (SqliteException) { }
                 throw;
             }
         }

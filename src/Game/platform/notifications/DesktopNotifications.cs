@@ -38,11 +38,20 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     public void CancelAll()
     {
-        int n = _db.InTransaction(() =>
+        int n;
+        try
         {
-            using var c = _db.Command("DELETE FROM notifications");
-            return c.ExecuteNonQuery();
-        });
+            n = _db.InTransaction(() =>
+            {
+                using var c = _db.Command("DELETE FROM notifications");
+                return c.ExecuteNonQuery();
+            });
+        }
+        catch (SqliteException ex)
+        {
+            _log.Write($"Notifications: could not cancel the pending ones: {ex.Message}");
+            return;
+        }
         _nextDue = null;
         if (n > 0) _log.Write($"Notifications: cancelled {n} pending.");
     }
@@ -99,11 +108,21 @@ public sealed class DesktopNotifications : ILocalNotifications
                 return;
             }
             _lastProblem = null;
-            _db.InTransaction(() =>
+            try
             {
-                using var c = _db.Command("DELETE FROM notifications WHERE id = $id", ("$id", id));
-                return c.ExecuteNonQuery();
-            });
+                _db.InTransaction(() =>
+                {
+                    using var c = _db.Command("DELETE FROM notifications WHERE id = $id", ("$id", id));
+                    return c.ExecuteNonQuery();
+                });
+            }
+            catch (SqliteException ex)
+            {
+                // Shown once more at a later start rather than lost.
+                _log.Write($"Notifications: {id} was shown but could not be marked so: {ex.Message}");
+                _retryAt = now + RetryAfter;
+                return;
+            }
             ShownThisRun++;
             _log.Write($"Notifications: shown \"{message.Trim()}\" (due {Iso(due)}).");
         }
