@@ -19,6 +19,7 @@ public static class GameSetup
         world.Scenes.Register(new SceneDefinition(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build));
         BikeTemplates.Register(world);
         CarTemplates.Register(world);
+        BrickTemplate.Register(world.Templates);
     }
 
     /// <summary>Loads the bootstrap scene: the first step of every run.</summary>

@@ -12,6 +12,7 @@ public static class GameStatics
         Levelselection.ResetHandOver();
         Upgradepage.ResetHandOver();
         Instantiateplayervehilce.ResetHandOver();
+        UIcontrols.ResetStatics();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
         Settingspage.ResetStatics();
@@ -28,6 +29,12 @@ public static class GameStatics
         PromotionStarter.ResetStatics();
         RemoteAddresses.ResetStatics();
         SandboxScene.ResetStatics();
+        PlayercontrolUI.ResetStatics();
+        Cdkvehilceinputcontrol.ResetStatics();
+        Bikecontrolinputcontrol.ResetStatics();
+        Camfollow.ResetStatics();
+        LevelLaunch.ResetStatics();
+        Autopilot.Requested = false;
         FlurryHandler.ResetStatics();
         PhpEventHandler.ResetStatics();
         Notifynow.ResetStatics();

@@ -85,9 +85,17 @@ public static class GameRunner
             if (o.ConfigUrl != null || o.CatalogueUrl != null)
                 RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
                     o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
+            if (o.Level is { } level)
+            {
+                string name = o.Vehicle ?? "Car1";
+                int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
+                LevelLaunch.Request(level, name, Math.Max(0, slot));
+            }
+            Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);
             report.Extras["config"] = ConfigReport.Build;
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
+            report.Extras["level"] = LevelReport.Current;
             report.Extras["analytics"] = TelemetryReport.Analytics;
             report.Extras["notifications"] = TelemetryReport.Notifications;
             if (script != null) script.WriteReport = report.WriteTo;

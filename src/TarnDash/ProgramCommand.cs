@@ -32,7 +32,9 @@ public static class ProgramCommand
         var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox: start with this catalogue vehicle (Car1, Bike2, ...)." };
+        var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
 
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
         var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
@@ -43,7 +45,7 @@ public static class ProgramCommand
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-            configUrl, catalogueUrl, analyticsUrl, exportEvents,
+            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents,
         };
 
         int exit = ExitOk;
@@ -79,6 +81,8 @@ public static class ProgramCommand
                 ConfigUrl = result.GetValue(configUrl),
                 CatalogueUrl = result.GetValue(catalogueUrl),
                 Vehicle = result.GetValue(vehicle),
+                Level = result.GetValue(level),
+                Autopilot = result.GetValue(autopilot),
                 AnalyticsUrl = result.GetValue(analyticsUrl),
                 ExportEventsPath = result.GetValue(exportEvents),
             };
@@ -104,6 +108,17 @@ public static class ProgramCommand
         return code != 0 ? code : exit;
     }
 
+    /// <summary>A bad --level, with the valid levels.</summary>
+    private static string? LevelProblem(ProgramOptions o)
+    {
+        if (o.Level == null) return null;
+        if (o.Sandbox) return "--level and --sandbox cannot be used together.";
+        var levels = TarnDash.Game.LevelFile.Available();
+        if (!levels.Contains(o.Level.Value))
+            return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
+        return null;
+    }
+
     /// <summary>The first problem with the options, or null.</summary>
     public static string? Validate(ProgramOptions o)
     {
@@ -119,7 +134,7 @@ public static class ProgramCommand
                 return $"{name} '{url}': {why}.";
         if (o.Vehicle != null)
         {
-            if (!o.Sandbox) return "--vehicle needs --sandbox.";
+            if (!o.Sandbox && o.Level == null) return "--vehicle needs --sandbox or --level.";
             string? names = null;
             try
             {
@@ -129,6 +144,7 @@ public static class ProgramCommand
             catch (InvalidDataException) { }   // a damaged catalogue is reported when the game starts
             if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
         }
+        if (LevelProblem(o) is { } levelProblem) return levelProblem;
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir), ("--export-events", o.ExportEventsPath) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.

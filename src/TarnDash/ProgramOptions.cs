@@ -19,6 +19,8 @@ public sealed record ProgramOptions
     public string? ConfigUrl { get; init; }
     public string? CatalogueUrl { get; init; }
     public string? Vehicle { get; init; }
+    public int? Level { get; init; }
+    public bool Autopilot { get; init; }
     public string? AnalyticsUrl { get; init; }
     public string? ExportEventsPath { get; init; }
 }

@@ -117,6 +117,12 @@ public abstract class Collider : Component
                 want = body != null ? Mode.Compound : Mode.Static;
             }
         }
+        if (StaticOnly && want is Mode.Compound or Mode.Trigger)
+        {
+            World.Log.Write($"The {GetType().Name} on '{Object.Name}' is static only: under a rigid body or as a trigger it takes no part.");
+            want = Mode.None;
+            body = null;
+        }
         if (want == Mode.Trigger && _mode == Mode.Trigger) { Physics.RefileTrigger(this); return; }
         if (want == _mode && body == _owner && want != Mode.Static) return;
         if (want == Mode.Static && _mode == Mode.Static) return;
@@ -165,11 +171,18 @@ public abstract class Collider : Component
         body.Friction = _friction;
         // Place first and make static last: the tree then files the shape where it really is.
         PlaceStatic(body);
-        body.AddShape(CreateShape(_staticScale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        AddStaticShapes(body, _staticScale);
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
         physics.RegisterStatic(this);
     }
+
+    /// <summary>True for colliders that can only be static (meshes).</summary>
+    internal virtual bool StaticOnly => false;
+
+    /// <summary>Gives a static collider's body its shapes (one, except for meshes).</summary>
+    internal virtual void AddStaticShapes(JBody body, Vector3 scale)
+        => body.AddShape(CreateShape(scale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
 
     /// <summary>The shape wrapped for a body: <paramref name="offset"/> and <paramref name="rotation"/> in body space.</summary>
     internal ColliderShape MakeBodyShape(Vector3 offset, Quaternion rotation, Vector3 scale)

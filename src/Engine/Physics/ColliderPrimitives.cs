@@ -18,3 +18,8 @@ internal sealed class ColliderCapsule(Collider collider, float radius, float len
 {
     public Collider Collider { get; } = collider;
 }
+
+internal sealed class ColliderCylinder(Collider collider, float height, float radius) : CylinderShape(height, radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}

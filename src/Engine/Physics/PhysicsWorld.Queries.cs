@@ -32,12 +32,20 @@ public sealed partial class PhysicsWorld
         bool found = Jitter.DynamicTree.RayCast(origin, dir, float.IsPositiveInfinity(maxDistance) ? 1e30f : maxDistance,
             _rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         _queryIgnore = null;
-        if (!found || proxy is not IColliderShape shape) return false;
+        if (!found || ColliderOf(proxy) is not { } hitCollider) return false;
         Vector3 n = normal;
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;   // started inside the shape
-        hit = new RayHit(origin + dir * lambda, n, lambda, shape.Collider);
+        hit = new RayHit(origin + dir * lambda, n, lambda, hitCollider);
         return true;
     }
+
+    /// <summary>The collider behind a tree proxy: its own shape's, or the static body's (mesh triangles).</summary>
+    internal static Collider? ColliderOf(IDynamicTreeProxy? proxy) => proxy switch
+    {
+        IColliderShape s => s.Collider,
+        Jitter2.Collision.Shapes.RigidBodyShape r => r.RigidBody?.Tag as Collider,
+        _ => null,
+    };
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
@@ -45,8 +53,7 @@ public sealed partial class PhysicsWorld
         if (proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape) return false;
         var ignore = _queryIgnore;
         if (ignore != null && ReferenceEquals(shape.RigidBody.Tag, ignore)) return false;
-        if (shape is not IColliderShape s) return false;
-        var c = s.Collider;
+        if (ColliderOf(shape) is not { } c) return false;
         if (ignore != null && ReferenceEquals(c, ignore)) return false;
         return _queryMask == ~0 || (_queryMask & (1 << (c.Object.Layer & 31))) != 0;
     }
@@ -54,7 +61,7 @@ public sealed partial class PhysicsWorld
     private bool SweepPre(IDynamicTreeProxy proxy)
     {
         if (!RayPre(proxy)) return false;
-        return _queryLayer < 0 || LayersCollide(_queryLayer, ((IColliderShape)proxy).Collider.Object.Layer);
+        return _queryLayer < 0 || LayersCollide(_queryLayer, ColliderOf(proxy)!.Object.Layer);
     }
 
     /// <summary>Sweeps a capsule (axis along world y) and reports the first blocking hit.</summary>
@@ -71,9 +78,9 @@ public sealed partial class PhysicsWorld
             : Jitter.DynamicTree.SweepCastSphere(radius, pos, d, distance, _sweepPre, null,
                 out proxy, out _, out _, out n, out lambda);
         _queryIgnore = null; _queryLayer = -1;
-        if (!found || proxy is not IColliderShape s) return false;
+        if (!found || ColliderOf(proxy) is not { } c) return false;
         normal = n;
-        collider = s.Collider;
+        collider = c;
         return true;
     }
 }

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         _world = world;
         Jitter = new Jitter2.World { Gravity = new JVector(0f, -9.81f, 0f) };
         Jitter.BroadPhaseFilter = new LayerFilter(this);
+        // Contacts on the shared edges of a triangle mesh are smoothed, so nothing snags on the seams.
+        Jitter.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
         Array.Fill(_layerMatrix, uint.MaxValue);
         _rayPre = RayPre;
         _sweepPre = SweepPre;
@@ -159,8 +161,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     {
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
         {
-            if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
-            return owner.LayersCollide(sa.Collider.Object.Layer, sb.Collider.Object.Layer);
+            if (ColliderOf(a) is not { } ca || ColliderOf(b) is not { } cb) return true;
+            return owner.LayersCollide(ca.Object.Layer, cb.Object.Layer);
         }
     }
 }

@@ -60,7 +60,8 @@ public partial class AdManager
             Log("Error: the menu scene was already asked to load; request ignored.");
             yield break;
         }
-        Scenes.LoadScene(1, LoadSceneMode.Single);
+        // A level started from the command line goes straight to the level scene, once.
+        Scenes.LoadScene(LevelLaunch.TakeFirstScene(), LoadSceneMode.Single);
         IsMenuLoaded = true;
     }
 
@@ -75,7 +76,8 @@ public partial class AdManager
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (scene.BuildIndex != 1) return;
+        // The first scene after the bootstrap: the menu, or a level started from the command line.
+        if (scene.BuildIndex != 1 && !(scene.BuildIndex == FinalScene.BuildIndex && LevelLaunch.TakeDirectLoaded())) return;
         Loading?.SetActive(false);
     }
 }

@@ -81,6 +81,7 @@ public static partial class BikeTemplate
         tuning.ApplyTo(bike.bikeSetting);
 
         root.AddComponent(new CheckBike { Mainobj = root.Transform, Rigidbodyobj = body });
+        VehicleRecordKit.FitBike(root, bike, new Vector3(0.45f, 1.1f, look.Length));
         return bike;
     }
 

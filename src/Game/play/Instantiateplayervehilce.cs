@@ -2,11 +2,42 @@ using TarnDash.Engine;
 
 namespace TarnDash.Game;
 
-/// <summary>The level's vehicle spawner; holds the name of the vehicle to load.</summary>
+/// <summary>The level's vehicle spawner, on the spawn point: loads "Vehicles/" + <see cref="Selectedvehiclename"/>
+/// there when it is created, so the level vehicle exists before anything in the scene is first active. Main thread.</summary>
 public partial class Instantiateplayervehilce : Script
 {
     /// <summary>Name of the vehicle template under "Vehicles/"; kept across scene loads.</summary>
     public static string Selectedvehiclename = "Car1";
 
-    internal static void ResetHandOver() => Selectedvehiclename = "Car1";
+    /// <summary>The spawn point: the spawner's own placement.</summary>
+    public static Transform? myTrans;
+
+    /// <summary>The vehicle this spawner created, or null when the template is missing.</summary>
+    public SceneObject? Vehicle { get; private set; }
+
+    protected override void OnCreated()
+    {
+        myTrans = Transform;
+        createMyNormalCar();
+    }
+
+    public void createMyNormalCar()
+    {
+        Vehicle = World.Templates.Instantiate("Vehicles/" + Selectedvehiclename, myTrans!.Position, myTrans.Rotation);
+        if (Vehicle == null)
+        {
+            Log($"Level vehicle '{Selectedvehiclename}' has no template; nothing to drive.");
+            return;
+        }
+        var record = Vehicle.GetComponent<CheckVehilcestatusnow>();
+        PlayercontrolUI._CheckVehilceref = record;
+        // A car drives from the level's car panel.
+        if (record?._CdkController is { } car && Cdkvehilceinputcontrol.Obj is { } panel) car.Panel = panel.Panel;
+    }
+
+    internal static void ResetHandOver()
+    {
+        Selectedvehiclename = "Car1";
+        myTrans = null;
+    }
 }

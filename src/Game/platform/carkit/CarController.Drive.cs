@@ -29,10 +29,9 @@ public sealed partial class CarController
         }
         if (Panel != null && Panel.Object.ActiveInHierarchy && Panel.Canvas.Enabled)
         {
-            if (Panel.Accelerate.Held) accel = 1f;
-            if (Panel.Brake.Held) brake = 1f;
-            if (Panel.Left.Held) steer -= 1f;
-            if (Panel.Right.Held) steer += 1f;
+            accel = MathF.Max(accel, Panel.Accelerate.Amount);
+            brake = MathF.Max(brake, Panel.Brake.Amount);
+            steer += Panel.Right.Amount - Panel.Left.Amount;
             hand |= Panel.Handbrake.Held;
         }
         if (Autopilot is { } auto) (accel, brake, steer, hand) = (auto.throttle, auto.brake, auto.steer, false);

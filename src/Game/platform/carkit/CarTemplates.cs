@@ -1,3 +1,4 @@
+using System.Numerics;
 using TarnDash.Engine;
 
 namespace TarnDash.Game;
@@ -34,6 +35,8 @@ public static class CarTemplates
     public static CarController Build(SceneObject root, VehicleEntry entry)
     {
         var pose = root.Transform;
-        return CarKit.Assemble(root, entry, pose.Position, pose.EulerAngles.Y);
+        var car = CarKit.Assemble(root, entry, pose.Position, pose.EulerAngles.Y);
+        VehicleRecordKit.FitCar(root, car, new Vector3(entry.Look.Width, entry.Look.Height, entry.Look.Length));
+        return car;
     }
 }

@@ -1,0 +1,115 @@
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// Drives the level vehicle along the level's route through the inputs a player uses: the car
+/// panel's pedals, or the motorbike panel's operations. Steers at a point a speed-dependent
+/// distance ahead on the route and holds each waypoint's speed; after the finish it brakes.
+/// Each physics step on the main thread; with the physics in deterministic mode the same seed
+/// gives the same drive.
+/// </summary>
+public sealed class Autopilot : Script
+{
+    /// <summary>Set by the program's --autopilot before the level scene loads.</summary>
+    public static bool Requested;
+
+    public LevelRoute? Route;
+
+    /// <summary>Index of the waypoint the vehicle is heading for.</summary>
+    public int Next { get; private set; } = 1;
+
+    /// <summary>Steering lock the steering input is scaled to, degrees.</summary>
+    public float SteerRange = 28f;
+
+    private float _along;
+
+    protected override void OnPhysicsStep()
+    {
+        var r = PlayercontrolUI._CheckVehilceref;
+        var body = r?.Body;
+        if (r == null || body == null || Route == null || Route.Points.Count < 2) return;
+        var pos = body.Transform.Position;
+        var fwd = body.Transform.Forward;
+        float speed = Vector3.Dot(body.Velocity, fwd);
+
+        bool finished = Camfollow.Obj?.dontfollownow ?? false;
+        Advance(pos);
+        float wanted = finished ? 0f : Route.Points[Next].Speed;
+        var aim = PointAhead(Math.Clamp(5f + 0.55f * MathF.Abs(speed), 7f, 22f));
+        var to = aim - pos;
+        float angle = MathF.Atan2(to.X, to.Z) - MathF.Atan2(fwd.X, fwd.Z);
+        angle = Angles.Wrap180(angle * (180f / MathF.PI));
+        float steer = Math.Clamp(angle / SteerRange, -1f, 1f);
+
+        float throttle = 0f, brake = 0f;
+        float gap = wanted - speed;
+        if (gap > 0f) throttle = Math.Clamp(gap * 0.35f + 0.25f, 0f, 1f);
+        else if (gap < -1.5f || finished) brake = Math.Clamp(-gap * 0.3f, 0.2f, 1f);
+        if (finished && MathF.Abs(speed) < 0.5f) brake = 0f;
+        Apply(r, throttle, brake, steer);
+    }
+
+    private static void Apply(CheckVehilcestatusnow r, float throttle, float brake, float steer)
+    {
+        if (r._CdkController != null && Cdkvehilceinputcontrol.Obj is { } car)
+        {
+            var p = car.Panel;
+            p.Accelerate.Press(throttle);
+            p.Brake.Press(brake);
+            p.Right.Press(MathF.Max(0f, steer));
+            p.Left.Press(MathF.Max(0f, -steer));
+            return;
+        }
+        if (Bikecontrolinputcontrol.Obj is { } bike)
+        {
+            bike.BikeAccelForward(throttle);
+            bike.BikeAccelBack(brake > 0f ? -brake : 0f);
+            bike.BikeSteer(steer);
+            bike.BikeHandBrake(false);
+            bike.BikeShift(false);
+        }
+    }
+
+    /// <summary>Moves on to the next waypoint once the vehicle is past the current one.</summary>
+    private void Advance(Vector3 pos)
+    {
+        var pts = Route!.Points;
+        while (Next < pts.Count - 1)
+        {
+            var a = pts[Next - 1].At; var b = pts[Next].At;
+            var ab = Flat(b - a);
+            float t = ab.LengthSquared() > 1e-6f ? Vector2.Dot(Flat(pos - a), ab) / ab.LengthSquared() : 1f;
+            if (t < 1f && Vector2.Distance(Flat(pos), Flat(b)) > 3f) { _along = Math.Clamp(t, 0f, 1f) * ab.Length(); return; }
+            Next++;
+        }
+        var la = pts[Next - 1].At; var lb = pts[Next].At;
+        var lab = Flat(lb - la);
+        _along = lab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(Flat(pos - la), lab) / lab.LengthSquared(), 0f, 1f) * lab.Length() : 0f;
+    }
+
+    /// <summary>The route point <paramref name="distance"/> metres beyond the vehicle's place on its segment.</summary>
+    private Vector3 PointAhead(float distance)
+    {
+        var pts = Route!.Points;
+        int i = Next;
+        float d = _along + distance;
+        while (true)
+        {
+            var a = pts[i - 1].At; var b = pts[i].At;
+            float len = Flat(b - a).Length();
+            if (d <= len || i == pts.Count - 1)
+            {
+                if (len < 1e-3f) return b;
+                float t = d / len;
+                if (i == pts.Count - 1) return a + (b - a) * t;   // past the last point: straight on
+                return a + (b - a) * t;
+            }
+            d -= len;
+            i++;
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

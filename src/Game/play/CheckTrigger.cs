@@ -1,0 +1,125 @@
+using System.Numerics;
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// The level vehicle's trigger handler, on the object of its controller next to its rigid body:
+/// reacts to the level's tagged volumes (camera cuts and views, finish, walls, crash zones,
+/// stars, save points, wooden boxes), counts hits on targets and keeps the last save point.
+/// Main thread, from the physics events.
+/// </summary>
+public partial class CheckTrigger : Script
+{
+    public const float VerdictDelay = 3f;
+
+    /// <summary>Position of the last save point passed; the spawn position until then.</summary>
+    public Vector3 Savepos;
+
+    /// <summary>Euler angles of the last save point passed; the spawn angles until then.</summary>
+    public Vector3 Saverot;
+
+    private bool _placed;
+
+    protected override void OnCreated() => StorePlacement();
+
+    protected override void OnFirstFrame() => StorePlacement();
+
+    private void StorePlacement()
+    {
+        if (_placed && Time.FrameCount > 0) return;
+        Savepos = Transform.Position;
+        Saverot = Transform.EulerAngles;
+        _placed = Time.FrameCount > 0;
+    }
+
+    /// <summary>Stores the placement of <paramref name="obj"/> as the point to return to.</summary>
+    public void SaveVehicleposition(SceneObject obj)
+    {
+        Savepos = obj.Transform.Position;
+        Saverot = obj.Transform.EulerAngles;
+    }
+
+    protected override void OnTriggerEntered(Collider other) => Entered(other.Object);
+
+    /// <summary>The vehicle trigger handling for a volume's object, each tag tested in turn.</summary>
+    public void Entered(SceneObject volume)
+    {
+        // The on-foot character (issue 13) will make a vehicle's volumes act only while it is driven.
+        string tag = volume.Tag;
+        var hud = UIcontrols.Obj;
+        var cam = Camfollow.Obj;
+        if (tag == "Camerachange") cam?.Changecameranow();
+        if (tag == "Finishcam") Finish(volume, cam, hud);
+        if (tag.Contains("Walltrigger", StringComparison.Ordinal)) volume.GetComponent<Wallsetup>()?.Enableallbricks();
+        if (tag == "Crash" && !(cam?.dontfollownow ?? false))
+        {
+            if (Object.GetComponent<RigidBody>() is { } body) body.IsKinematic = true;
+            PlayercontrolUI.Obj?.Hidecontrols();
+            hud?.ShowResumepage();
+        }
+        if (tag == "Star") CollectStar(volume, hud);
+        if (tag == "Savepoint")
+        {
+            SaveVehicleposition(volume);
+            if (hud != null)
+            {
+                hud.savepointobj?.SetActive(true);
+                hud.Savepointreached = true;
+            }
+            volume.GetComponent<SavePointFlag>()?.Raise();
+        }
+        if (tag == "woodenbox") volume.GetComponentInParent<PlayEffects>()?.playwoodeneffect();
+        if (tag == "CamChange" && cam != null) cam.Camview = 1;
+        if (tag == "CamChangetoTop" && cam != null) cam.Camview = 3;
+        if (tag == "SetNoramalView" && cam != null) cam.Camview = -1;
+    }
+
+    private void Finish(SceneObject volume, Camfollow? cam, UIcontrols? hud)
+    {
+        if (cam != null)
+        {
+            cam.FinishCam();
+            cam.Targetobj = Object;
+            cam.dontfollownow = true;
+        }
+        if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = false;
+        if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = false;
+        PlayercontrolUI.Obj?.Hidecontrols();
+        hud?.Finishreached();
+        CallLater(nameof(CheckLevelstatus), VerdictDelay);
+        volume.SetActive(false);
+    }
+
+    private static void CollectStar(SceneObject star, UIcontrols? hud)
+    {
+        star.SetActive(false);
+        if (hud == null) return;
+        if (hud.Starparticle != null)
+        {
+            hud.Starparticle.Transform.Position = star.Transform.Position;
+            hud.Starparticle.SetActive(true);
+        }
+        hud.CollectedStars++;
+        hud.EnableStars(hud.CollectedStars);
+    }
+
+    /// <summary>The finish verdict: failed while targets are still owed, complete otherwise.</summary>
+    public void CheckLevelstatus()
+    {
+        var hud = UIcontrols.Obj;
+        if (hud == null) return;
+        if (hud.Targetcount < 0) hud.ShowLevelfail();
+        else hud.Showlevelcomplte();
+    }
+
+    protected override void OnCollision(Collision collision)
+    {
+        if (collision.Tag != "MakeKinematicfalse") return;
+        if (collision.RigidBody is { } body) body.Drag = 0f;
+        var hud = UIcontrols.Obj;
+        if (hud == null) return;
+        hud.SetFireexplsionnow(collision.Contacts[0].Point);
+        hud.Targetcount++;
+    }
+}

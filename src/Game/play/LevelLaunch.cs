@@ -1,0 +1,46 @@
+namespace TarnDash.Game;
+
+/// <summary>
+/// A level started from the command line: the hand-over values are set as the menu would set them,
+/// and the first scene after the bootstrap is the level scene instead of the menu. Main thread.
+/// </summary>
+public static class LevelLaunch
+{
+    /// <summary>The level to start straight away, or null for the menu.</summary>
+    public static int? Level { get; private set; }
+
+    /// <summary>Sets the hand-over values for <paramref name="level"/> and the vehicle of catalogue slot <paramref name="slot"/>.</summary>
+    public static void Request(int level, string vehicle, int slot)
+    {
+        Upgradepage.playingCarNum = slot;
+        Level = level;
+        Levelselection.Currentlevel = level;
+        Levelselection.Levelreward = LevelCatalogue.Rewards[level - 1];
+        Instantiateplayervehilce.Selectedvehiclename = vehicle;
+    }
+
+    /// <summary>The build index to load after the bootstrap; a direct start is used once.</summary>
+    public static int TakeFirstScene()
+    {
+        if (Level == null) return MenuScene.BuildIndex;
+        Level = null;
+        _directLoading = true;
+        return FinalScene.BuildIndex;
+    }
+
+    private static bool _directLoading;
+
+    /// <summary>True once, when the level scene of a direct start has loaded: it stands where the menu would.</summary>
+    public static bool TakeDirectLoaded()
+    {
+        bool was = _directLoading;
+        _directLoading = false;
+        return was;
+    }
+
+    internal static void ResetStatics()
+    {
+        Level = null;
+        _directLoading = false;
+    }
+}

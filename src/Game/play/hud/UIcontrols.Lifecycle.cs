@@ -1,0 +1,70 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+public partial class UIcontrols
+{
+    private long _resetFrame = -1;
+
+    protected override void OnCreated()
+    {
+        Obj = this;
+        int level = Levelselection.Currentlevel;
+        // The data guarantees the level exists; a bad hand-over value shows no content rather than crash.
+        if (level >= 1 && level <= Alllevels.Length) Alllevels[level - 1]?.SetActive(true);
+        TakeControlPanels();
+        Loadingset?.SetActive(false);
+        if (CdkCanvas != null) CdkCanvas.Enabled = false;
+        if (BikercontrolCanvas != null) BikercontrolCanvas.Enabled = false;
+        LCBeforeObj?.SetActive(false);
+        LFBeforeObj?.SetActive(false);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        State = LevelState.Playing;
+        Playbg?.Play();
+        Playbgambience?.Play();
+        CallLater(nameof(Showhelp), Helpdelay);
+        ReportInGame();
+        AllAdsHandler.instance?.RequestAdmobInterstitial();
+        // Level-start analytics join here.
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        // Several physics steps can run in one frame; the key press counts once.
+        if (Input.GetKeyDown(Key.R) && _resetFrame != Time.FrameCount)
+        {
+            _resetFrame = Time.FrameCount;
+            ShowVehicleAtSavepoint();
+        }
+        if (Showingresumepage) RunCountdown(Time.FixedDeltaTime);
+    }
+
+    protected override void OnFrame()
+    {
+        // The back key pauses and resumes, as the pause and resume buttons do.
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (State == LevelState.Paused) Hidepausepopup();
+        else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
+    private static void ReportInGame()
+        => AdManager.instance?.RunActions(AdManager.PageType.InGame, Levelselection.Currentlevel, Levelselection.Levelreward);
+
+    /// <summary>The input panels registered when they were created, before the HUD.</summary>
+    private void TakeControlPanels()
+    {
+        if (Bikecontrolinputcontrol.Obj != null) BikercontrolCanvas = Bikecontrolinputcontrol.Obj.Canvas;
+        if (Cdkvehilceinputcontrol.Obj != null) CdkCanvas = Cdkvehilceinputcontrol.Obj.Canvas;
+    }
+
+    /// <summary>Puts the level vehicle back at its last save point (the panel switcher's job).</summary>
+    private static void ShowVehicleAtSavepoint() => PlayercontrolUI.Obj?.Showcontrols();
+}

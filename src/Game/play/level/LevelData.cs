@@ -1,0 +1,60 @@
+using TarnDash.Engine;
+using System.Numerics;
+
+namespace TarnDash.Game;
+
+/// <summary>One level as its file describes it (assets/levels/levelN.json), checked on load.</summary>
+public sealed record LevelData
+{
+    public const int FormatVersion = 1;
+
+    public int Level { get; init; }
+    public string Name { get; init; } = "";
+    public string Source { get; init; } = "";
+    public Colour Sky { get; init; } = Colour.Hex("#87b5e0");
+    public int Targetcount { get; init; }
+    public LevelGround Ground { get; init; } = new();
+    public Vector3 Spawn { get; init; }
+    public float SpawnHeading { get; init; }
+    public IReadOnlyList<LevelPiece> Pieces { get; init; } = [];
+    public IReadOnlyList<LevelVolume> Triggers { get; init; } = [];
+    public IReadOnlyList<Vector3> Stars { get; init; } = [];
+    public IReadOnlyList<LevelWall> Walls { get; init; } = [];
+    public IReadOnlyList<LevelProp> Boxes { get; init; } = [];
+    public IReadOnlyList<LevelProp> Hanging { get; init; } = [];
+    public IReadOnlyList<LevelProp> Targets { get; init; } = [];
+    public IReadOnlyList<LevelWaypoint> Route { get; init; } = [];
+}
+
+/// <summary>The ground: a square height field centred on the origin, hills, and flat roads through them.</summary>
+public sealed record LevelGround
+{
+    public float Size { get; init; } = 400f;
+    public int Cells { get; init; } = 80;
+    public Colour Colour { get; init; } = Colour.Hex("#5f8f4a");
+    public IReadOnlyList<LevelHill> Hills { get; init; } = [];
+    public IReadOnlyList<LevelRoad> Roads { get; init; } = [];
+}
+
+/// <summary>A round hill: <see cref="Height"/> at its centre, fading out over <see cref="Radius"/>.</summary>
+public sealed record LevelHill(Vector2 At, float Radius, float Height);
+
+/// <summary>A flat road at ground level along a line of points (x, z).</summary>
+public sealed record LevelRoad(IReadOnlyList<Vector2> Points, float Width, string Material);
+
+public enum PieceShape { Box, Ramp, Plank, Platform, Cylinder }
+
+/// <summary>A track piece: a solid shape of a material. A ramp rises from the back of its size to the front.</summary>
+public sealed record LevelPiece(PieceShape Shape, Vector3 At, Vector3 Size, Vector3 Rotation, string Material);
+
+/// <summary>A tagged trigger volume (box) with a heading (save points store it).</summary>
+public sealed record LevelVolume(string Tag, Vector3 At, Vector3 Size, float Heading);
+
+/// <summary>A collapsing wall of bricks standing on <see cref="At"/>, and the volume that brings it down.</summary>
+public sealed record LevelWall(Vector3 At, float Heading, int Rows, int Columns, LevelVolume Trigger);
+
+/// <summary>A prop at a place, turned by a heading.</summary>
+public sealed record LevelProp(Vector3 At, float Heading);
+
+/// <summary>A point of the autopilot's route and the speed to hold towards it, metres per second.</summary>
+public sealed record LevelWaypoint(Vector3 At, float Speed);

@@ -1,0 +1,23 @@
+namespace TarnDash.Game.Tests.Level;
+
+public class AutopilotCourseTests
+{
+    public static TheoryData<int, string> Courses => new()
+    {
+        { 1, "Car1" }, { 1, "Bike1" }, { 2, "Car1" }, { 2, "Bike1" }, { 3, "Car1" }, { 3, "Bike1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void Autopilot_CompletesCourse_PaysRewardAndUnlocksNext(int level, string vehicle)
+    {
+        var rig = LevelRig.Open(level, vehicle, autopilot: true, prefs: p => p.SetInt(ProgressKeys.Levelsunlocked, level));
+        int cash = Menupage.Getcash();
+        bool done = rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 240);
+        var pos = rig.Body.Transform.Position;
+        Assert.True(done && rig.Hud.State == LevelState.Completed,
+            $"state {rig.Hud.State} at {pos}, speed {rig.Body.Velocity.Length():0.0}, time {rig.World.Clock.Time:0.0}");
+        Assert.Equal(cash + LevelCatalogue.Rewards[level - 1], Menupage.Getcash());
+        Assert.Equal(level + 1, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));
+    }
+}

@@ -1,0 +1,112 @@
+namespace TarnDash.Game.Tests.Level;
+
+public class HudResumeTests
+{
+    private static HudRig CrashAfterSavepoint()
+    {
+        var rig = HudRig.Open(2);
+        rig.Hud.Savepointreached = true;
+        rig.Hud.ShowResumepage();
+        return rig;
+    }
+
+    [Fact]
+    public void Countdown_ShowsSevenToOne_RingEmptiesOverSevenSecondsOfPhysicsTime_ThenFailsTwoSecondsLater()
+    {
+        var rig = CrashAfterSavepoint();
+        Assert.True(rig.Active(rig.Hud.Resumepage));
+        Assert.Equal(LevelState.Resumeoffer, rig.Hud.State);
+        Assert.Equal(1f, rig.World.Clock.TimeScale);
+        Assert.Equal("7", rig.Hud.Resumetimertext!.Text);
+
+        double opened = rig.World.Clock.FixedTime;
+        var digits = new List<string> { "7" };
+        while (rig.Hud.Showingresumepage)
+        {
+            rig.G.Frame();
+            if (!rig.Hud.Showingresumepage) break;
+            double elapsed = rig.World.Clock.FixedTime - opened;
+            Assert.Equal(rig.Hud.Timervalue / 7f, rig.Hud.Resumefillimg!.FillAmount, 4);
+            Assert.Equal(1 - elapsed / 7, rig.Hud.Resumefillimg.FillAmount, 2);
+            if (digits[^1] != rig.Hud.Resumetimertext.Text) digits.Add(rig.Hud.Resumetimertext.Text);
+            Assert.True(elapsed < 7.05, "the offer outlived its seven seconds");
+        }
+        double closed = rig.World.Clock.FixedTime;
+        Assert.Equal(7.0, closed - opened, 1);
+        Assert.Equal(["7", "6", "5", "4", "3", "2", "1"], digits);
+        Assert.False(rig.Active(rig.Hud.Resumepage));
+        Assert.Equal(LevelState.Failpending, rig.Hud.State);
+        Assert.True(rig.Active(rig.Hud.LFBeforeObj));
+
+        rig.Advance(1.9);
+        Assert.False(rig.Active(rig.Hud.Showlevelfailobj));
+        rig.Advance(0.2);
+        Assert.True(rig.Active(rig.Hud.Showlevelfailobj));
+        Assert.True(Menupage.Isfromelevelfail);
+    }
+
+    public static TheoryData<float, string> DigitCases => new()
+    {
+        { 7f, "7" }, { 6.01f, "7" }, { 6f, "6" }, { 0.5f, "1" }, { 0.0001f, "1" }, { 0f, "0" }, { -0.3f, "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DigitCases))]
+    public void CountdownDigits_RoundUp(float seconds, string shown)
+        => Assert.Equal(shown, UIcontrols.CountdownDigits(seconds));
+
+    [Fact]
+    public void PaidVideo_EndsTheOffer_BackToPlaying()
+    {
+        var rig = CrashAfterSavepoint();
+        rig.Advance(1);
+        Assert.True(rig.Click("Watchvideonow"));
+        rig.FinishVideo(paid: true);
+        Assert.False(rig.Hud.Showingresumepage);
+        Assert.False(rig.Active(rig.Hud.Resumepage));
+        Assert.Equal(LevelState.Playing, rig.Hud.State);
+        rig.Advance(8);
+        Assert.False(rig.Active(rig.Hud.LFBeforeObj));
+        Assert.False(rig.Active(rig.Hud.Showlevelfailobj));
+    }
+
+    [Fact]
+    public void SkippedVideo_LetsTheCountdownRunOut_AndFail()
+    {
+        var rig = CrashAfterSavepoint();
+        Assert.True(rig.Click("Watchvideonow"));
+        rig.FinishVideo(paid: false);
+        Assert.True(rig.Hud.Showingresumepage);
+        rig.Advance(9);
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+    }
+
+    [Fact]
+    public void RewardArrivingAfterTheOfferClosed_DoesNotResumeAFailedLevel()
+    {
+        var rig = CrashAfterSavepoint();
+        Assert.True(rig.Click("Watchvideonow"));
+        // The video plays past the end of the countdown, then pays.
+        rig.Advance(8);
+        Assert.False(rig.Hud.Showingresumepage);
+        Assert.True(rig.Sim.Overlay.CloseVideo());
+        rig.Advance(2.5);
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+        Assert.False(rig.Active(rig.Hud.Resumepage));
+    }
+
+    [Fact]
+    public void PauseDuringTheOffer_StopsTheCountdown()
+    {
+        var rig = CrashAfterSavepoint();
+        rig.Advance(2);
+        float left = rig.Hud.Timervalue;
+        rig.Hud.Showpausepopup();
+        rig.Advance(10);
+        Assert.Equal(left, rig.Hud.Timervalue);
+        rig.Hud.Hidepausepopup();
+        Assert.Equal(LevelState.Resumeoffer, rig.Hud.State);
+        rig.Advance(1);
+        Assert.True(rig.Hud.Timervalue < left);
+    }
+}
