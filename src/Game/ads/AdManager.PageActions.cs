@@ -9,7 +9,6 @@ public partial class AdManager
     /// <summary>The page action: what a page reports when it is shown or something happens on it. <paramref name="score"/> is not used.</summary>
     public void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
-        ReportLevelMoment(CurrentPage, LvlNo, score);
         switch (CurrentPage)
         {
             case PageType.Menu:

@@ -21,15 +21,13 @@ public class PageActionTests
         rig.M.RunActions(page, level, 0);
         rig.Settle();
         Assert.Equal(1, rig.G.Prefs.GetInt(key));
-        // A level's first start also stores its analytics flag ("Level" and the number), a key of its own.
-        int PageFlags() => rig.G.Prefs.Entries().Count(e => !System.Text.RegularExpressions.Regex.IsMatch(e.Key, "^Level[0-9]+$"));
-        int entries = PageFlags();
+        int entries = rig.G.Prefs.Entries().Count;
 
         rig.M.RunActions(page, level, 0);
         if (level > 9) rig.M.RunActions(page, level + 3, 0);
         rig.Settle();
 
-        Assert.Equal(entries, PageFlags());
+        Assert.Equal(entries, rig.G.Prefs.Entries().Count);
         Assert.Equal(1, rig.G.Log.Lines.Count(l => l == eventLine));
     }
 

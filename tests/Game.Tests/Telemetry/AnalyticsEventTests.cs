@@ -1,6 +1,7 @@
 using TarnDash.Engine;
 using TarnDash.Game;
 using TarnDash.Game.Platform;
+using TarnDash.Game.Tests.Level;
 using PageType = TarnDash.Game.AdManager.PageType;
 
 namespace TarnDash.Tests.Telemetry;
@@ -41,18 +42,42 @@ public sealed class AnalyticsEventTests : IDisposable
     }
 
     [Fact]
-    public void LevelPageActions_CarryTheLevelEvents()
+    public void TheLevelHud_SendsTheStartOnce_TheFailEachTime_AndTheFirstCompletion()
+    {
+        var prefs = new MemoryPreferences();
+        List<string> LevelEvents() => TelemetryServices.Analytics!.Outbox.Oldest(100).Select(e => e.Name)
+            .Where(n => n.StartsWith("3-", StringComparison.Ordinal) || n == "3_Start").ToList();
+
+        var rig = HudRig.Open(3, store: prefs);
+        rig.Hud.ShowLevelfail();
+        rig.Advance(3);
+        Assert.Equal(["3_Start", "3-Start", "3-Fail"], LevelEvents());
+
+        rig = HudRig.Open(3, store: prefs);
+        rig.Hud.ShowLevelfail();
+        rig.Advance(3);
+        Assert.Equal(["3-Fail"], LevelEvents());
+
+        rig = HudRig.Open(3, store: prefs);
+        rig.Hud.Showlevelcomplte();
+        rig.Advance(3);
+        rig = HudRig.Open(3, store: prefs);
+        rig.Hud.Showlevelcomplte();
+        rig.Advance(3);
+        Assert.Empty(LevelEvents());
+        Assert.Equal(3, prefs.GetInt("LC3"));
+    }
+
+    [Fact]
+    public void CloseApp_IsSentEveryTime()
     {
         var rig = new TelemetryRig(_db, collector: _collector.Url).Boot();
-        AdManager.instance!.RunActions(PageType.InGame, 4, 500);
-        AdManager.instance!.RunActions(PageType.LF, 4, 0);
-        AdManager.instance!.RunActions(PageType.Upgrade, 4, 0);
-        rig.Game.Advance(0.5);
-
-        Assert.True(_collector.WaitFor(() => _collector.Names.Contains("Upgrade")), "the page event did not arrive");
-        Assert.Contains("4-Start", _collector.Names);
-        Assert.Contains("4-Fail", _collector.Names);
-        Assert.Contains("4_Start", _collector.Names);     // the once-only page event of the same start
+        FlurryHandler.Instance!.SetCloseAppEvent();
+        FlurryHandler.Instance!.SetCloseAppEvent();
+        FlurryHandler.Instance!.SetGameAnalyticsAdEvent("Interstitial");
+        Assert.True(_collector.WaitFor(() => rig.Analytics.Outbox.Count == 0));
+        Assert.Equal(2, _collector.Names.Count(n => n == "CloseApp"));
+        Assert.DoesNotContain("Interstitial", _collector.Names);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class EventUploader : IDisposable
     private readonly object _gate = new();
     private readonly CancellationTokenSource _stop = new();
     private bool _wake = true;      // what earlier runs left goes at once
-    private bool _stopping;
+    private volatile bool _stopping;
     private int _failures;
 
     public EventUploader(EventOutbox outbox, AnalyticsSettings settings, Func<string?> apiKey)
@@ -64,15 +64,14 @@ public sealed class EventUploader : IDisposable
         {
             lock (_gate)
             {
-                if (_stopping) return;
-                if (!_wake) Monitor.Wait(_gate, _settings.IdlePoll);
+                if (!_wake && !_stopping) Monitor.Wait(_gate, _settings.IdlePoll);
                 _wake = false;
-                if (_stopping) return;
             }
             while (SendOne()) { }
+            if (_stopping) return;
             if (_failures > 0)
             {
-                // A new event does not cut a back-off short.
+                // A new event does not cut a back-off short; the end of the run does.
                 var until = DateTime.UtcNow + Backoff(_failures);
                 lock (_gate)
                 {
@@ -136,7 +135,11 @@ public sealed class EventUploader : IDisposable
         return true;
     }
 
-    /// <summary>Stops the thread; events not sent stay in the outbox for the next run. Main thread.</summary>
+    /// <summary>Longest the end of a run waits for a last send of what is waiting.</summary>
+    public static readonly TimeSpan FinalSendTime = TimeSpan.FromSeconds(2);
+
+    /// <summary>Sends what is waiting once more, unless the collector is failing, for at most
+    /// <see cref="FinalSendTime"/>; then stops. What is not sent stays in the outbox for the next run. Main thread.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -144,8 +147,11 @@ public sealed class EventUploader : IDisposable
             _stopping = true;
             Monitor.Pulse(_gate);
         }
-        _stop.Cancel();
-        _thread.Join();
+        if (!_thread.Join(FinalSendTime))
+        {
+            _stop.Cancel();
+            _thread.Join();
+        }
         _http.Dispose();
         _stop.Dispose();
     }
