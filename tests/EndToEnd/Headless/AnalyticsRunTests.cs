@@ -73,4 +73,23 @@ public sealed class AnalyticsRunTests : IDisposable
         Assert.Equal(9, pending.GetArrayLength());
         Assert.StartsWith(" ", pending[0].GetProperty("message").GetString());
     }
+
+    [Fact]
+    public void AnAutopilotWinOfLevelOne_SendsItsStartAndCompletion_AndTheReportListsThem()
+    {
+        Directory.CreateDirectory(_dir);
+        using var collector = new Collector();
+        var reportPath = Path.Combine(_dir, "r.json");
+        var (code, output) = Run("--headless", "--fast", "--level", "1", "--autopilot", "--quit-after", "60",
+            "--data-dir", Path.Combine(_dir, "data"), "--analytics-url", collector.Url, "--report", reportPath);
+        Assert.True(code == 0, output);
+
+        var report = JsonDocument.Parse(File.ReadAllText(reportPath)).RootElement;
+        Assert.Equal("Completed", report.GetProperty("level").GetProperty("state").GetString());
+        // The last send at the end of the run carries what the fast clock left waiting.
+        Assert.Equal(["Orbis Event", "Orbis Event Params Timed", "Orbis Event Params Timed", "1_Start", "1-Start", "1-Complete"],
+            collector.Names);
+        Assert.Equal(collector.Names, report.GetProperty("analytics").GetProperty("recent").EnumerateArray().Select(e => e.GetString()));
+        Assert.All(collector.Accepted.Values, n => Assert.Equal(1, n));
+    }
 }
