@@ -49,10 +49,23 @@ public sealed class NotificationTests : IDisposable
     {
         new TelemetryRig(_db, _prefs).Boot();
         var display = new RecordingDisplay();
-        var rig = new TelemetryRig(_db, _prefs, time: new ManualTime(TelemetryRig.Start.AddHours(30)), display: display).Boot();
+        var rig = new TelemetryRig(_db, _prefs, time: new ManualTime(TelemetryRig.Start.AddHours(5)), display: display).Boot();
 
-        Assert.Equal([("Tarn Dash", Notifynow.DefaultTexts[0]), ("Tarn Dash", Notifynow.DefaultTexts[1])], display.Shown);
-        Assert.Equal(7, rig.Notifications.Pending().Count);
+        Assert.Equal([("Tarn Dash", Notifynow.DefaultTexts[0])], display.Shown);
+        Assert.Equal(8, rig.Notifications.Pending().Count);
+    }
+
+    [Fact]
+    public void SeveralDueWhileClosed_OnlyTheLatestIsShown_AndTheOlderAreDropped()
+    {
+        new TelemetryRig(_db, _prefs).Boot();
+        var display = new RecordingDisplay();
+        var rig = new TelemetryRig(_db, _prefs, time: new ManualTime(TelemetryRig.Start.AddDays(8)), display: display).Boot();
+        rig.Game.Advance(1);
+
+        Assert.Equal([("Tarn Dash", Notifynow.DefaultTexts[5])], display.Shown);     // the 7-day one
+        Assert.Equal(3, rig.Notifications.Pending().Count);
+        Assert.Contains(rig.Game.Log.Lines, l => l.Contains("5 older one(s) that fell due with it dropped", StringComparison.Ordinal));
     }
 
     [Fact]

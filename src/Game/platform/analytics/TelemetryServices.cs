@@ -10,6 +10,7 @@ namespace TarnDash.Game.Platform;
 public static class TelemetryServices
 {
     private static World? _world;
+    private static TelemetryDatabase? _ownDb;
 
     public static OutboxAnalyticsClient? Analytics { get; private set; }
     public static DesktopNotifications? Notifications { get; private set; }
@@ -34,7 +35,9 @@ public static class TelemetryServices
     public static void EnsureFor(World world)
     {
         if (Analytics != null && _world == world) return;
-        Install(world, TelemetryDatabase.InMemory(), AnalyticsSettings.Default, new NoNotificationService(), Time);
+        var db = TelemetryDatabase.InMemory();
+        Install(world, db, AnalyticsSettings.Default, new NoNotificationService(), Time);
+        _ownDb = db;
     }
 
     /// <summary>Stops the upload thread. Main thread, at the end of the run.</summary>
@@ -45,6 +48,8 @@ public static class TelemetryServices
         Notifications = null;
         Database = null;
         _world = null;
+        _ownDb?.Dispose();
+        _ownDb = null;
     }
 
     /// <summary>Sets the clock used by the next install (tests move it by hours).</summary>

@@ -91,40 +91,50 @@ public sealed class DesktopNotifications : ILocalNotifications
         }
     }
 
-    /// <summary>Shows every notification now due; cheap when none is. Main thread, each frame.</summary>
+    /// <summary>Shows the notification now due; cheap when none is. When several fell due together (the game was
+    /// closed through more than one), only the latest is shown and the older ones are dropped, so a returning
+    /// player is not met by a pile of stale invitations. Main thread, each frame.</summary>
     public void Deliver()
     {
         var now = _time.GetUtcNow();
         if (_nextDue == null || _nextDue > now || now < _retryAt) return;
-        foreach (var (id, due, title, message) in Pending())
+        var due = Pending().Where(p => p.Due <= now).ToList();
+        if (due.Count == 0)
         {
-            if (due > now) break;
-            var problem = _display.Show(title, message.Trim(), sound: true);
-            if (problem != null)
+            _nextDue = EarliestDue();
+            return;
+        }
+        var (id, when, title, message) = due[^1];
+        var problem = _display.Show(title, message.Trim(), sound: true);
+        if (problem != null)
+        {
+            if (problem != _lastProblem) _log.Write($"Notifications: \"{message.Trim()}\" (due {Iso(when)}) not shown: {problem}; kept for a later try.");
+            _lastProblem = problem;
+            _retryAt = now + RetryAfter;
+            return;
+        }
+        _lastProblem = null;
+        ShownThisRun++;
+        _log.Write($"Notifications: shown \"{message.Trim()}\" (due {Iso(when)})"
+            + (due.Count > 1 ? $"; {due.Count - 1} older one(s) that fell due with it dropped." : "."));
+        try
+        {
+            _db.InTransaction(() =>
             {
-                if (problem != _lastProblem) _log.Write($"Notifications: \"{message.Trim()}\" (due {Iso(due)}) not shown: {problem}; kept for a later try.");
-                _lastProblem = problem;
-                _retryAt = now + RetryAfter;
-                return;
-            }
-            _lastProblem = null;
-            try
-            {
-                _db.InTransaction(() =>
+                foreach (var d in due)
                 {
-                    using var c = _db.Command("DELETE FROM notifications WHERE id = $id", ("$id", id));
-                    return c.ExecuteNonQuery();
-                });
-            }
-            catch (SqliteException ex)
-            {
-                // Shown once more at a later start rather than lost.
-                _log.Write($"Notifications: {id} was shown but could not be marked so: {ex.Message}");
-                _retryAt = now + RetryAfter;
-                return;
-            }
-            ShownThisRun++;
-            _log.Write($"Notifications: shown \"{message.Trim()}\" (due {Iso(due)}).");
+                    using var c = _db.Command("DELETE FROM notifications WHERE id = $id", ("$id", d.Id));
+                    c.ExecuteNonQuery();
+                }
+                return due.Count;
+            });
+        }
+        catch (SqliteException ex)
+        {
+            // Shown once more at a later start rather than lost.
+            _log.Write($"Notifications: {id} was shown but could not be marked so: {ex.Message}");
+            _retryAt = now + RetryAfter;
+            return;
         }
         _nextDue = EarliestDue();
     }
