@@ -75,7 +75,12 @@ public sealed class EventUploader : IDisposable
                 var until = DateTime.UtcNow + Backoff(_failures);
                 lock (_gate)
                 {
-                    while (!_stopping && until > DateTime.UtcNow) Monitor.Wait(_gate, until - DateTime.UtcNow);
+                    while (!_stopping)
+                    {
+                        var left = until - DateTime.UtcNow;
+                        if (left <= TimeSpan.Zero) break;
+                        Monitor.Wait(_gate, left);
+                    }
                     if (_stopping) return;
                     _wake = true;
                 }
