@@ -46,11 +46,13 @@ public class LevelFileTests
     [Fact]
     public void ShippedLevels_AllRead()
     {
-        Assert.Equal([1, 2, 3], LevelFile.Available());
+        Assert.Equal(Enumerable.Range(1, LevelCatalogue.Count), LevelFile.Available());
+        var names = new HashSet<string>();
         foreach (int n in LevelFile.Available())
         {
             var level = LevelFile.LoadShipped(n);
             Assert.Equal(n, level.Level);
+            Assert.True(names.Add(level.Name), $"level {n} repeats the name \"{level.Name}\"");
         }
         Assert.True(LevelFile.LoadShipped(3).Targetcount < 0);
         Assert.NotEmpty(LevelFile.LoadShipped(3).Walls);
