@@ -13,7 +13,7 @@ public static partial class LevelBuilder
     /// <summary>Fills <paramref name="group"/> with the level; the group's activation follows the HUD.</summary>
     public static void Build(SceneObject group, LevelData level)
     {
-        BuildGround(group, level.Ground);
+        var ground = BuildGround(group, level.Ground);
         foreach (var piece in level.Pieces) BuildPiece(group, piece);
         foreach (var volume in level.Triggers) BuildVolume(group, volume);
         for (int i = 0; i < level.Stars.Count; i++) BuildStar(group, level.Stars[i], i);
@@ -24,6 +24,8 @@ public static partial class LevelBuilder
         var route = group.CreateChild("Route");
         route.AddComponent(new LevelRoute { Points = level.Route });
         MarkStatic(group);
+        // After the merge: the scatter's few shared meshes are drawn instanced instead.
+        LevelScenery.Scatter(group, level, ground);
     }
 
     /// <summary>Everything drawn that never moves is merged into the renderer's static chunks.</summary>
@@ -34,7 +36,7 @@ public static partial class LevelBuilder
                 r.Static = true;
     }
 
-    private static void BuildGround(SceneObject group, LevelGround ground)
+    private static LevelGroundMesh BuildGround(SceneObject group, LevelGround ground)
     {
         var shape = new LevelGroundMesh(ground);
         var (verts, idx) = shape.Grid();
@@ -50,6 +52,7 @@ public static partial class LevelBuilder
             var r = group.CreateChild("Road" + (i + 1));
             r.AddComponent(new MeshRenderer { Mesh = LevelGroundMesh.RoadMesh(road, LevelMaterials.Get(road.Material).Colour) });
         }
+        return shape;
     }
 
     private static void BuildPiece(SceneObject group, LevelPiece piece)

@@ -15,9 +15,9 @@ public sealed record LevelPalette(string Name, Vector3 SunDirection, Colour Sun,
 
     private static readonly LevelPalette[] Groups =
     [
-        new("morning", new Vector3(-0.55f, -0.6f, 0.58f), new(1f, 0.93f, 0.8f), Colour.Hex("#fff2c8"),
+        new("morning", new Vector3(-0.55f, -0.6f, 0.58f), new(0.95f, 0.88f, 0.76f), Colour.Hex("#fff2c8"),
             new(0.5f, 0.56f, 0.66f), new(0.28f, 0.25f, 0.2f), Colour.Hex("#3f7fd0"), 0.0022f),
-        new("noon", new Vector3(-0.3f, -1f, 0.25f), new(1f, 0.97f, 0.9f), Colour.Hex("#fffbe8"),
+        new("noon", new Vector3(-0.3f, -1f, 0.25f), new(0.84f, 0.82f, 0.76f), Colour.Hex("#fffbe8"),
             new(0.52f, 0.58f, 0.68f), new(0.3f, 0.27f, 0.22f), Colour.Hex("#2f6cc8"), 0.0018f),
         new("haze", new Vector3(0.5f, -0.7f, 0.5f), new(0.92f, 0.9f, 0.84f), Colour.Hex("#f4f0dc"),
             new(0.56f, 0.58f, 0.62f), new(0.3f, 0.29f, 0.27f), Colour.Hex("#6f8fb8"), 0.003f),
