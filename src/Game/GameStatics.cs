@@ -23,6 +23,12 @@ public static class GameStatics
         IAPCallbacksHandler.ResetStatics();
         FrameworkPopups.ResetStatics();
         Platform.AdClients.ResetStatics();
+        XMLLoadHandler.ResetStatics();
+        MenuAdPageHandler.ResetStatics();
+        MoreGamesHandler.ResetStatics();
+        PromotionStarter.ResetStatics();
+        RemoteAddresses.ResetStatics();
+        SandboxScene.ResetStatics();
         PlayercontrolUI.ResetStatics();
         Cdkvehilceinputcontrol.ResetStatics();
         Bikecontrolinputcontrol.ResetStatics();

@@ -78,6 +78,9 @@ public static class GameRunner
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
+            if (o.ConfigUrl != null || o.CatalogueUrl != null)
+                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             if (o.Level is { } level)
             {
                 string name = o.Vehicle ?? "Car1";
@@ -86,11 +89,13 @@ public static class GameRunner
             }
             Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);
+            report.Extras["config"] = ConfigReport.Build;
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             report.Extras["level"] = LevelReport.Current;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
@@ -105,6 +110,7 @@ public static class GameRunner
                 finally { (platform as IDisposable)?.Dispose(); }
             }
 
+            world.Web.Dispose();    // downloads still pending end with the run
             int code = ProgramCommand.ExitOk;
             if (o.ReportPath != null)
             {
