@@ -78,7 +78,7 @@ public static partial class LevelBuilder
                 o.AddComponent(new CylinderCollider { Radius = piece.Size.X / 2f, Height = piece.Size.Y, Friction = m.Friction });
                 break;
             default:
-                o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = m.Colour, LocalMatrix = Matrix4x4.CreateScale(piece.Size) });
+                o.AddComponent(new MeshRenderer { Mesh = SurfaceBox(piece.Size, piece.Material) });
                 o.AddComponent(new BoxCollider { Size = piece.Size, Friction = m.Friction });
                 break;
         }
