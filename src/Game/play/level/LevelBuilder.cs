@@ -25,6 +25,7 @@ public static partial class LevelBuilder
         route.AddComponent(new LevelRoute { Points = level.Route });
         MarkStatic(group);
         // After the merge: the scatter's few shared meshes are drawn instanced instead.
+        for (int i = 0; i < level.Ground.Lakes.Count; i++) LevelWater.Build(group, level.Ground.Lakes[i], i);
         LevelScenery.Scatter(group, level, ground);
     }
 

@@ -21,8 +21,8 @@ public sealed record LevelPalette(string Name, Vector3 SunDirection, Colour Sun,
             new(0.52f, 0.58f, 0.68f), new(0.3f, 0.27f, 0.22f), Colour.Hex("#2f6cc8"), 0.0018f),
         new("haze", new Vector3(0.5f, -0.7f, 0.5f), new(0.92f, 0.9f, 0.84f), Colour.Hex("#f4f0dc"),
             new(0.56f, 0.58f, 0.62f), new(0.3f, 0.29f, 0.27f), Colour.Hex("#6f8fb8"), 0.003f),
-        new("evening", new Vector3(0.7f, -0.32f, 0.64f), new(1f, 0.72f, 0.48f), Colour.Hex("#ffcf8a"),
-            new(0.45f, 0.45f, 0.6f), new(0.3f, 0.22f, 0.18f), Colour.Hex("#38508f"), 0.0024f),
+        new("evening", new Vector3(0.55f, -0.45f, 0.7f), new(1.15f, 0.84f, 0.58f), Colour.Hex("#ffcf8a"),
+            new(0.55f, 0.53f, 0.66f), new(0.36f, 0.28f, 0.22f), Colour.Hex("#38508f"), 0.0024f),
     ];
 
     /// <summary>The palette of level <paramref name="level"/> (1 to 20).</summary>

@@ -84,6 +84,7 @@ public static class LevelScenery
         foreach (var v in level.Triggers) spots.Add((Flat(v.At), MathF.Max(v.Size.X, v.Size.Z) / 2f));
         foreach (var w in level.Walls) spots.Add((Flat(w.At), w.Rows * BrickTemplate.Size.X / 2f));
         foreach (var s in level.Stars) spots.Add((Flat(s), 2f));
+        foreach (var lake in level.Ground.Lakes) spots.Add((lake.At, lake.Radius * LevelGroundMesh.HollowReach - CourseClearance + 3f));
         foreach (var p in level.Boxes.Concat(level.Hanging).Concat(level.Targets)) spots.Add((Flat(p.At), 2f));
         return (segments, spots);
     }
