@@ -34,6 +34,9 @@ public class LevelFileTests
     [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"box\", \"at\": [0,0,0], \"size\": [1,1,1], \"material\": \"cheese\" } ],", "field 'pieces[0].material'")]
     [InlineData("\"cells\": 10", "\"cells\": 400", "field 'ground.cells'")]
     [InlineData("\"format\": 1,", "\"format\": 1,,", "not valid JSON")]
+    [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"at\": [0, 0], \"radius\": 2 } ]", "field 'ground.lakes[0].radius'")]
+    [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"at\": [0, 0], \"radius\": 20, \"depth\": 0 } ]", "field 'ground.lakes[0].depth'")]
+    [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"radius\": 20 } ]", "field 'ground.lakes[0].at'")]
     public void BadFile_IsRefused_NamingFileLevelAndField(string from, string to, string expected)
     {
         string text = ReplaceFirst(Good, from, to);
