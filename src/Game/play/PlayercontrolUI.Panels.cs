@@ -30,7 +30,8 @@ public partial class PlayercontrolUI
         }
     }
 
-    /// <summary>Puts the level vehicle back at its last save point (its spawn before any), unfrozen, with its panel and the camera.</summary>
+    /// <summary>Puts the level vehicle back at its last save point (its spawn before any), unfrozen, with its panel;
+    /// the camera is put at the vehicle and chases back to its mount from there.</summary>
     public void Showcontrols()
     {
         var r = _CheckVehilceref;
@@ -51,7 +52,7 @@ public partial class PlayercontrolUI
         }
         if (r._CdkController != null) { if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = true; }
         else if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = true;
-        Camfollow.Obj?.SnapToTarget();
+        if (Camfollow.Obj != null) Camfollow.Obj.Transform.Position = controller.Transform.Position;
     }
 
     /// <summary>Hides the on-foot joystick; the vehicle panels stay.</summary>
