@@ -54,6 +54,8 @@ public static class FinalScene
         spawn.Transform.SetPositionAndRotation(data.Spawn, turn);
         spawn.AddComponent<Instantiateplayervehilce>();
 
+        VehicleShadow.Build(scene);
+
         if (Autopilot.Requested)
         {
             scene.World.Physics.Deterministic = true;

@@ -64,6 +64,26 @@ public class WorldLookTests
         Assert.NotEqual(LevelPalette.For(1).Sun, LevelPalette.For(17).Sun);
     }
 
+    [Theory]
+    [InlineData("Car1")]
+    [InlineData("Bike1")]
+    public void Shadow_LiesOnTheGroundUnderTheVehicle_AndFadesWhenItRises(string vehicle)
+    {
+        var rig = LevelRig.Open(1, vehicle);
+        rig.Advance(1.0);
+        var shadow = rig.World.Scenes.ActiveScene!.RootObjects.First(o => o.Name == "VehicleShadow");
+        var patch = shadow.GetComponentInChildren<MeshRenderer>()!;
+        var pos = rig.Body.Transform.Position;
+        Assert.True(patch.Visible, $"no shadow under the vehicle at {pos}");
+        Assert.InRange(shadow.Transform.Position.Y, 0f, 0.2f);
+        Assert.True(Vector2.Distance(new(pos.X, pos.Z), new(shadow.Transform.Position.X, shadow.Transform.Position.Z)) < 0.1f);
+        float resting = patch.Colour.A;
+
+        rig.PutVehicle(pos + new Vector3(0f, 5f, 0f), steps: 1);
+        rig.G.Frame();
+        Assert.True(patch.Colour.A < resting * 0.7f, $"alpha {patch.Colour.A} against {resting} on the ground");
+    }
+
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
