@@ -36,5 +36,9 @@ public static class GameStatics
         PromotionStarter.ResetStatics();
         RemoteAddresses.ResetStatics();
         SandboxScene.ResetStatics();
+        FlurryHandler.ResetStatics();
+        PhpEventHandler.ResetStatics();
+        Notifynow.ResetStatics();
+        Platform.TelemetryServices.ResetStatics();
     }
 }

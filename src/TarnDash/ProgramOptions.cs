@@ -22,4 +22,6 @@ public sealed record ProgramOptions
     public string? CatalogueUrl { get; init; }
     public string? Vehicle { get; init; }
     public bool Autopilot { get; init; }
+    public string? AnalyticsUrl { get; init; }
+    public string? ExportEventsPath { get; init; }
 }

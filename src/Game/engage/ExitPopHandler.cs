@@ -64,7 +64,7 @@ public sealed class ExitPopHandler : Script
     /// <summary>Leaves the application.</summary>
     public void YesClick()
     {
-        Log("Analytics: close-app event.");
+        FlurryHandler.Instance?.SetCloseAppEvent();
         AppExit.Leave(World);
     }
 

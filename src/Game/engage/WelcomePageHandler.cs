@@ -93,7 +93,7 @@ public sealed class WelcomePageHandler : EngagePopup
     /// <summary>Leaves the application.</summary>
     public void Closeappclicked()
     {
-        Log("Analytics: close-app event.");
+        FlurryHandler.Instance?.SetCloseAppEvent();
         AppExit.Leave(World);
     }
 
