@@ -61,7 +61,8 @@ public static class GameRunner
         prefs.WriteFailed += reason =>
         {
             // The first one names the cause; the count comes at the end, so a full disk cannot flood the terminal.
-            if (failedWrites++ == 0) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
+            // The log sync reports from its own thread.
+            if (Interlocked.Increment(ref failedWrites) == 1) stderr.WriteLine($"tarndash: progress cannot be saved: {reason}");
         };
 
         try
@@ -114,7 +115,7 @@ public static class GameRunner
                     code = ProgramCommand.ExitFailure;
                 }
             }
-            if (failedWrites > 0)
+            if (Volatile.Read(ref failedWrites) > 0)
             {
                 stderr.WriteLine($"tarndash: {failedWrites} write(s) of progress failed in this run; the last: {prefs.WriteFailure}");
                 code = ProgramCommand.ExitNotSaved;

@@ -7,6 +7,12 @@ public sealed class LogFile : IDisposable
 
     public LogFile(string path)
     {
+        // Opening a FIFO for writing waits for a reader, for good.
+        if (TarnDash.Engine.FileKind.IsSpecial(path))
+        {
+            Console.Error.WriteLine($"tarndash: cannot write the log {path}: it is not a regular file.");
+            return;
+        }
         try
         {
             // Keep one previous run's log for the player to send along.

@@ -82,12 +82,13 @@ public sealed class InputScript
     {
         if (FileKind.IsSpecial(path)) throw new IOException($"'{path}' is not a regular file.");
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // Reads one byte past the limit, so a file that only claims a small length cannot slip through.
-        var buffer = new byte[MaxFileBytes + 1];
+        if (file.Length > MaxFileBytes)
+            throw new FormatException($"script file '{path}' is larger than {MaxFileBytes / (1024 * 1024)} MB.");
+        // One byte more than it claims, so a file that grows while it is read is not cut off unseen.
+        var buffer = new byte[file.Length + 1];
         int length = 0, read;
         while (length < buffer.Length && (read = file.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-        if (length > MaxFileBytes)
-            throw new FormatException($"script file '{path}' is larger than {MaxFileBytes / (1024 * 1024)} MB.");
+        if (length > file.Length) throw new IOException($"'{path}' changed while it was read.");
         var text = new System.Text.UTF8Encoding(false, true).GetString(buffer, 0, length);
         return Parse(text.TrimStart('\uFEFF'), Path.GetFileName(path));
     }

@@ -92,6 +92,9 @@ public sealed partial class SqlitePreferences
 
     private static (SqliteConnection, Dictionary<string, object>) OpenFile(string path, DebugLog log)
     {
+        // SQLite would block on a FIFO (or write progress into it): such a file is not a store.
+        foreach (var file in CompanionSuffixes.Select(c => path + c).Prepend(path))
+            if (FileKind.IsSpecial(file)) throw new UnreadableFileException($"{file} is not a regular file");
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,

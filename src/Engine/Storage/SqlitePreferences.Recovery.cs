@@ -6,8 +6,9 @@ public sealed partial class SqlitePreferences
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
-    /// Moves the unreadable file and its companions aside under one free ".corrupt-&lt;UTC time&gt;"
-    /// suffix and returns the new path of the main file. Never overwrites an earlier one.
+    /// Moves the unreadable file aside to a free "prefs.db.corrupt-&lt;UTC time&gt;" and its companions
+    /// with it under that name ("prefs.db.corrupt-&lt;UTC time&gt;-wal"), so SQLite opens the set aside
+    /// as it was, committed log included. Returns the new path of the main file. Never overwrites an earlier one.
     /// </summary>
     internal static string MoveAside(string path, DateTime utcNow)
     {
@@ -22,7 +23,7 @@ public sealed partial class SqlitePreferences
                 if (!File.Exists(file)) continue;
                 // An empty log holds nothing; SQLite leaves one behind after merely reading the file.
                 if (new FileInfo(file).Length == 0) File.Delete(file);
-                else File.Move(file, file + suffix, overwrite: false);
+                else File.Move(file, aside + companion, overwrite: false);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -41,7 +42,7 @@ public sealed partial class SqlitePreferences
         for (var n = 1; ; n++)
         {
             var suffix = n == 1 ? stamp : $"{stamp}-{n}";
-            if (!File.Exists(path + suffix) && CompanionSuffixes.All(c => !File.Exists(path + c + suffix))) return suffix;
+            if (!File.Exists(path + suffix) && CompanionSuffixes.All(c => !File.Exists(path + suffix + c))) return suffix;
         }
     }
 }

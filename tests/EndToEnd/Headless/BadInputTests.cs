@@ -48,6 +48,8 @@ public sealed class BadInputTests : IDisposable
         { "--quit-after|1|--data-dir|{dir}/data", "DISPLAY=:987|WAYLAND_DISPLAY=", 4, "cannot connect to the X display ':987'" },
         { "--quit-after|1|--data-dir|{dir}/data", "DISPLAY=|WAYLAND_DISPLAY=wayland-9", 4, "only a Wayland display is set" },
         { "--quit-after|1|--data-dir|{dir}/data", "DISPLAY=|WAYLAND_DISPLAY=", 4, "DISPLAY is not set" },
+        // A FIFO in place of the log is passed over, not waited on for good.
+        { "--headless|--fast|--quit-after|1|--data-dir|{dir}/fifolog", "", 0, "cannot write the log {dir}/fifolog/tarndash.log: it is not a regular file" },
         // Progress that cannot be saved: 5.
         { "--headless|--fast|--quit-after|2|--data-dir|{dir}/refusing|--report|{dir}/r.json", "", 5, "progress cannot be saved" },
     };
@@ -60,6 +62,35 @@ public sealed class BadInputTests : IDisposable
         var (exit, output) = Run(args.Replace("{dir}", _dir).Split('|'), env);
         Assert.True(code == exit, $"exit {exit}, expected {code}: {output}");
         Assert.Contains(message.Replace("{dir}", _dir), output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Theory]
+    [InlineData("vehicles.json", "missing", "vehicles.json' is missing")]
+    [InlineData("vehicles.json", "a folder", "vehicles.json' is a folder")]
+    [InlineData("fonts/Lato-Bold.ttf", "damaged", "Lato-Bold.ttf' is damaged")]
+    public void DamagedGameData_ExitsWithOne_NamingTheFile(string file, string damage, string message)
+    {
+        // A copy of the program, so its own assets can be damaged.
+        var program = Path.Combine(_dir, "program");
+        var source = Path.GetDirectoryName(ProgramDll)!;
+        foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(program, Path.GetRelativePath(source, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        var asset = Path.Combine(program, "assets", file);
+        File.Delete(asset);
+        if (damage == "a folder") Directory.CreateDirectory(asset);
+        if (damage == "damaged") File.WriteAllBytes(asset, new byte[1000]);
+
+        var (exit, output) = Run(["--headless", "--fast", "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data")], "",
+            Path.Combine(program, Path.GetFileName(ProgramDll)));
+
+        Assert.True(exit == 1, $"exit {exit}: {output}");
+        Assert.Contains("the game's data is damaged", output);
+        Assert.Contains(message, output);
         Assert.DoesNotContain("   at ", output);
     }
 
@@ -86,6 +117,8 @@ public sealed class BadInputTests : IDisposable
     private void PrepareFixtures(bool refusingStore)
     {
         Process.Start("mkfifo", Path.Combine(_dir, "fifo"))!.WaitForExit();
+        Directory.CreateDirectory(Path.Combine(_dir, "fifolog"));
+        Process.Start("mkfifo", Path.Combine(_dir, "fifolog", "tarndash.log"))!.WaitForExit();
         using (var big = File.Create(Path.Combine(_dir, "big.txt"))) big.SetLength(10 * 1024 * 1024 + 1);
         File.WriteAllText(Path.Combine(_dir, "keys.txt"), "1 key A,B\n");
         File.WriteAllText(Path.Combine(_dir, "nan.txt"), "1 key A\r\nNaN quit\r\n");
@@ -104,10 +137,10 @@ public sealed class BadInputTests : IDisposable
         rule.ExecuteNonQuery();
     }
 
-    private static (int Code, string Output) Run(string[] args, string env)
+    private static (int Code, string Output) Run(string[] args, string env, string? program = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ProgramDll);
+        psi.ArgumentList.Add(program ?? ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var pair in env.Split('|', StringSplitOptions.RemoveEmptyEntries))
         {

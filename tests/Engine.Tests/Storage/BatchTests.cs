@@ -65,4 +65,45 @@ public sealed class BatchTests : IDisposable
         Assert.Equal(40, reopened.GetInt("Cash"));
         Assert.Equal("11", reopened.GetString("Unlocks"));
     }
+
+    [Theory]
+    [InlineData("first")]
+    [InlineData("second")]
+    public void Batch_WhoseWriteTheFileRefuses_KeepsNeither_AndReportsTheFailure(string refused)
+    {
+        using (var prefs = SqlitePreferences.Open(_folder.Path, _log))
+        {
+            prefs.SetInt("Cash", 100);
+            prefs.SetString("Unlocks", "10");
+        }
+        var key = refused == "first" ? "Cash" : "Unlocks";
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.File(SqlitePreferences.FileName)};Pooling=False"))
+        {
+            db.Open();
+            using var rule = db.CreateCommand();
+            rule.CommandText = $"CREATE TRIGGER refuse BEFORE UPDATE ON prefs WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END";
+            rule.ExecuteNonQuery();
+        }
+
+        string? reported = null;
+        using (var prefs = SqlitePreferences.Open(_folder.Path, _log))
+        {
+            prefs.WriteFailed += r => reported = r;
+            Assert.Throws<IOException>(() => prefs.Batch(tx =>
+            {
+                tx.SetInt("Cash", 40);
+                tx.SetString("Unlocks", "11");
+            }));
+            Assert.Equal(100, prefs.GetInt("Cash"));
+            Assert.Equal("10", prefs.GetString("Unlocks"));
+            Assert.Contains("database or disk is full", prefs.WriteFailure);
+            Assert.Equal(prefs.WriteFailure, reported);
+            // The store goes on working for writes the file takes.
+            prefs.SetInt("Other", 1);
+        }
+        using var reopened = SqlitePreferences.Open(_folder.Path, _log);
+        Assert.Equal(100, reopened.GetInt("Cash"));
+        Assert.Equal("10", reopened.GetString("Unlocks"));
+        Assert.Equal(1, reopened.GetInt("Other"));
+    }
 }

@@ -56,7 +56,7 @@ public sealed class CorruptFileTests : IDisposable
     {
         var now = new DateTime(2026, 12, 23, 4, 5, 6, DateTimeKind.Utc);
         File.WriteAllText(DbPath + ".corrupt-20261223T040506Z", "earlier");
-        File.WriteAllText(DbPath + "-wal.corrupt-20261223T040506Z-2", "earlier wal");
+        File.WriteAllText(DbPath + ".corrupt-20261223T040506Z-2-wal", "earlier wal");
         File.WriteAllText(DbPath, "bad");
         File.WriteAllText(DbPath + "-wal", "bad wal");
 
@@ -64,9 +64,9 @@ public sealed class CorruptFileTests : IDisposable
 
         Assert.Equal(DbPath + ".corrupt-20261223T040506Z-3", aside);
         Assert.Equal("bad", File.ReadAllText(aside));
-        Assert.Equal("bad wal", File.ReadAllText(DbPath + "-wal.corrupt-20261223T040506Z-3"));
+        Assert.Equal("bad wal", File.ReadAllText(DbPath + ".corrupt-20261223T040506Z-3-wal"));
         Assert.Equal("earlier", File.ReadAllText(DbPath + ".corrupt-20261223T040506Z"));
-        Assert.Equal("earlier wal", File.ReadAllText(DbPath + "-wal.corrupt-20261223T040506Z-2"));
+        Assert.Equal("earlier wal", File.ReadAllText(DbPath + ".corrupt-20261223T040506Z-2-wal"));
         Assert.False(File.Exists(DbPath));
         Assert.False(File.Exists(DbPath + "-wal"));
     }
@@ -148,11 +148,29 @@ public sealed class CorruptFileTests : IDisposable
 
         SqlitePreferences.Open(_folder.Path, _log).Dispose();
 
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path, SqlitePreferences.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, SqlitePreferences.FileName + ".corrupt-*Z"));
         Assert.Equal(main, File.ReadAllBytes(aside));
-        var asideWal = Assert.Single(Directory.GetFiles(_folder.Path, SqlitePreferences.FileName + "-wal.corrupt-*"));
-        Assert.Equal(aside[^15..], asideWal[^15..]);
-        Assert.Equal(wal, File.ReadAllBytes(asideWal));
+        Assert.Equal(wal, File.ReadAllBytes(aside + "-wal"));
+        // SQLite reads the set aside with its log: the committed value is there.
+        using var asideDb = new SqliteConnection($"Data Source={aside};Mode=ReadOnly;Pooling=False");
+        asideDb.Open();
+        using var read = asideDb.CreateCommand();
+        read.CommandText = "SELECT value FROM prefs WHERE key = 'Key1'";
+        Assert.Equal(31337L, read.ExecuteScalar());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    public void FifoInPlaceOfTheFileOrItsLog_IsSetAside_AndAFreshStoreStarts(string suffix)
+    {
+        System.Diagnostics.Process.Start("mkfifo", DbPath + suffix)!.WaitForExit();
+
+        using (var prefs = SqlitePreferences.Open(_folder.Path, _log)) prefs.SetInt("After", 1);
+
+        Assert.Contains(_log.Lines, l => l.Contains("is not a regular file"));
+        using var reopened = SqlitePreferences.Open(_folder.Path, _log);
+        Assert.Equal(1, reopened.GetInt("After"));
     }
 
     private void Sql(string sql)

@@ -47,4 +47,16 @@ public class ScriptedRunTests
         Assert.Equal(0f, reports["settings"].GetProperty("audio").GetProperty("listenerVolume").GetSingle());
         Assert.Equal(1, reports["settings"].GetProperty("audio").GetProperty("sources")[0].GetProperty("starts").GetInt32());
     }
+
+    [Fact]
+    public void Script_ClicksTheNameField_TypesAName_AndStoresIt()
+    {
+        var g = new GameHarness();
+        g.Host.Script = InputScript.Parse("2.0 click ShowSettingspage\n3.0 click NameField\n3.2 type Ada Lovelace\n3.5 click Okaybuttonclikced\n4 quit");
+        GameSetup.Start(g.World);
+        g.Host.RunUntil(() => g.Host.QuitRequested, 10);
+
+        Assert.Equal("Ada Lovelace", g.Prefs.GetString(ProgressKeys.myName));
+        Assert.Contains(g.Log.Lines, l => l.Contains("click NameField (focus the input field)"));
+    }
 }
