@@ -90,7 +90,12 @@ public static partial class BikeTemplate
         bike.bikeSetting.hitGround = Surfaces();
 
         root.AddComponent(new CheckBike { Mainobj = root.Transform, Rigidbodyobj = body });
-        VehicleRecordKit.FitBike(root, bike, new Vector3(0.45f, 1.1f, l));
+        var seat = M(0f, frame + 0.05f, -0.3f);
+        var record = VehicleRecordKit.FitBike(root, bike, new Vector3(0.45f, 1.1f, l), seat);
+        var bars = new Vector3(0f, 0.02f, -r * 0.9f);
+        var leftGrip = VehicleRecordKit.Grip(steer, true, bars + new Vector3(-0.3f, 0f, 0f));
+        var rightGrip = VehicleRecordKit.Grip(steer, false, bars + new Vector3(0.3f, 0f, 0f));
+        record.Dummyplayerobj = RiderFigure.Build(mainBody, new Vector3(0f, frame + 0.05f, -0.3f) - pivot, leftGrip, rightGrip, look.Trim).Object;
         return bike;
     }
 

@@ -91,7 +91,7 @@ public partial class CheckTrigger : Script
         volume.SetActive(false);
     }
 
-    private static void CollectStar(SceneObject star, UIcontrols? hud)
+    internal static void CollectStar(SceneObject star, UIcontrols? hud)
     {
         star.SetActive(false);
         if (hud == null) return;
