@@ -49,7 +49,8 @@ public sealed class Autopilot : Script
         Advance(pos);
         float wanted = finished ? 0f : Route.Points[Next].Speed;
         if (!finished && Route.Points[Next].Foot == FootLeg.GetOut && StopToGetOut(r, pos, speed, ref wanted)) return;
-        var aim = PointAhead(Math.Clamp(5f + 0.55f * MathF.Abs(speed), 7f, 22f));
+        // A get-out point is driven to itself, not past it.
+        var aim = Route.Points[Next].Foot == FootLeg.GetOut ? Route.Points[Next].At : PointAhead(Math.Clamp(5f + 0.55f * MathF.Abs(speed), 7f, 22f));
         var to = aim - pos;
         float angle = MathF.Atan2(to.X, to.Z) - MathF.Atan2(fwd.X, fwd.Z);
         angle = Angles.Wrap180(angle * (180f / MathF.PI));
@@ -89,8 +90,10 @@ public sealed class Autopilot : Script
     {
         var at = Route!.Points[Next].At;
         float dist = Vector2.Distance(Flat(pos), Flat(at));
+        var from = Route.Points[Next - 1].At;
+        bool passed = Vector2.Dot(Flat(pos - at), Flat(at - from)) > 0f;
         wanted = MathF.Min(wanted, MathF.Max(1.5f, dist * 0.45f));
-        if (dist > 2.5f) return false;
+        if (dist > 2.5f && !passed) return false;
         Apply(r, 0f, 1f, 0f);
         if (MathF.Abs(speed) > 0.4f) return true;
         Apply(r, 0f, 0f, 0f);
@@ -107,7 +110,9 @@ public sealed class Autopilot : Script
         var stick = c._Virtualjoystick;
         if (stick == null || Next >= pts.Count) return;
         var leg = pts[Next];
-        if (leg.Foot == FootLeg.GetIn && c.CanGetIn)
+        // Only the vehicle standing at the get-in point: not the one just left, whose zone it may still be in.
+        if (leg.Foot == FootLeg.GetIn && c.CanGetIn
+            && Vector2.Distance(Flat(Charactercontrol._CheckVehilceref!.Object.Transform.Position), Flat(leg.At)) < 4f)
         {
             stick.Press(Vector3.Zero);
             PlayercontrolUI.Obj?.GetInButtonfun();

@@ -14,7 +14,7 @@ public partial class Charactercontrol
         string tag = volume.Tag;
         var hud = UIcontrols.Obj;
         if (tag == "CheckVehicle" && _CheckVehilceref == null)
-            _CheckVehilceref = volume.GetComponentInParent<CheckVehilcestatusnow>();
+            _CheckVehilceref = ZoneVehicle(volume);
         if (tag == "Camerachange") Camfollow.Obj?.Changecameranow();
         if (tag == "GetVehicle" && volume.GetComponentInParent<GetVehicle>() is { } pickup)
         {
@@ -42,10 +42,13 @@ public partial class Charactercontrol
     public void Left(SceneObject volume)
     {
         if (volume.Tag == "CheckVehicle" && !Enterintovehicle
-            && volume.GetComponentInParent<CheckVehilcestatusnow>() == _CheckVehilceref)
+            && ZoneVehicle(volume) == _CheckVehilceref)
             _CheckVehilceref = null;
         if (volume.Tag == "GetVehicle" && volume.GetComponentInParent<GetVehicle>() == _Getvehicleref) _Getvehicleref = null;
     }
+
+    private static CheckVehilcestatusnow? ZoneVehicle(SceneObject zone)
+        => zone.GetComponent<BoardingzoneLink>()?.Vehicle ?? zone.GetComponentInParent<CheckVehilcestatusnow>();
 
     private void Savepoint(SceneObject volume, UIcontrols? hud)
     {

@@ -6,20 +6,17 @@ namespace TarnDash.Game;
 /// <summary>
 /// Vehicles met on foot: the parked vehicle of a level (a car where the player rides a motorbike, a
 /// motorbike where the player drives a car) and the pick-ups that summon a copy of the chosen one.
-/// They wait with their controllers off, a motorbike frozen upright, until seating enables them.
+/// They wait with their controllers off until seating enables them.
 /// Scene builds and timers, main thread.
 /// </summary>
 public static class ParkedVehicle
 {
-    /// <summary>Switches a vehicle's controllers off; a motorbike is frozen so it stands until ridden.</summary>
+    /// <summary>Switches a vehicle's controllers off until someone is seated in it.</summary>
     public static void Park(CheckVehilcestatusnow r)
     {
         if (r._CdkController != null) r._CdkController.Enabled = false;
-        if (r._Bikecontrolref != null)
-        {
-            r._Bikecontrolref.Enabled = false;
-            if (r.Body is { } b) b.IsKinematic = true;
-        }
+        // A motorbike stands on its wheels: its upright keeper holds it.
+        if (r._Bikecontrolref != null) r._Bikecontrolref.Enabled = false;
         if (r._MotorbikeController != null) r._MotorbikeController.Enabled = false;
     }
 
