@@ -1,20 +1,27 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
+using World = Jitter2.World;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using TarnDash.Engine;
+using EngineBody = TarnDash.Engine.RigidBody;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TarnDash.Bench;
 
-/// <summary>The bench level in bare Jitter2 with a car body on four ray-cast wheels, for comparison.</summary>
+/// <summary>
+/// The same level in bare Jitter2, with each engine vehicle copied body for body: the same box and
+/// sphere shapes, mass, centre of mass and damping, and one probe ray-cast wheel for each of its
+/// physics wheels at the same place, radius, travel and spring. No triggers: the baseline is the
+/// world without them.
+/// </summary>
 internal sealed class RawWorld
 {
     private readonly World _world = new() { Gravity = new JVector(0, -9.81f, 0) };
-    private readonly RigidBody _car;
-    private readonly RawWheel[] _wheels;
+    private readonly List<(JBody Body, RawWheel[] Wheels)> _vehicles = new();
 
-    public RawWorld(List<(Vector3 Position, Vector3 Size)> level)
+    public RawWorld(List<(Vector3 Position, Vector3 Size)> level, IEnumerable<SceneObject> vehicles, bool bikes)
     {
         foreach (var (p, s) in level)
         {
@@ -23,52 +30,89 @@ internal sealed class RawWorld
             b.Position = p;
             b.MotionType = MotionType.Static;
         }
-        _car = _world.CreateRigidBody();
-        var com = new JVector(0, -0.3f, 0.05f);
-        _car.AddShape(new TransformedShape(new BoxShape(1.7f, 0.6f, 4f), -com), MassInertiaUpdateMode.Preserve);
-        _car.AddShape(new TransformedShape(new BoxShape(1.5f, 0.5f, 2f), new JVector(0, 0.55f, -0.25f) - com), MassInertiaUpdateMode.Preserve);
-        _car.SetMassInertia(1200f);
-        _car.Position = new JVector(0, 1.2f, 0) + com;
-        _wheels = new[]
+        foreach (var v in vehicles) _vehicles.Add(Copy(v, bikes));
+    }
+
+    public int Wheels => _vehicles.Sum(v => v.Wheels.Length);
+
+    private (JBody, RawWheel[]) Copy(SceneObject root, bool bike)
+    {
+        var rb = root.GetComponent<EngineBody>()!;
+        var body = _world.CreateRigidBody();
+        var com = rb.CenterOfMass;
+        var inv = Quaternion.Inverse(root.Transform.Rotation);
+        foreach (var c in rb.Colliders)
         {
-            new RawWheel { LocalAnchor = new JVector(-0.75f, -0.1f, 1.3f) - com, SteerAngle = 0.3f },
-            new RawWheel { LocalAnchor = new JVector(0.75f, -0.1f, 1.3f) - com, SteerAngle = 0.3f },
-            new RawWheel { LocalAnchor = new JVector(-0.75f, -0.1f, -1.3f) - com },
-            new RawWheel { LocalAnchor = new JVector(0.75f, -0.1f, -1.3f) - com },
-        };
-        foreach (var w in _wheels) w.DriveForce = 900f;
+            var scale = c.Transform.LossyScale;
+            var centre = Vector3.Transform(c.Transform.Position + Vector3.Transform(c.Center * scale, c.Transform.Rotation) - root.Transform.Position, inv) - com;
+            RigidBodyShape shape = c switch
+            {
+                BoxCollider box => new BoxShape(box.Size.X * scale.X, box.Size.Y * scale.Y, box.Size.Z * scale.Z),
+                SphereCollider s => new SphereShape(s.Radius * scale.X),
+                _ => throw new NotSupportedException(c.GetType().Name),
+            };
+            body.AddShape(new TransformedShape(shape, centre), MassInertiaUpdateMode.Preserve);
+        }
+        body.SetMassInertia(rb.Mass);
+        body.Damping = (Math.Clamp(rb.Drag * 0.02f, 0f, 1f), Math.Clamp(rb.AngularDrag * 0.02f, 0f, 1f));
+        body.Position = root.Transform.Position + Vector3.Transform(com, root.Transform.Rotation);
+        body.Orientation = root.Transform.Rotation;
+        // A motorbike stays upright by its own balance; the copy keeps upright by a world-axis lock.
+        if (bike) body.AllowedMotion = MotionAxes.All & ~MotionAxes.AngularZ & ~MotionAxes.AngularX;
+
+        var wheels = new List<RawWheel>();
+        foreach (var w in root.GetComponentsInChildren<PhysicsWheel>())
+        {
+            var top = Vector3.Transform(w.Transform.Position + Vector3.Transform(w.Center, w.Transform.Rotation) - root.Transform.Position, inv) - com;
+            wheels.Add(new RawWheel
+            {
+                LocalAnchor = top,
+                Radius = w.Radius,
+                RestLength = w.SuspensionDistance,
+                Spring = w.SuspensionSpring.Spring,
+                Damper = w.SuspensionSpring.Damper,
+                SteerAngle = top.Z > 0 ? 0.3f : 0f,
+                DriveForce = bike ? 1500f : 900f,
+                TopSpeed = bike ? 22f : 12f,
+            });
+        }
+        return (body, wheels.ToArray());
     }
 
     public void Step()
     {
-        foreach (var w in _wheels) w.Evaluate(_world, _car, ~0);
-        foreach (var w in _wheels) w.Apply(_car, 0.02f);
+        foreach (var (body, wheels) in _vehicles)
+        {
+            foreach (var w in wheels) w.Evaluate(_world, body);
+            foreach (var w in wheels) w.Apply(body, 0.02f);
+        }
         _world.Step(0.02f, false);
     }
 }
 
-/// <summary>The checked probe's ray-cast wheel.</summary>
+/// <summary>The checked probe's ray-cast wheel, its ray cast like the engine wheel's.</summary>
 internal sealed class RawWheel
 {
     public JVector LocalAnchor;
     public float RestLength = 0.3f, Radius = 0.35f, Spring = 35000f, Damper = 4500f;
     public float Grip = 1.1f, CorneringStiffness = 8000f;
-    public float SteerAngle, DriveForce, BrakeForce = 0f;
+    public float SteerAngle, DriveForce, BrakeForce = 0f, TopSpeed = 12f;
     public bool Grounded;
     public JVector HitPoint, Force;
-    public RigidBody? HitBody;
+    public JBody? HitBody;
 
-    private static RigidBody? _ignore;
-    private static readonly DynamicTree.RayCastFilterPre Pre = p => p is RigidBodyShape s && s.RigidBody != _ignore;
+    private static JBody? _ignore;
+    private static readonly Jitter2.Collision.DynamicTree.RayCastFilterPre Pre = p => p is RigidBodyShape s && s.RigidBody != _ignore;
 
-    public void Evaluate(World world, RigidBody car, int mask)
+    public void Evaluate(World world, JBody car)
     {
         JQuaternion q = car.Orientation;
         JVector up = JVector.Transform(JVector.UnitY, q);
-        JVector origin = car.Position + JVector.Transform(LocalAnchor, q);
-        float maxLen = RestLength + Radius;
+        // Cast as the engine's wheel does: from a radius above the suspension top.
+        JVector origin = car.Position + JVector.Transform(LocalAnchor, q) + Radius * up;
+        float maxLen = RestLength + 2f * Radius;
         _ignore = car;
-        Grounded = world.DynamicTree.RayCast(origin, -up, maxLen, Pre, null, out IDynamicTreeProxy? proxy, out JVector n, out float dist);
+        Grounded = world.DynamicTree.RayCast(origin, -up, maxLen, Pre, null, out Jitter2.Collision.IDynamicTreeProxy? proxy, out JVector n, out float dist);
         if (Grounded && n.LengthSquared() == 0f) Grounded = false;
         if (!Grounded || proxy == null) { Force = JVector.Zero; return; }
         HitBody = ((RigidBodyShape)proxy).RigidBody;
@@ -81,13 +125,13 @@ internal sealed class RawWheel
         JVector side = n % fwd;
         float vLong = vPoint * fwd, vLat = vPoint * side;
         float fLat = -CorneringStiffness * vLat;
-        float fLong = DriveForce - MathF.Sign(vLong) * MathF.Min(BrakeForce, MathF.Abs(vLong) * 4000f);
+        float fLong = DriveForce * MathF.Max(0f, 1f - vLong / TopSpeed) - MathF.Sign(vLong) * MathF.Min(BrakeForce, MathF.Abs(vLong) * 4000f);
         float fTyre = MathF.Sqrt(fLat * fLat + fLong * fLong), maxF = Grip * load;
         if (fTyre > maxF) { float k = maxF / fTyre; fLat *= k; fLong *= k; }
         Force = load * n + fLat * side + fLong * fwd;
     }
 
-    public void Apply(RigidBody car, float dt)
+    public void Apply(JBody car, float dt)
     {
         if (!Grounded) return;
         car.ApplyImpulse(Force * dt, HitPoint);

@@ -20,6 +20,23 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Instanced draws pass each model matrix as an attribute; mvp is then view-projection only.
+    // mat3(model) keeps a box's face normals pointing the right way under any scale.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 vNormal; out vec4 vColor; out vec3 vWorld;
+        void main() {
+          vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+          vNormal = mat3(instanceTransform) * vertexNormal;
+          vWorld = world.xyz;
+          vColor = vertexColor;
+          gl_Position = mvp * world;
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec3 vNormal; in vec4 vColor; in vec3 vWorld;
@@ -40,10 +57,12 @@ internal sealed class LitShader : IDisposable
     private readonly int _sunDir, _sunColor, _sky, _ground, _viewPos, _fogColor, _fogDensity, _emission;
     private float _lastEmission = float.NaN;
 
-    public LitShader()
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = RL.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
         if (!RL.IsShaderValid(Shader)) throw new WindowUnavailableException("The lit shader did not compile: this OpenGL driver lacks GLSL 3.30.");
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         _sunDir = RL.GetShaderLocation(Shader, "sunDir");
         _sunColor = RL.GetShaderLocation(Shader, "sunColor");
         _sky = RL.GetShaderLocation(Shader, "skyAmbient");

@@ -6,19 +6,29 @@ using RL = Raylib_cs.Raylib;
 namespace TarnDash.Engine.Raylib;
 
 /// <summary>
-/// GPU meshes, uploaded once per <see cref="MeshData"/> instance. Primitives are raylib's generated
-/// shapes moved so they sit about their centre. Main thread, window open.
+/// GPU meshes, uploaded once per <see cref="MeshData"/> instance from the engine's geometry (the
+/// primitives as the engine generates them, so merged and single drawn shapes look the same).
+/// Main thread, window open.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    /// <summary>An uploaded mesh and the fix that centres it.</summary>
+    /// <summary>An uploaded mesh, its bounds and the frame's instance batches of it.</summary>
     internal sealed class Entry
     {
         public Mesh Mesh;
-        public Matrix4x4 Fix = Matrix4x4.Identity;
-        public bool HasFix;
+        public Bounds Bounds;
         public bool DoubleSided;
         public bool Empty;
+        public bool Released;
+        public readonly List<InstanceBatch> Batches = new();
+    }
+
+    /// <summary>What a renderer remembers of its mesh between frames.</summary>
+    private sealed class Slot
+    {
+        public MeshCache? Cache;
+        public MeshData? For;
+        public Entry? Entry;
     }
 
     private readonly ConditionalWeakTable<MeshData, Entry> _entries = new();
@@ -36,64 +46,72 @@ internal sealed class MeshCache : IDisposable
         return e;
     }
 
-    /// <summary>Frees the GPU copies of meshes the game no longer holds (a level's chunks after unloading).</summary>
+    /// <summary>The entry of a renderer's mesh, remembered on the renderer so a frame looks nothing up.</summary>
+    public Entry Get(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (r.BackendCache is Slot s && s.Cache == this && ReferenceEquals(s.For, mesh) && !s.Entry!.Released) return s.Entry;
+        var e = Get(mesh);
+        if (r.BackendCache is not Slot slot) r.BackendCache = slot = new Slot();
+        slot.Cache = this; slot.For = mesh; slot.Entry = e;
+        return e;
+    }
+
+    /// <summary>Frees the GPU copy of a mesh now (a replaced static chunk).</summary>
+    public void Release(MeshData data)
+    {
+        if (!_entries.TryGetValue(data, out var e)) return;
+        _entries.Remove(data);
+        for (int i = 0; i < _all.Count; i++)
+            if (ReferenceEquals(_all[i].Entry, e)) { _all.RemoveAt(i); break; }
+        Free(e);
+    }
+
+    /// <summary>Frees the GPU copies of meshes the game no longer holds (a level's meshes after unloading).</summary>
     public void Sweep()
     {
         for (int i = _all.Count - 1; i >= 0; i--)
         {
             if (_all[i].Data.TryGetTarget(out _)) continue;
-            if (!_all[i].Entry.Empty) RL.UnloadMesh(_all[i].Entry.Mesh);
+            Free(_all[i].Entry);
             _all.RemoveAt(i);
         }
     }
 
+    private static void Free(Entry e)
+    {
+        if (!e.Empty && !e.Released) RL.UnloadMesh(e.Mesh);
+        e.Released = true;
+    }
+
     private static Entry Upload(MeshData data)
     {
-        int seg = Math.Max(3, data.Segments);
-        var e = new Entry();
-        switch (data.Shape)
-        {
-            case PrimitiveShape.Cube: e.Mesh = RL.GenMeshCube(1f, 1f, 1f); break;
-            case PrimitiveShape.Plane: e.Mesh = RL.GenMeshPlane(1f, 1f, 1, 1); e.DoubleSided = true; break;
-            case PrimitiveShape.Sphere: e.Mesh = RL.GenMeshSphere(0.5f, Math.Max(4, seg * 2 / 3), seg); break;
-            case PrimitiveShape.Cylinder:
-                // Raylib's cylinder and cone stand on y = 0.
-                e.Mesh = RL.GenMeshCylinder(0.5f, 1f, seg);
-                e.Fix = Matrix4x4.CreateTranslation(0f, -0.5f, 0f); e.HasFix = true;
-                break;
-            case PrimitiveShape.Cone:
-                e.Mesh = RL.GenMeshCone(0.5f, 1f, seg);
-                e.Fix = Matrix4x4.CreateTranslation(0f, -0.5f, 0f); e.HasFix = true;
-                break;
-            default:
-                if (data.Vertices.Length == 0 || data.Indices.Length == 0) { e.Empty = true; break; }
-                e.Mesh = UploadCustom(data);
-                // Game-made geometry may wind either way; draw both sides.
-                e.DoubleSided = true;
-                break;
-        }
+        var geo = data.Geometry;
+        var e = new Entry { DoubleSided = data.DoubleSided, Bounds = geo.Bounds };
+        if (geo.Vertices.Length == 0 || geo.Indices.Length == 0) { e.Empty = true; return e; }
+        e.Mesh = UploadGeometry(geo);
         return e;
     }
 
-    private static unsafe Mesh UploadCustom(MeshData data)
+    private static Mesh UploadGeometry(MeshGeometry geo)
     {
-        var mesh = new Mesh(data.Vertices.Length, data.Indices.Length / 3);
+        var mesh = new Mesh(geo.Vertices.Length, geo.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        data.Vertices.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        geo.Vertices.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+        geo.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
         var colours = mesh.ColorsAs<Color>();
-        for (int i = 0; i < data.Colours.Length; i++) colours[i] = Conv.ToColor(data.Colours[i]);
-        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        for (int i = 0; i < geo.Colours.Length; i++) colours[i] = Conv.ToColor(geo.Colours[i]);
+        geo.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
         RL.UploadMesh(ref mesh, false);
         return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var (_, e) in _all) if (!e.Empty) RL.UnloadMesh(e.Mesh);
+        foreach (var (_, e) in _all) Free(e);
         _all.Clear();
         _entries.Clear();
     }

@@ -128,6 +128,7 @@ public sealed partial class RaylibHost : IGameHost
         OpenWithScreenshotFolder();
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         WindowOpen = true;
+        World.Debug.Viewed = true;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(TargetFps);

@@ -5,78 +5,186 @@ using RL = Raylib_cs.Raylib;
 namespace TarnDash.Engine.Raylib;
 
 /// <summary>
-/// Draws every active, visible mesh renderer from the drawing camera with the lit shader.
-/// The engine is left-handed (+X right, +Y up, +Z forward); OpenGL is right-handed, so the view
-/// flips camera-space z, which mirrors the picture back the right way round and reverses the
-/// winding: front faces are culled instead of back faces. Main thread, window open.
+/// Draws the scene from the drawing camera with the lit shader: the static chunks in view, then
+/// every active, visible dynamic renderer in view, those sharing a mesh, colour and glow drawn
+/// instanced; translucent ones last. The engine is left-handed (+X right, +Y up, +Z forward);
+/// OpenGL is right-handed, so the view flips camera-space z, which mirrors the picture back the
+/// right way round and reverses the winding: front faces are culled instead of back faces.
+/// Main thread, window open.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int CullFaceFront = 0, CullFaceBack = 1;
+    /// <summary>Fewer copies than this draw one by one: an instanced call has a fixed cost of its own.</summary>
+    internal const int InstanceThreshold = 4;
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader _shader;
+    private readonly LitShader _instancedShader;
     private readonly MeshCache _meshes = new();
-    private Material _material;
+    private readonly List<MeshData> _retired = new();
+    private readonly List<InstanceBatch> _opaque = new(), _translucent = new();
+    private Material _material, _instancedMaterial;
+    private ViewFrustum _frustum;
+    private Sides _sides;
     private long _frames;
 
     public SceneRenderer()
     {
         _shader = new LitShader();
+        _instancedShader = new LitShader(instanced: true);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _instancedMaterial = RL.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader.Shader;
     }
 
+    /// <summary>What the last frame drew, for benches and tests.</summary>
+    public DrawStats Stats;
+
     /// <summary>Draws the scene; false (nothing cleared) when no camera draws.</summary>
-    public unsafe bool Draw(World world, DebugRenderer debug)
+    public bool Draw(World world, DebugRenderer debug)
     {
         if (++_frames % 600 == 0) _meshes.Sweep();
+        Stats = default;
+        RefreshStatic(world.StaticBatches);
         var cam = world.DrawingCamera;
         if (cam == null) return false;
         RL.ClearBackground(Conv.ToColor(cam.Background with { A = 1f }));
 
         var eye = cam.Transform.Position;
-        var rot = cam.Transform.Rotation;
         var size = world.ScreenSize;
         float aspect = size.Y > 0 ? size.X / size.Y : 16f / 9f;
-        var view = ViewMatrix(eye, rot);
+        var view = ViewMatrix(eye, cam.Transform.Rotation);
         var proj = Perspective(cam.FieldOfView, aspect, Math.Max(1e-3f, cam.Near), Math.Max(cam.Near + 1e-3f, cam.Far));
+        _frustum = new ViewFrustum(view * proj);
 
         var lighting = world.Scenes.ActiveScene?.Lighting ?? DefaultLighting;
         _shader.SetFrame(lighting, eye);
+        _instancedShader.SetFrame(lighting, eye);
 
         // BeginMode3D pushes the projection that EndMode3D pops; its camera is then replaced.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFaceFront);
-        bool culling = true;
+        _sides = Sides.Outside;
 
-        var renderers = world.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
-            var entry = _meshes.Get(r.Mesh);
-            if (entry.Empty) continue;
-            if (entry.DoubleSided == culling)
-            {
-                culling = !entry.DoubleSided;
-                if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
-            }
-            var model = r.LocalMatrix * r.Transform.WorldMatrix;
-            if (entry.HasFix) model = entry.Fix * model;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Conv.ToColor(r.Colour);
-            _shader.SetEmission(r.Emission);
-            RL.DrawMesh(entry.Mesh, _material, Matrix4x4.Transpose(model));
-        }
+        DrawChunks(world.StaticBatches.Chunks, translucent: false);
+        CollectDynamic(world.MeshRenderers);
+        Flush(_opaque);
+        DrawChunks(world.StaticBatches.Chunks, translucent: true);
+        Flush(_translucent);
 
-        if (!culling) Rlgl.EnableBackfaceCulling();
-        if (world.Debug.Enabled) debug.Draw(world.Debug);
+        SetSides(false, false);
+        if (world.Debug.Active) debug.Draw(world.Debug);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         RL.EndMode3D();
         return true;
+    }
+
+    private void RefreshStatic(StaticBatches batches)
+    {
+        if (!batches.Refresh()) return;
+        batches.TakeRetired(_retired);
+        foreach (var m in _retired) _meshes.Release(m);
+        _retired.Clear();
+    }
+
+    private unsafe void DrawChunks(IReadOnlyList<StaticChunk> chunks, bool translucent)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (c.Translucent != translucent) continue;
+            if (!_frustum.Intersects(c.Bounds)) { Stats.Culled += c.Members; continue; }
+            var e = _meshes.Get(c.Mesh);
+            if (e.Empty) continue;
+            SetSides(e.DoubleSided, false);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            _shader.SetEmission(c.Emission);
+            RL.DrawMesh(e.Mesh, _material, Matrix4x4.Identity);
+            Stats.DrawCalls++;
+            Stats.Chunks++;
+        }
+    }
+
+    private void CollectDynamic(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Static || !r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
+            var entry = _meshes.Get(r);
+            if (entry.Empty) continue;
+            var model = r.LocalMatrix * r.Transform.WorldMatrix;
+            if (!_frustum.Intersects(entry.Bounds.Transformed(model))) { Stats.Culled++; continue; }
+            var batch = BatchFor(entry, r.Colour, r.Emission, model.GetDeterminant() < 0f);
+            batch.Add(Matrix4x4.Transpose(model));
+        }
+    }
+
+    private InstanceBatch BatchFor(MeshCache.Entry entry, Colour colour, float emission, bool mirrored)
+    {
+        var list = entry.Batches;
+        InstanceBatch? batch = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.Colour == colour && b.Emission == emission && b.Mirrored == mirrored) { batch = b; break; }
+        }
+        if (batch == null) list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+        if (!batch.Queued)
+        {
+            batch.Queued = true;
+            (colour.A < 1f ? _translucent : _opaque).Add(batch);
+        }
+        return batch;
+    }
+
+    private unsafe void Flush(List<InstanceBatch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            var mesh = b.Entry.Mesh;
+            SetSides(b.Entry.DoubleSided, b.Mirrored);
+            if (b.Count >= InstanceThreshold)
+            {
+                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Conv.ToColor(b.Colour);
+                _instancedShader.SetEmission(b.Emission);
+                fixed (Matrix4x4* m = b.Matrices) RL.DrawMeshInstanced(mesh, _instancedMaterial, m, b.Count);
+                Stats.DrawCalls++;
+                Stats.Instanced += b.Count;
+            }
+            else
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Conv.ToColor(b.Colour);
+                _shader.SetEmission(b.Emission);
+                for (int k = 0; k < b.Count; k++) RL.DrawMesh(mesh, _material, b.Matrices[k]);
+                Stats.DrawCalls += b.Count;
+            }
+            Stats.Dynamic += b.Count;
+            b.Count = 0;
+            b.Queued = false;
+        }
+        batches.Clear();
+    }
+
+    private enum Sides { Outside, Both, MirroredOutside }
+
+    private void SetSides(bool doubleSided, bool mirrored)
+    {
+        var want = doubleSided ? Sides.Both : mirrored ? Sides.MirroredOutside : Sides.Outside;
+        if (want == _sides) return;
+        if (want == Sides.Both) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            if (_sides == Sides.Both) Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(want == Sides.MirroredOutside ? CullFaceBack : CullFaceFront);
+        }
+        _sides = want;
     }
 
     /// <summary>World to OpenGL eye space: the inverse camera pose, then z flipped (the camera looks down -z).</summary>
@@ -100,5 +208,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _instancedShader.Dispose();
     }
 }

@@ -4,6 +4,7 @@ namespace TarnDash.EndToEnd;
 
 /// <summary>Child-process entry of the window tests: "demo OUT.png" renders the demo scene and saves a
 /// screenshot; "features OUT.png" likewise for the less common drawing paths;
+/// "batch OUT.png static|dynamic" draws a yard of props merged or one by one;
 /// "video NAME..." plays videos from the assets folder one after another; "hud a|b DIR W H" runs a
 /// level HUD walk-through and saves its screenshots in DIR.</summary>
 public static class Program
@@ -13,9 +14,10 @@ public static class Program
         if (args.Length is 2 or 4 && args[0] == "demo")
             return DemoScene.Run(args[1], args.Length == 4 ? (int.Parse(args[2]), int.Parse(args[3])) : (1280, 720));
         if (args.Length == 2 && args[0] == "features") return FeatureScene.Run(args[1]);
+        if (args.Length == 3 && args[0] == "batch") return BatchScene.Run(args[1], args[2] == "static");
         if (args.Length >= 2 && args[0] == "video") return VideoRun.Run(args[1..]);
         if (args.Length == 5 && args[0] == "hud") return HudScene.Run(args[1], args[2], int.Parse(args[3]), int.Parse(args[4]));
-        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | video NAME... | hud a|b DIR WIDTH HEIGHT");
+        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | batch OUT.png static|dynamic | video NAME... | hud a|b DIR WIDTH HEIGHT");
         return 2;
     }
 }

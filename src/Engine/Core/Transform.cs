@@ -145,6 +145,19 @@ public sealed class Transform
         }
         MarkDirty();
         Object.OnParentChanged();
+        Reparented();
+    }
+
+    /// <summary>A trigger volume carried by a body stops being carried (and the other way round) when moved under another parent.</summary>
+    private void Reparented()
+    {
+        if (MoveWatchers > 0)
+        {
+            var comps = Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c) c.Reparented();
+        }
+        for (int i = 0; i < _children.Count; i++) _children[i].Reparented();
     }
 
     /// <summary>Point from local to world space.</summary>
@@ -204,10 +217,24 @@ public sealed class Transform
         _parent._children.Add(this);
     }
 
+    /// <summary>Static renderers and resting trigger volumes on this object: a move tells them.</summary>
+    internal int MoveWatchers;
+
     private void MarkDirty()
     {
+        if (MoveWatchers > 0) NotifyMoveWatchers();
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void NotifyMoveWatchers()
+    {
+        var comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is MeshRenderer r) r.TransformMoved();
+            else if (comps[i] is Collider c) c.TransformMoved();
+        }
     }
 }

@@ -22,16 +22,23 @@ public sealed class DebugDraw
     private readonly List<Box> _boxes = new();
     private readonly List<Point> _points = new();
 
-    /// <summary>Toggled by the player (F3); systems skip their debug work while false.</summary>
+    /// <summary>Toggled by the player (F3).</summary>
     public bool Enabled { get; set; }
+
+    /// <summary>True while a host shows the shapes: the window sets it, the headless host clears it,
+    /// so a headless run with the view switched on collects nothing.</summary>
+    public bool Viewed { get; set; } = true;
+
+    /// <summary>Shapes are collected: the view is on and someone sees it. Systems skip their debug work while false.</summary>
+    public bool Active => Enabled && Viewed;
 
     public IReadOnlyList<Line> Lines => _lines;
     public IReadOnlyList<Box> Boxes => _boxes;
     public IReadOnlyList<Point> Points => _points;
 
-    public void AddLine(Vector3 from, Vector3 to, Colour colour) { if (Enabled) _lines.Add(new(from, to, colour)); }
-    public void AddBox(Vector3 centre, Vector3 size, Quaternion rotation, Colour colour) { if (Enabled) _boxes.Add(new(centre, size, rotation, colour)); }
-    public void AddPoint(Vector3 position, float radius, Colour colour) { if (Enabled) _points.Add(new(position, radius, colour)); }
+    public void AddLine(Vector3 from, Vector3 to, Colour colour) { if (Active) _lines.Add(new(from, to, colour)); }
+    public void AddBox(Vector3 centre, Vector3 size, Quaternion rotation, Colour colour) { if (Active) _boxes.Add(new(centre, size, rotation, colour)); }
+    public void AddPoint(Vector3 position, float radius, Colour colour) { if (Active) _points.Add(new(position, radius, colour)); }
 
     /// <summary>Forgets this frame's shapes; called by the backend after drawing them.</summary>
     public void Clear() { _lines.Clear(); _boxes.Clear(); _points.Clear(); }

@@ -7,7 +7,11 @@ namespace TarnDash.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {
-    public HeadlessHost(World world) => World = world;
+    public HeadlessHost(World world)
+    {
+        World = world;
+        world.Debug.Viewed = false;     // nothing shows debug shapes here: collect none
+    }
 
     public World World { get; }
 
@@ -31,7 +35,7 @@ public sealed class HeadlessHost : IGameHost
     /// <summary>Runs one frame, of <paramref name="seconds"/> or <see cref="FrameSeconds"/>.</summary>
     public void Frame(float? seconds = null)
     {
-        World.Debug.Clear();      // nothing draws them here: keep only the shapes of the frame about to run
+        World.Debug.Clear();      // shapes a test added by hand: nothing draws them here
         World.Input.BeginFrame();
         Script?.RunDue(this);
         World.Tick(seconds ?? FrameSeconds);

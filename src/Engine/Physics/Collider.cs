@@ -33,6 +33,10 @@ public abstract class Collider : Component
     internal JBoundingBox TriggerBox;
     internal bool TriggerIsMobile;
     internal SceneObject TriggerOwner = null!;
+    // Filing in the physics world's trigger lists and grid.
+    internal int TriggerSlot = -1, TriggerOrder, GridStamp;
+    internal bool TriggerMovePending, GridFiled, GridHuge;
+    internal (int X, int Y, int Z) GridMin, GridMax;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
@@ -83,7 +87,7 @@ public abstract class Collider : Component
         {
             case Mode.Compound: _owner!.MarkShapesDirty(); break;
             case Mode.Static: Leave(); _mode = Mode.None; Refresh(); break;
-            case Mode.Trigger: TriggerShape = CreateShape(Transform.LossyScale); break;
+            case Mode.Trigger: TriggerShape = CreateShape(Transform.LossyScale); Physics.RefileTrigger(this); break;
         }
     }
 
@@ -113,6 +117,13 @@ public abstract class Collider : Component
                 want = body != null ? Mode.Compound : Mode.Static;
             }
         }
+        if (StaticOnly && want is Mode.Compound or Mode.Trigger)
+        {
+            World.Log.Write($"The {GetType().Name} on '{Object.Name}' is static only: under a rigid body or as a trigger it takes no part.");
+            want = Mode.None;
+            body = null;
+        }
+        if (want == Mode.Trigger && _mode == Mode.Trigger) { Physics.RefileTrigger(this); return; }
         if (want == _mode && body == _owner && want != Mode.Static) return;
         if (want == Mode.Static && _mode == Mode.Static) return;
         Leave();
@@ -166,6 +177,9 @@ public abstract class Collider : Component
         physics.RegisterStatic(this);
     }
 
+    /// <summary>True for colliders that can only be static (meshes).</summary>
+    internal virtual bool StaticOnly => false;
+
     /// <summary>Gives a static collider's body its shapes (one, except for meshes).</summary>
     internal virtual void AddStaticShapes(JBody body, Vector3 scale)
         => body.AddShape(CreateShape(scale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
@@ -198,17 +212,34 @@ public abstract class Collider : Component
     /// <summary>Brings a static collider to its object's pose now, rather than within the next few steps.</summary>
     public void SyncTransform() => SyncStaticPose();
 
-    /// <summary>Refreshes the world pose and box of a trigger for this step.</summary>
+    /// <summary>Refreshes the world pose and box of a trigger.</summary>
     internal void UpdateTriggerPose()
     {
         var rot = Transform.Rotation * ShapeRotation;
         TriggerPosition = Transform.TransformPoint(_center);
         TriggerOrientation = rot;
         TriggerShape!.CalculateBoundingBox(TriggerOrientation, TriggerPosition, out TriggerBox);
+    }
+
+    /// <summary>Finds what carries a trigger: a body or character mover above it makes it mobile.</summary>
+    internal void UpdateTriggerOwner()
+    {
         var body = FindBody();
         var mover = body == null ? Object.GetComponentInParent<CharacterMover>() : null;
         TriggerOwner = body?.Object ?? mover?.Object ?? Object;
         TriggerIsMobile = body != null || mover != null;
+    }
+
+    /// <summary>The object or an ancestor went under another parent.</summary>
+    internal void Reparented()
+    {
+        if (_mode == Mode.Trigger) Physics.RefileTrigger(this);
+    }
+
+    /// <summary>The object or an ancestor moved.</summary>
+    internal void TransformMoved()
+    {
+        if (_mode == Mode.Trigger) Physics.TriggerMoved(this);
     }
 
     /// <summary>The static Jitter body, when this is a static collider.</summary>

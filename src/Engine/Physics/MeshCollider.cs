@@ -8,7 +8,8 @@ namespace TarnDash.Engine;
 /// A static triangle-mesh collider (ground, terrain): one static body holding a triangle of the
 /// mesh per shape, so a wheel or body crossing from one triangle to the next meets no seam (the
 /// world's edge filter smooths contacts on shared edges). Triangles face the side from which
-/// their corners run counter-clockwise. Static only: under a rigid body or as a trigger it throws.
+/// their corners run counter-clockwise. Static only: under a rigid body or as a trigger it takes no
+/// part (with a log line).
 /// Set <see cref="SetMesh"/> before the object is first active; main thread only.
 /// </summary>
 public sealed class MeshCollider : Collider
@@ -36,6 +37,8 @@ public sealed class MeshCollider : Collider
         foreach (var v in vertices) { _min = Vector3.Min(_min, v); _max = Vector3.Max(_max, v); }
         ShapeChanged();
     }
+
+    internal override bool StaticOnly => true;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
         => throw new InvalidOperationException($"The mesh collider on '{Object.Name}' is static only: it cannot join a rigid body or be a trigger.");

@@ -101,8 +101,9 @@ public sealed partial class PhysicsWorld
         _dispatching.Clear();
         _dispatching.AddRange(_pending);
         _pending.Clear();
-        foreach (var e in _dispatching)
+        for (int n = 0; n < _dispatching.Count; n++)
         {
+            var e = _dispatching[n];
             switch (e.Kind)
             {
                 case EventKind.Entered:
@@ -136,27 +137,48 @@ public sealed partial class PhysicsWorld
         _receivers.Clear();
         Add(first);
         if (second != first) Add(second);
-
-        void Add(SceneObject o)
-        {
-            if (o.IsDestroyed) return;
-            foreach (var comp in o.Components)
-                if (comp is Script s && s.IsLive) _receivers.Add(s);
-        }
     }
+
+    private void Add(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Script s && s.IsLive) _receivers.Add(s);
+    }
+
+    // The event's other side, read by the cached calls below so a dispatch allocates nothing.
+    private Collider? _eventOther;
+    private Collision? _eventCollision;
+    private Action<Script>? _enteredCall, _leftCall, _collisionCall;
+    private readonly List<Script> _sending = new();
 
     private void Send(bool entered, Collider other)
     {
-        foreach (var s in _receivers.ToArray())
+        _enteredCall ??= s => s.RunTriggerEntered(_eventOther!);
+        _leftCall ??= s => s.RunTriggerLeft(_eventOther!);
+        // Copied first: a handler may add or remove scripts on these objects.
+        _sending.Clear();
+        _sending.AddRange(_receivers);
+        for (int i = 0; i < _sending.Count; i++)
         {
-            if (entered) _world.Guard(s, "trigger entered", x => x.RunTriggerEntered(other));
-            else _world.Guard(s, "trigger left", x => x.RunTriggerLeft(other));
+            _eventOther = other;
+            if (entered) _world.Guard(_sending[i], "trigger entered", _enteredCall);
+            else _world.Guard(_sending[i], "trigger left", _leftCall);
         }
+        _eventOther = null;
     }
 
     private void SendCollision(Collision collision)
     {
-        foreach (var s in _receivers.ToArray())
-            _world.Guard(s, "collision", x => x.RunCollision(collision));
+        _collisionCall ??= s => s.RunCollision(_eventCollision!);
+        _sending.Clear();
+        _sending.AddRange(_receivers);
+        for (int i = 0; i < _sending.Count; i++)
+        {
+            _eventCollision = collision;
+            _world.Guard(_sending[i], "collision", _collisionCall);
+        }
+        _eventCollision = null;
     }
 }

@@ -49,10 +49,13 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (ColliderOf(proxy) is not { } c) return false;
-        if (_queryMask != ~0 && (_queryMask & (1 << (c.Object.Layer & 31))) == 0) return false;
-        if (_queryIgnore != null && (ReferenceEquals(((Jitter2.Collision.Shapes.RigidBodyShape)proxy).RigidBody.Tag, _queryIgnore) || ReferenceEquals(c, _queryIgnore))) return false;
-        return true;
+        // Cheapest tests first: every wheel ray starts inside its own body and meets it first.
+        if (proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape) return false;
+        var ignore = _queryIgnore;
+        if (ignore != null && ReferenceEquals(shape.RigidBody.Tag, ignore)) return false;
+        if (ColliderOf(shape) is not { } c) return false;
+        if (ignore != null && ReferenceEquals(c, ignore)) return false;
+        return _queryMask == ~0 || (_queryMask & (1 << (c.Object.Layer & 31))) != 0;
     }
 
     private bool SweepPre(IDynamicTreeProxy proxy)

@@ -6,47 +6,120 @@ namespace TarnDash.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _mobileTriggers = new();
+    private readonly List<Collider> _movedTriggers = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly TriggerGrid _triggerGrid = new();
     private Dictionary<TriggerPair, Collider> _inside = new();
     private Dictionary<TriggerPair, Collider> _insideNext = new();
+    private int _triggerOrder;
 
     /// <summary>A trigger volume and the object inside it (a body's object, whatever its number of shapes).</summary>
     private readonly record struct TriggerPair(Collider Volume, SceneObject Other);
 
-    /// <summary>Trigger volumes now registered.</summary>
+    /// <summary>Trigger volumes now registered, in no fixed order.</summary>
     public IReadOnlyList<Collider> Triggers => _triggers;
 
-    internal void RegisterTrigger(Collider c) { if (!_triggers.Contains(c)) _triggers.Add(c); }
-    internal void UnregisterTrigger(Collider c) => _triggers.Remove(c);
+    internal void RegisterTrigger(Collider c)
+    {
+        if (c.TriggerSlot >= 0) return;
+        c.TriggerSlot = _triggers.Count;
+        c.TriggerOrder = ++_triggerOrder;
+        _triggers.Add(c);
+        c.Transform.MoveWatchers++;
+        FileTrigger(c);
+    }
+
+    internal void UnregisterTrigger(Collider c)
+    {
+        int i = c.TriggerSlot;
+        if (i < 0) return;
+        int last = _triggers.Count - 1;
+        var moved = _triggers[last];
+        _triggers[i] = moved;
+        moved.TriggerSlot = i;
+        _triggers.RemoveAt(last);
+        c.TriggerSlot = -1;
+        c.Transform.MoveWatchers--;
+        Unfile(c);
+    }
+
+    /// <summary>Re-files a registered volume after its owner may have changed (a body added or removed above it).</summary>
+    internal void RefileTrigger(Collider c)
+    {
+        if (c.TriggerSlot < 0) return;
+        Unfile(c);
+        FileTrigger(c);
+    }
+
+    /// <summary>A resting volume's object moved: its box is refreshed before the next test.</summary>
+    internal void TriggerMoved(Collider c)
+    {
+        if (c.TriggerSlot < 0 || c.TriggerIsMobile || c.TriggerMovePending) return;
+        c.TriggerMovePending = true;
+        _movedTriggers.Add(c);
+    }
+
+    private void FileTrigger(Collider c)
+    {
+        c.UpdateTriggerOwner();
+        c.UpdateTriggerPose();
+        if (c.TriggerIsMobile) InsertByOrder(_mobileTriggers, c);
+        else _triggerGrid.Insert(c);
+    }
+
+    private void Unfile(Collider c)
+    {
+        if (c.TriggerIsMobile) _mobileTriggers.Remove(c);
+        else _triggerGrid.Remove(c);
+    }
+
+    private static void InsertByOrder(List<Collider> list, Collider c)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].TriggerOrder > c.TriggerOrder) i--;
+        list.Insert(i, c);
+    }
 
     /// <summary>Finds what is inside each trigger volume now and queues entered and left against the last step.
-    /// Volumes stay out of the solver; moving bodies (asleep or not) and character movers are tested against them.</summary>
+    /// Volumes stay out of the solver; moving bodies (asleep or not) and character movers are tested against
+    /// the volumes near them. Resting volumes are refiled only when their object moved.</summary>
     private void UpdateTriggers()
     {
         if (_triggers.Count == 0 && _inside.Count == 0) return;
-        for (int i = 0; i < _triggers.Count; i++) _triggers[i].UpdateTriggerPose();
+        for (int i = 0; i < _movedTriggers.Count; i++)
+        {
+            var c = _movedTriggers[i];
+            c.TriggerMovePending = false;
+            if (c.TriggerSlot < 0 || c.TriggerIsMobile) continue;
+            _triggerGrid.Remove(c);
+            c.UpdateTriggerPose();
+            _triggerGrid.Insert(c);
+        }
+        _movedTriggers.Clear();
+        for (int i = 0; i < _mobileTriggers.Count; i++) _mobileTriggers[i].UpdateTriggerPose();
 
         for (int b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];
-            if (body.Jitter is { } jb) TestShapes(jb, body.Object, body);
+            if (body.Jitter is { } jb) TestShapes(jb, body.Object);
         }
         for (int m = 0; m < _movers.Count; m++)
         {
             var mover = _movers[m];
-            if (mover.MoverBody is { } jb) TestShapes(jb, mover.Object, mover);
+            if (mover.MoverBody is { } jb) TestShapes(jb, mover.Object);
         }
         // Triggers carried by something that moves also meet the other volumes.
-        for (int i = 0; i < _triggers.Count; i++)
+        for (int i = 0; i < _mobileTriggers.Count; i++)
         {
-            var a = _triggers[i];
-            if (!a.TriggerIsMobile) continue;
-            for (int j = 0; j < _triggers.Count; j++)
+            var a = _mobileTriggers[i];
+            Candidates(a.TriggerBox, a.TriggerOrder);
+            for (int j = 0; j < _candidates.Count; j++)
             {
-                var v = _triggers[j];
-                if (i == j || a.TriggerOwner == v.TriggerOwner || (v.TriggerIsMobile && j < i)) continue;
-                if (!BoxesOverlap(a.TriggerBox, v.TriggerBox)) continue;
-                if (!NarrowPhase.Overlap(v.TriggerShape!, a.TriggerShape!, v.TriggerOrientation, a.TriggerOrientation,
-                        v.TriggerPosition, a.TriggerPosition)) continue;
+                var v = _candidates[j];
+                if (v == a || a.TriggerOwner == v.TriggerOwner) continue;
+                if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition,
+                        a.TriggerShape!, a.TriggerOrientation, a.TriggerPosition)) continue;
                 // One pair tells both sides: v's hears of a, a's owner hears of v.
                 _insideNext.TryAdd(new TriggerPair(v, a.TriggerOwner), a);
             }
@@ -60,7 +133,29 @@ public sealed partial class PhysicsWorld
         _insideNext.Clear();
     }
 
-    private void TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner, object self)
+    /// <summary>The volumes whose boxes overlap <paramref name="box"/>, in registration order: the resting ones
+    /// from the grid and the carried ones (of those, only the ones registered after
+    /// <paramref name="mobileAfter"/>, so a pair of carried volumes is seen once).</summary>
+    private void Candidates(in JBoundingBox box, int mobileAfter)
+    {
+        _candidates.Clear();
+        _triggerGrid.Query(box, _candidates);
+        for (int i = 0; i < _mobileTriggers.Count; i++)
+        {
+            var v = _mobileTriggers[i];
+            if (v.TriggerOrder > mobileAfter && BoxesOverlap(box, v.TriggerBox)) _candidates.Add(v);
+        }
+        // Insertion sort: the lists are short, and the order keeps events in a stable sequence.
+        for (int i = 1; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            int j = i - 1;
+            while (j >= 0 && _candidates[j].TriggerOrder > c.TriggerOrder) { _candidates[j + 1] = _candidates[j]; j--; }
+            _candidates[j + 1] = c;
+        }
+    }
+
+    private void TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
     {
         var shapes = jb.Shapes;
         JQuaternion q = jb.Orientation;
@@ -69,21 +164,20 @@ public sealed partial class PhysicsWorld
         {
             if (shapes[s] is not IColliderShape cs) continue;
             var shape = shapes[s];
-            var box = shape.WorldBoundingBox;
-            for (int i = 0; i < _triggers.Count; i++)
+            Candidates(shape.WorldBoundingBox, 0);
+            for (int i = 0; i < _candidates.Count; i++)
             {
-                var v = _triggers[i];
+                var v = _candidates[i];
                 if (v.TriggerOwner == owner) continue;
-                if (!BoxesOverlap(box, v.TriggerBox)) continue;
                 var key = new TriggerPair(v, owner);
                 if (_insideNext.ContainsKey(key)) continue;
-                if (!NarrowPhase.Overlap(v.TriggerShape!, shape, v.TriggerOrientation, q, v.TriggerPosition, p)) continue;
+                if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;
                 _insideNext.Add(key, cs.Collider);
             }
         }
     }
 
-    private static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
+    internal static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;

@@ -113,10 +113,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         DispatchEvents();
     }
 
-    /// <summary>Draws the debug shapes once per frame while debug drawing is on.</summary>
+    /// <summary>Collects the debug shapes once per frame while the debug view is on and shown.</summary>
     public void Frame(float scaledDt, float unscaledDt)
     {
-        if (_world.Debug.Enabled && !_disposed) DrawDebug(_world.Debug);
+        if (_world.Debug.Active && !_disposed) DrawDebug(_world.Debug);
     }
 
     /// <summary>Brings Jitter up to date with the scene: rebuilt compounds and objects moved by game code.

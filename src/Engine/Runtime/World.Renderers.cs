@@ -23,6 +23,9 @@ public sealed partial class World
     internal void AddCamera(CameraView c) => _cameras.Add(c);
     internal void RemoveCamera(CameraView c) => _cameras.Remove(c);
 
+    /// <summary>The static renderers merged into chunk meshes; the window backend refreshes and draws them.</summary>
+    public StaticBatches StaticBatches { get; } = new();
+
     /// <summary>Every mesh renderer not destroyed, active or not, in no fixed order. The window
     /// backend walks it each frame instead of the object tree. Main thread.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _renderers;

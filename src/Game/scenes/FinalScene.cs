@@ -18,7 +18,12 @@ public static class FinalScene
     public static void Build(Scene scene)
     {
         int number = Math.Clamp(Levelselection.Currentlevel, 1, LevelCatalogue.Count);
-        var data = LoadCourse(scene.World, number);
+        BuildWith(scene, LoadCourse(scene.World, number), number);
+    }
+
+    /// <summary>Builds the level scene around <paramref name="data"/> as level <paramref name="number"/>'s course.</summary>
+    public static void BuildWith(Scene scene, LevelData data, int number)
+    {
         Light(scene, data);
 
         var alllevels = new SceneObject[LevelCatalogue.Count];

@@ -16,6 +16,7 @@ public class DebugDrawTests
         var cart = f.Box("Cart", new Vector3(0, 0.6f, 0), new Vector3(1, 0.3f, 2), 200f);
         var w = cart.CreateChild("Wheel");
         w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f });
+        f.World.Debug.Viewed = true;     // as a window shows them
         f.Advance(1);
         Assert.Empty(f.World.Debug.Boxes);
 
@@ -33,15 +34,15 @@ public class DebugDrawTests
 public class HeadlessDebugTests
 {
     [Fact]
-    public void HeadlessFrames_KeepOnlyTheLastFramesShapes()
+    public void HeadlessFrames_CollectNoDebugShapes_WithTheViewOn()
     {
         var f = new PhysicsFixture();
         f.Ground();
         f.Box("Box", new Vector3(0, 0.5f, 0));
         f.World.Debug.Enabled = true;
-        f.Host.Frame();
-        int once = f.World.Debug.Boxes.Count;
         f.Advance(1);
-        Assert.Equal(once, f.World.Debug.Boxes.Count);
+        Assert.Empty(f.World.Debug.Boxes);
+        Assert.Empty(f.World.Debug.Lines);
+        Assert.False(f.World.Debug.Active);
     }
 }

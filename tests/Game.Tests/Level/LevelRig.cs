@@ -4,17 +4,9 @@ using TarnDash.Game.Platform;
 namespace TarnDash.Game.Tests.Level;
 
 /// <summary>The booted game with a level of the real level scene loaded through the hand-over values.</summary>
-internal sealed class LevelRig
+internal sealed class LevelRig : LevelRigBase
 {
-    private LevelRig(GameHarness g) => G = g;
-
-    public GameHarness G { get; }
-    public World World => G.World;
-    public UIcontrols Hud => UIcontrols.Obj!;
-    public CheckVehilcestatusnow Vehicle => PlayercontrolUI._CheckVehilceref!;
-    public RigidBody Body => Vehicle.Body!;
-    public CheckTrigger Trigger => Vehicle.ControllerObject!.GetComponent<CheckTrigger>()!;
-    public Camfollow Camera => Camfollow.Obj!;
+    private LevelRig(GameHarness g) : base(g) { }
 
     /// <summary>Boots to the menu, sets the hand-over values as the vehicle page does and loads the level scene.</summary>
     public static LevelRig Open(int level, string vehicle = "Car1", bool autopilot = false, Action<IStoredPreferences>? prefs = null, int seed = 1)
@@ -32,9 +24,4 @@ internal sealed class LevelRig
         g.Frame();
         return new LevelRig(g);
     }
-
-    public void Advance(double seconds) => G.Advance(seconds);
-
-    /// <summary>Runs frames until <paramref name="done"/> or <paramref name="seconds"/> of unscaled time pass.</summary>
-    public bool RunUntil(Func<bool> done, double seconds) => G.Host.RunUntil(done, seconds);
 }

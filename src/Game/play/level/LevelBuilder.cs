@@ -23,6 +23,15 @@ public static partial class LevelBuilder
         foreach (var target in level.Targets) BuildTarget(group, target);
         var route = group.CreateChild("Route");
         route.AddComponent(new LevelRoute { Points = level.Route });
+        MarkStatic(group);
+    }
+
+    /// <summary>Everything drawn that never moves is merged into the renderer's static chunks.</summary>
+    private static void MarkStatic(SceneObject group)
+    {
+        foreach (var r in group.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.Object.GetComponentInParent<RigidBody>() == null && r.Object.GetComponentInParent<RotateObject>() == null)
+                r.Static = true;
     }
 
     private static void BuildGround(SceneObject group, LevelGround ground)

@@ -1,0 +1,39 @@
+using System.Numerics;
+using TarnDash.Engine;
+using TarnDash.Engine.Hosting;
+using TarnDash.Game;
+
+namespace TarnDash.Bench;
+
+/// <summary>Level 3 of the game in its real level scene, with Car1 circling on the open ground at the start
+/// (held keys, the player's input), so every frame is a steady one: no pick-ups, no new contacts.</summary>
+internal sealed class LevelWorld
+{
+    public LevelWorld()
+    {
+        var log = new DebugLog();
+        World = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
+        GameSetup.Install(World);
+        Levelselection.Currentlevel = 3;
+        Levelselection.Levelreward = LevelCatalogue.Rewards[2];
+        Instantiateplayervehilce.Selectedvehiclename = "Car1";
+        World.Scenes.LoadScene(FinalScene.Name);
+        Host = new HeadlessHost(World) { FrameSeconds = 0.02f };
+        Host.Frame();
+        Car = PlayercontrolUI._CheckVehilceref!._CdkController!;
+        Car.TopSpeed = 9f;
+        World.Input.SetKey(Key.W, true);
+        World.Input.SetKey(Key.D, true);
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public CarController Car { get; }
+
+    /// <summary>The static world the vehicle meets: every solid, static collider of the level.</summary>
+    public IEnumerable<Collider> StaticColliders()
+        => World.Scenes.ActiveScene!.RootObjects.SelectMany(r => r.SelfAndDescendants())
+            .Where(o => o.ActiveInHierarchy)
+            .SelectMany(o => o.Components.OfType<Collider>())
+            .Where(c => !c.IsTrigger && c.Enabled && c.AttachedRigidBody == null && c is not CharacterMover);
+}

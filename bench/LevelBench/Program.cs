@@ -1,0 +1,31 @@
+using System.Diagnostics;
+using TarnDash.Bench;
+
+// Level 3 of the game with Car1 circling at its start, per frame:
+//   headless: the whole frame (scripts, physics, HUD) and the physics step against raw Jitter2 on the same
+//             static world (the ground's triangle mesh and the level's pieces) with a copy of the car;
+//   window:   under a display (xvfb-run), the frame's update and its scene draw against a bare Raylib-cs
+//             draw of the same meshes (one DrawMesh each, default shader), drawn in turn.
+// Median time and bytes allocated per frame once warm. Run in Release:
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window] [--warmup S] [--samples N]
+var rest = Harness.ReadOptions(args);
+string mode = rest.Count > 0 ? rest[0] : "headless";
+if (mode == "window") return WindowBench.Run();
+if (mode != "headless")
+{
+    Console.Error.WriteLine("usage: LevelBench [headless|window] [--warmup S] [--samples N]");
+    return 2;
+}
+
+var level = new LevelWorld();
+for (int i = 0; i < 200; i++) level.Host.Frame();   // settle on the wheels and into the circle
+var frame = Harness.Single(() => level.Host.Frame());
+var raw = new RawLevel(level.StaticColliders(), level.Car);
+var (physics, bare, _) = Harness.Pair(() => level.World.Physics.Step(0.02f), raw.Step);
+
+Console.WriteLine($"level 3, Car1 circling at {level.Car.Body.Velocity.Length():F1} m/s (raw copy {raw.CarSpeed:F1} m/s); {Harness.Samples} samples");
+Console.WriteLine($"headless frame (scripts, physics, HUD)   median {frame.Median:F1} us ({frame.Spread}), {frame.Bytes:F1} bytes/frame");
+Console.WriteLine($"engine physics step                      median {physics.Median:F1} us ({physics.Spread}), {physics.Bytes:F1} bytes/step");
+Console.WriteLine($"raw Jitter2, same static world and car   median {bare.Median:F1} us ({bare.Spread}), {bare.Bytes:F1} bytes/step");
+Console.WriteLine($"ratio physics / raw {physics.Median / bare.Median:F2} (target at most 1.5)");
+return 0;

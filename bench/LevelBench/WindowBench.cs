@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using TarnDash.Engine;
+using TarnDash.Engine.Raylib;
+using RL = Raylib_cs.Raylib;
+
+namespace TarnDash.Bench;
+
+/// <summary>The window half: the engine's update and scene draw against a bare draw of the same meshes.</summary>
+internal static class WindowBench
+{
+    public static int Run()
+    {
+        if (RaylibHost.NoDisplayReason() is { } why) { Console.Error.WriteLine(why); return 4; }
+        var level = new LevelWorld();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(1280, 720, "LevelBench");
+        RL.SetTargetFPS(0);
+        level.World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var scene = new SceneRenderer();
+        var debug = new DebugRenderer();
+        var meshes = new MeshCache();
+        var material = RL.LoadMaterialDefault();
+        try
+        {
+            for (int i = 0; i < 200; i++) level.Host.Frame();
+            var clock = Stopwatch.StartNew();
+            int n = 0;
+            while (clock.Elapsed.TotalSeconds < Harness.WarmupSeconds || n < 300) { Frame(level, scene, debug, meshes, material, null); n++; }
+            var samples = new (double Tick, double Draw, double Bare, long Bytes, long TickBytes)[Harness.Samples];
+            for (int i = 0; i < samples.Length; i++) Frame(level, scene, debug, meshes, material, s => samples[i] = s);
+
+            var stats = scene.Stats;
+            Console.WriteLine($"level 3 in a 1280x720 window, Car1 circling; {samples.Length} frames; {level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled");
+            Report("update (scripts, physics, HUD)", samples.Select(s => s.Tick));
+            Report("engine scene draw + swap      ", samples.Select(s => s.Draw));
+            Report("bare Raylib-cs draw + swap    ", samples.Select(s => s.Bare));
+            Console.WriteLine($"bytes per frame: {samples.Average(s => (double)s.Bytes):F1} (update {samples.Average(s => (double)s.TickBytes):F1}, draw {samples.Average(s => (double)(s.Bytes - s.TickBytes)):F1})");
+            var drawBytes = samples.Select(s => s.Bytes - s.TickBytes).ToArray();
+            Console.WriteLine($"frames whose draw allocated: {drawBytes.Count(b => b > 0)} of {drawBytes.Length}, largest {drawBytes.Max()} bytes");
+            Console.WriteLine($"ratio draw / bare {Median(samples.Select(s => s.Draw)) / Median(samples.Select(s => s.Bare)):F2} (target at most 1.5)");
+        }
+        finally
+        {
+            scene.Dispose();
+            meshes.Dispose();
+            RL.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void Frame(LevelWorld level, SceneRenderer scene, DebugRenderer debug, MeshCache meshes, Material material,
+        Action<(double, double, double, long, long)>? record)
+    {
+        var w = level.World;
+        long m0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        w.Input.BeginFrame();
+        w.Tick(0.02f);
+        double tick = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        long mTick = GC.GetAllocatedBytesForCurrentThread();
+
+        long t1 = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        scene.Draw(w, debug);
+        RL.EndDrawing();
+        double draw = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+        long m1 = GC.GetAllocatedBytesForCurrentThread();
+
+        long t2 = Stopwatch.GetTimestamp();
+        BareDraw(w, meshes, material);
+        double bare = Stopwatch.GetElapsedTime(t2).TotalMicroseconds;
+        record?.Invoke((tick, draw, bare, m1 - m0, mTick - m0));
+    }
+
+    /// <summary>Every visible renderer drawn as it stands: its mesh, colour and matrix, no batching, no culling.</summary>
+    private static void BareDraw(World w, MeshCache meshes, Material material)
+    {
+        var cam = w.DrawingCamera!;
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.SkyBlue);
+        var fwd = cam.Transform.Forward;
+        var eye = cam.Transform.Position;
+        RL.BeginMode3D(new Camera3D(eye, eye + fwd, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
+        var renderers = w.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !r.Object.ActiveInHierarchy) continue;
+            var e = meshes.Get(r.Mesh);
+            if (e.Empty) continue;
+            unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(r.Colour.R * 255), (byte)(r.Colour.G * 255), (byte)(r.Colour.B * 255), (byte)255); }
+            RL.DrawMesh(e.Mesh, material, Matrix4x4.Transpose(r.LocalMatrix * r.Transform.WorldMatrix));
+        }
+        RL.EndMode3D();
+        RL.EndDrawing();
+    }
+
+    private static double Median(IEnumerable<double> xs)
+    {
+        var a = xs.ToArray();
+        Array.Sort(a);
+        return a[a.Length / 2];
+    }
+
+    private static void Report(string name, IEnumerable<double> xs)
+    {
+        var a = xs.ToArray();
+        Array.Sort(a);
+        Console.WriteLine($"{name} median {a[a.Length / 2]:F1} us ({a[a.Length / 10]:F1}–{a[a.Length * 9 / 10]:F1})");
+    }
+}

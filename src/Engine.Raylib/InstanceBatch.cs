@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace TarnDash.Engine.Raylib;
+
+/// <summary>The frame's visible renderers of one mesh, colour and glow: their model matrices
+/// (already transposed for raylib), reused from frame to frame. Main thread.</summary>
+internal sealed class InstanceBatch(MeshCache.Entry entry)
+{
+    public readonly MeshCache.Entry Entry = entry;
+    public Colour Colour;
+    public float Emission;
+    /// <summary>Models that mirror (negative determinant) wind the other way and cull the other face.</summary>
+    public bool Mirrored;
+    public Matrix4x4[] Matrices = new Matrix4x4[16];
+    public int Count;
+    public bool Queued;
+
+    public void Add(in Matrix4x4 m)
+    {
+        if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+        Matrices[Count++] = m;
+    }
+}
