@@ -30,6 +30,7 @@ public static class HudScene
             ? $"""
                1.0 screenshot {Shot("help")}
                1.2 click CloseHelp
+               1.65 screenshot {Shot("starburst")}
                2.5 screenshot {Shot("play")}
                2.7 click Showpausepopup
                3.2 screenshot {Shot("pause")}

@@ -36,6 +36,8 @@ public sealed class HudScreensTests
             Assert.True(play.Count(1040, 10, 1260, 90, c => c.R > 220 && c.G > 220 && c.B > 220) > 300, "No speed figure.");
             Assert.True(play.Count(420, 120, 860, 180, Green) > 8000, "No save point notice.");
 
+            // The burst of the collected star, in front of the car.
+            Assert.True(Shot("starburst").Count(440, 200, 840, 420, StarGold) > 150, "No star burst.");
             Assert.True(Shot("help").Count(480, 140, 800, 200, Accent) > 3000, "No help title.");
             Assert.True(Shot("pause").Count(480, 270, 800, 350, Green) > 15000, "No resume button on the pause page.");
 

@@ -87,10 +87,12 @@ public class HudVehicleTests
         Assert.True(Vector3.Dot(rig.Car.Transform.Up, Vector3.UnitY) > 0.999f);
         Assert.True(Vector3.Dot(rig.Car.Transform.Forward, Vector3.Transform(Vector3.UnitZ, heading)) > 0.999f);
 
-        // Driven as a motorbike (no car controller on the record): the button does nothing.
+        // Driven as a motorbike (no car controller on the record): the button goes, and the operation does nothing.
         PlayercontrolUI._CheckVehilceref!._CdkController = null;
+        rig.G.Frame();
+        Assert.False(rig.Click("ResetCar"));
         rig.Car.Transform.SetPositionAndRotation(new Vector3(5, 0.9f, 5), onItsSide);
-        Assert.True(rig.Click("ResetCar"));
+        rig.Hud.ResetCar();
         Assert.Equal(0.9f, rig.Car.Transform.Position.Y, 3);
     }
 

@@ -16,6 +16,9 @@ public sealed class HudReadout : Script
     public UiText? Targettext;
     public SceneObject? Targetbadge;
 
+    /// <summary>The reset button, shown only while the level vehicle is a car (a motorbike ignores it).</summary>
+    public SceneObject? Resetbutton;
+
     /// <summary>The panel behind the HUD's star icons.</summary>
     public UiRect? Starbar;
 
@@ -66,6 +69,11 @@ public sealed class HudReadout : Script
     protected override void OnFrame()
     {
         if (Hud == null) return;
+        if (Resetbutton != null)
+        {
+            bool car = PlayercontrolUI._CheckVehilceref is not { _CdkController: null };
+            if (Resetbutton.ActiveSelf != car) Resetbutton.SetActive(car);
+        }
         var body = UIcontrols.LevelVehicleBody();
         int kmh = body == null ? 0 : (int)MathF.Round(body.Velocity.Length() * KmhPerMetrePerSecond);
         kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);

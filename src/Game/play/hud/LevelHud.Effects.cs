@@ -18,8 +18,8 @@ public static partial class LevelHud
         hud.Fireexplosionobj = fire;
 
         var star = scene.CreateObject("Starparticle");
-        Particles(star, "Glints", Colour.Hex("#ffe066"), glow: 1.5f, speed: 5f, spread: 180f, size: (0.3f, 0.05f), life: 0.8f, gravity: -2f);
-        Particles(star, "Sparkles", Colour.White, glow: 2f, speed: 2.5f, spread: 180f, size: (0.15f, 0.02f), life: 1.1f, gravity: 0.5f);
+        Particles(star, "Glints", Colour.Hex("#ffc21a"), glow: 0.5f, speed: 5f, spread: 180f, size: (0.3f, 0.05f), life: 0.8f, gravity: -2f);
+        Particles(star, "Sparkles", Colour.Hex("#fff0a0"), glow: 0.8f, speed: 2.5f, spread: 180f, size: (0.15f, 0.02f), life: 1.1f, gravity: 0.5f);
         var starLight = star.AddComponent(new Light { Colour = Colour.Hex("#ffe066"), Range = 8f, Intensity = 0f });
         star.AddComponent(new BurstEffect { Burst = 36, Lifetime = 1.2f, Flash = starLight, FlashIntensity = 2.5f });
         star.SetActive(false);

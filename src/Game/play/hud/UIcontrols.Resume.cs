@@ -7,7 +7,7 @@ public partial class UIcontrols
     /// <summary>After a crash: the resume offer when a save point was passed, else the fail sequence.</summary>
     public void ShowResumepage()
     {
-        if (IsOutcomeSettled || Showingresumepage) return;
+        if (IsOutcomeSettled) return;
         if (!Savepointreached)
         {
             ShowLevelfail();
