@@ -8,6 +8,12 @@ internal static class KeyMap
     /// <summary>Raylib key for each engine key, indexed by <see cref="Key"/>; Null for none.</summary>
     public static readonly KeyboardKey[] ToRaylib = Build();
 
+    private static readonly Dictionary<int, int> FromRaylibKeys = ToRaylib
+        .Select((k, i) => (k, i)).Where(p => p.k != KeyboardKey.Null).ToDictionary(p => (int)p.k, p => p.i);
+
+    /// <summary>The engine key index of a raylib key code, or -1 for a key the engine does not name.</summary>
+    public static int FromRaylib(int raylibKey) => FromRaylibKeys.TryGetValue(raylibKey, out int i) ? i : -1;
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[(int)Key.Count];

@@ -6,6 +6,27 @@ namespace TarnDash.Engine.Raylib;
 public sealed partial class RaylibHost
 {
     private readonly List<string> _screenshotQueue = new();
+    private string? _raylibFolder;
+
+    // Raylib saves its own picture on F12 into the folder the window opened in; the game saves its own.
+    private void DiscardRaylibCaptures(bool removeFolder = false)
+    {
+        if (_raylibFolder == null) return;
+        try
+        {
+            if (removeFolder)
+            {
+                Directory.Delete(_raylibFolder, recursive: true);
+                _raylibFolder = null;
+                return;
+            }
+            foreach (var file in Directory.EnumerateFiles(_raylibFolder, "*.png")) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Write($"Window folder '{_raylibFolder}' not cleared: {ex.Message}");
+        }
+    }
 
     /// <summary>Queues a PNG of the frame being drawn; it is written at the end of this frame's
     /// drawing (folders created). False when the path is unusable or no window will draw.</summary>

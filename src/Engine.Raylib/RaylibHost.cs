@@ -100,6 +100,7 @@ public sealed partial class RaylibHost : IGameHost
                 if (QuitRequested && ScreenshotOnExitPath != null) SaveScreenshot(ScreenshotOnExitPath);
                 DrawFrame();
                 if (QuitRequested) break;
+                WaitForNextFrame();
             }
         }
         finally
@@ -131,7 +132,9 @@ public sealed partial class RaylibHost : IGameHost
         World.Debug.Viewed = true;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(TargetFps);
+        // The host paces frames itself, polling input while it waits (see WaitForNextFrame).
+        RL.SetTargetFPS(0);
+        OpenClickWatch();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
@@ -144,21 +147,19 @@ public sealed partial class RaylibHost : IGameHost
     private void OpenWithScreenshotFolder()
     {
         // Raylib's own F12 capture writes into the working directory of the moment the window
-        // opens; pointing that at the data folder keeps stray pictures out of the user's folder.
+        // opens. A private folder of this run takes it, and its pictures are thrown away, so one
+        // press leaves one picture: the game's own, in the data folder.
         string? previous = null;
-        if (DataFolder != null)
+        try
         {
-            try
-            {
-                Directory.CreateDirectory(DataFolder);
-                previous = Directory.GetCurrentDirectory();
-                Directory.SetCurrentDirectory(DataFolder);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                World.Log.Write($"Data folder '{DataFolder}' not usable: {ex.Message}");
-                previous = null;
-            }
+            _raylibFolder = Directory.CreateTempSubdirectory("tarndash-window-").FullName;
+            previous = Directory.GetCurrentDirectory();
+            Directory.SetCurrentDirectory(_raylibFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Write($"No private folder for the window: {ex.Message}");
+            previous = null;
         }
         try { RL.InitWindow(Width, Height, Title); }
         finally { if (previous != null) Directory.SetCurrentDirectory(previous); }
@@ -176,8 +177,10 @@ public sealed partial class RaylibHost : IGameHost
             _audio.Dispose();
             _audio = null;
         }
+        CloseClickWatch();
         RL.CloseWindow();
         WindowOpen = false;
+        DiscardRaylibCaptures(removeFolder: true);
     }
 
     private void RunFrame(float dt)
@@ -199,7 +202,9 @@ public sealed partial class RaylibHost : IGameHost
         if (!drew3D) RL.ClearBackground(Color.Black);
         _ui!.Draw(World);
         TakeQueuedScreenshots();
+        bool raylibCapture = RL.IsKeyPressed(KeyboardKey.F12);
         RL.EndDrawing();
+        if (raylibCapture) DiscardRaylibCaptures();
         World.Debug.Clear();
         FramesDrawn++;
         OnFrameDrawn?.Invoke(this);

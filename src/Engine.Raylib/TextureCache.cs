@@ -38,6 +38,11 @@ internal sealed class TextureCache : IDisposable
             _entries.Add(picture, e);
             _all.Add((new WeakReference<Picture>(picture), e));
         }
+        if (picture.IsReleased)
+        {
+            Free(e);
+            return null;
+        }
         // A pixel picture that failed to upload is tried again once its pixels change.
         if (e.Failed && (picture.AssetPath != null || e.FailedVersion == picture.Version)) return null;
         e.Failed = false;
@@ -105,12 +110,23 @@ internal sealed class TextureCache : IDisposable
         e.Version = version;
     }
 
-    /// <summary>Frees textures of pictures the game no longer holds.</summary>
+    private static void Free(Entry e)
+    {
+        if (e.Version >= 0 && !e.Failed) RL.UnloadTexture(e.Texture);
+        e.Version = -1;
+        e.Failed = false;
+    }
+
+    /// <summary>Frees textures of pictures the game no longer holds or has released.</summary>
     public void Sweep()
     {
         for (int i = _all.Count - 1; i >= 0; i--)
         {
-            if (_all[i].Picture.TryGetTarget(out _)) continue;
+            if (_all[i].Picture.TryGetTarget(out var p))
+            {
+                if (p.IsReleased) Free(_all[i].Entry);
+                continue;
+            }
             var e = _all[i].Entry;
             if (e.Version >= 0 && !e.Failed) RL.UnloadTexture(e.Texture);
             _all.RemoveAt(i);

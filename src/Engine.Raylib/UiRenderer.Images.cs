@@ -21,7 +21,7 @@ internal sealed partial class UiRenderer
         float fill = img.Fill == FillMethod.None ? 1f : img.FillAmount;
         if (fill <= 0f) return;
         var tint = Conv.ToColor(colour);
-        float outline = img.Outline * k;
+        float outline = img.Outline * k * img.Rect.ContentScale;
         var outlineTint = Conv.ToColor(img.OutlineColour with { A = img.OutlineColour.A * colour.A });
 
         if (img.Picture != null)
@@ -86,13 +86,20 @@ internal sealed partial class UiRenderer
             rect = new Rectangle(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
         }
         var src = new Rectangle(0, 0, tw, th);
+        if (img.CoverAspect && tw > 0 && th > 0 && rect.Width > 0 && rect.Height > 0)
+        {
+            // The part of the picture with the rectangle's aspect, centred.
+            float s = MathF.Max(rect.Width / tw, rect.Height / th);
+            float sw = rect.Width / s, sh = rect.Height / s;
+            src = new Rectangle((tw - sw) * 0.5f, (th - sh) * 0.5f, sw, sh);
+        }
         switch (img.Fill)
         {
             case FillMethod.Horizontal:
                 src.Width *= fill; rect.Width *= fill;
                 break;
             case FillMethod.Vertical:
-                src.Y = th * (1f - fill); src.Height = th * fill;
+                src.Y += src.Height * (1f - fill); src.Height *= fill;
                 rect.Y += rect.Height * (1f - fill); rect.Height *= fill;
                 break;
             case FillMethod.Radial360 when fill < 1f:

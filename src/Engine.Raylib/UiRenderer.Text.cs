@@ -12,7 +12,10 @@ internal sealed partial class UiRenderer
         if (string.IsNullOrEmpty(content)) return;
         var colour = text.DrawnColour;
         if (colour.A <= 0f) return;
-        int px = Math.Clamp((int)MathF.Round(text.FontSize * k), 4, 2000);
+        // Text scales with its rectangle's chain, so a caption grows with a button scaling in.
+        float size = text.FontSize * k * text.Rect.ContentScale;
+        if (size < 1f) return;
+        int px = Math.Clamp((int)MathF.Round(size), 1, 2000);
         var font = _fonts.Get(text.Display, FontCache.AtlasSize(px));
         int wrap = text.Wrap ? Math.Max(1, (int)rect.Width) : 0;
         var layout = _layouts.GetOrCreateValue(text);

@@ -25,6 +25,11 @@ public static class GameSetup
     /// <summary>Loads the bootstrap scene: the first step of every run.</summary>
     public static void Start(World world) => world.Scenes.LoadScene(BootstrapScene.BuildIndex);
 
-    /// <summary>Loads the physics sandbox instead of the bootstrap scene (--sandbox).</summary>
-    public static void StartSandbox(World world) => world.Scenes.LoadScene(SandboxScene.BuildIndex);
+    /// <summary>Loads the physics sandbox instead of the bootstrap scene (--sandbox), with the catalogue
+    /// vehicle <paramref name="vehicle"/> (--vehicle) or the first car.</summary>
+    public static void StartSandbox(World world, string? vehicle = null)
+    {
+        SandboxScene.VehicleName = vehicle;
+        world.Scenes.LoadScene(SandboxScene.BuildIndex);
+    }
 }

@@ -29,5 +29,12 @@ public static class GameStatics
         Camfollow.ResetStatics();
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
+        XMLLoadHandler.ResetStatics();
+        MenuAdPageHandler.ResetStatics();
+        MoreGamesHandler.ResetStatics();
+        PromotionStarter.ResetStatics();
+        RemoteAddresses.ResetStatics();
+        SandboxScene.ResetStatics();
+        Charactercontrol.ResetStatics();
     }
 }

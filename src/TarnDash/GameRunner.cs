@@ -85,12 +85,17 @@ public static class GameRunner
                 LevelLaunch.Request(level, name, Math.Max(0, slot));
             }
             Autopilot.Requested = o.Autopilot;
+            if (o.ConfigUrl != null || o.CatalogueUrl != null)
+                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             var report = new RunReport(world);
             report.Extras["level"] = LevelReport.Current;
+            report.Extras["config"] = ConfigReport.Build;
+            report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
-            if (o.Sandbox) GameSetup.StartSandbox(world);
+            if (o.Sandbox) GameSetup.StartSandbox(world, o.Vehicle);
             else GameSetup.Start(world);
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
@@ -105,6 +110,7 @@ public static class GameRunner
                 finally { (platform as IDisposable)?.Dispose(); }
             }
 
+            world.Web.Dispose();    // downloads still pending end with the run
             int code = ProgramCommand.ExitOk;
             if (o.ReportPath != null)
             {

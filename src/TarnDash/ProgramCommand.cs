@@ -33,12 +33,16 @@ public static class ProgramCommand
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
         var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --level: the vehicle to drive, by catalogue name (default Car1)." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --level: the vehicle to drive, by catalogue name (default Car1); with --sandbox: the vehicle to start with (Car1, Bike2, ...)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
+
+        var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
+        var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, level, vehicle, autopilot,
+            configUrl, catalogueUrl,
         };
 
         int exit = ExitOk;
@@ -74,6 +78,8 @@ public static class ProgramCommand
                 Level = result.GetValue(level),
                 Vehicle = result.GetValue(vehicle),
                 Autopilot = result.GetValue(autopilot),
+                ConfigUrl = result.GetValue(configUrl),
+                CatalogueUrl = result.GetValue(catalogueUrl),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -100,7 +106,7 @@ public static class ProgramCommand
     /// <summary>A bad --level or --vehicle, with the valid values.</summary>
     private static string? LevelProblem(ProgramOptions o)
     {
-        if (o.Vehicle != null && o.Level == null) return "--vehicle needs --level.";
+        if (o.Vehicle != null && o.Level == null && !o.Sandbox) return "--vehicle needs --level or --sandbox.";
         if (o.Level == null) return null;
         if (o.Sandbox) return "--level and --sandbox cannot be used together.";
         var levels = TarnDash.Game.LevelFile.Available();
@@ -124,7 +130,21 @@ public static class ProgramCommand
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
+        foreach (var (name, url) in new[] { ("--config-url", o.ConfigUrl), ("--catalogue-url", o.CatalogueUrl) })
+            if (url != null && TarnDash.Engine.Net.FetchPolicy.Refusal(url, TarnDash.Engine.Net.WebSettings.Default) is { } why)
+                return $"{name} '{url}': {why}.";
         if (LevelProblem(o) is { } levelProblem) return levelProblem;
+        if (o.Vehicle != null && o.Sandbox)
+        {
+            string? names = null;
+            try
+            {
+                var all = TarnDash.Game.VehicleCatalogue.Default.Vehicles;
+                if (all.All(v => v.Name != o.Vehicle)) names = string.Join(", ", all.Select(v => v.Name));
+            }
+            catch (InvalidDataException) { }   // a damaged catalogue is reported when the game starts
+            if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
+        }
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.

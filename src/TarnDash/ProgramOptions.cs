@@ -19,4 +19,6 @@ public sealed record ProgramOptions
     public int? Level { get; init; }
     public string? Vehicle { get; init; }
     public bool Autopilot { get; init; }
+    public string? ConfigUrl { get; init; }
+    public string? CatalogueUrl { get; init; }
 }

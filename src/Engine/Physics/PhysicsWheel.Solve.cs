@@ -104,7 +104,9 @@ public sealed partial class PhysicsWheel
         var point = _hit.Point;
         body.AddImpulseAtPosition(n * (_load * dt), point);
         PushGround(-n * (_load * dt), point);
-        if (_bottomed) BumpStop(jb, body, n, point, dt);
+        _bumpActive = _bottomed;
+        _bumpAccumulated = 0f;
+        if (_bumpActive) _mNormal = EffectiveMass(jb, point, n);
 
         Quaternion q = jb.Orientation;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
@@ -115,8 +117,6 @@ public sealed partial class PhysicsWheel
         _side = Vector3.Cross(n, _fwd);
         _mLong = EffectiveMass(jb, point, _fwd);
         _mLat = EffectiveMass(jb, point, _side);
-        _maxLong = ForwardFriction.Peak * _load * dt;
-        _maxLat = SidewaysFriction.Peak * _load * dt;
 
         // Wheel spin under motor and brake.
         float w = AngularSpeed + MotorTorque / _inertia * dt;
@@ -125,29 +125,49 @@ public sealed partial class PhysicsWheel
         if (MathF.Abs(w) <= brakeDw) { w = 0f; _locked = BrakeTorque > 0f; }
         else w -= MathF.Sign(w) * brakeDw;
         _w = w;
-
-        GroundVelocity(dt, out float vLong, out float vLat);
-        _denom = MathF.Max(MathF.Abs(vLong), 1f);
-        _slipRatio = (w * radius - vLong) / _denom;
-        _slipAngle = MathF.Atan2(vLat, _denom);
         _accLong = _accLat = 0f;
         _solving = true;
     }
 
-    /// <summary>At full travel the suspension is solid: take out the speed that still drives the wheel
-    /// into the ground, and count it as load so the tyre grips with it.</summary>
-    private void BumpStop(Jitter2.Dynamics.RigidBody jb, RigidBody body, Vector3 n, Vector3 point, float dt)
+    private bool _bumpActive;
+    private float _bumpAccumulated, _mNormal;
+
+    /// <summary>One solver iteration of the bump stop: at full travel the suspension is solid, so the
+    /// speed still driving the wheel into the ground is taken out, and counted as load so the tyre grips
+    /// with it. Solved with the other wheels' stops in turn, so a pair that lands together shares the
+    /// blow evenly whichever is solved first.</summary>
+    internal float SolveBumpStop(float dt)
     {
+        if (!_bumpActive || !_solving) return 0f;
+        var body = _body!;
+        var n = _hit.Normal;
+        var point = _hit.Point;
         var v = body.GetPointVelocity(point);
         if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
         if (body.UseGravity) v += World.Physics.Gravity * dt;
         float vn = Vector3.Dot(v, n);
-        if (vn >= 0f) return;
-        float j = -vn * EffectiveMass(jb, point, n);
+        float total = MathF.Max(0f, _bumpAccumulated - vn * _mNormal);
+        float j = total - _bumpAccumulated;
+        _bumpAccumulated = total;
+        if (j == 0f) return 0f;
         body.AddImpulseAtPosition(n * j, point);
         PushGround(-n * j, point);
-        _load += j / dt;
+        return MathF.Abs(j);
+    }
+
+    /// <summary>After the bump stops: the tyre's grip from its load, and its slips against the body's velocity now.</summary>
+    internal void BeginTyre(float dt)
+    {
+        if (!_solving) return;
+        _load += _bumpAccumulated / dt;
         _hit.Force = _load;
+        _maxLong = ForwardFriction.Peak * _load * dt;
+        _maxLat = SidewaysFriction.Peak * _load * dt;
+        float radius = MathF.Max(Radius, 0.01f);
+        GroundVelocity(dt, out float vLong, out float vLat);
+        _denom = MathF.Max(MathF.Abs(vLong), 1f);
+        _slipRatio = (_w * radius - vLong) / _denom;
+        _slipAngle = MathF.Atan2(vLat, _denom);
     }
 
     /// <summary>One solver iteration of the tyre: the impulse that makes it roll with the ground and stop

@@ -40,10 +40,24 @@ public sealed class Picture
         return new Picture(null, width, height, rgba);
     }
 
+    /// <summary>True once <see cref="Release"/> ran: the picture draws as nothing and its texture is freed.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Drops the pixels; the window backend frees the texture when it next meets the picture
+    /// or sweeps. For downloaded pictures the game stops using. Main thread.</summary>
+    public void Release()
+    {
+        if (AssetPath != null || IsReleased) return;
+        IsReleased = true;
+        Rgba = null;
+        Version++;
+    }
+
     /// <summary>Replaces the pixels.</summary>
     public void SetPixels(int width, int height, byte[] rgba)
     {
         if (AssetPath != null) throw new InvalidOperationException("An asset picture has no pixels to replace.");
+        IsReleased = false;
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException("Pixel buffer does not match the size.");
         Width = width; Height = height; Rgba = rgba; Version++;

@@ -4,7 +4,9 @@ namespace TarnDash.Engine;
 
 /// <summary>
 /// Root of a UI tree. Lays its children out on a reference of 1280x720 units scaled to the
-/// window (the scale balances width and height), y up. Canvases draw by <see cref="SortOrder"/>.
+/// window, y up. The scale fits the whole reference in the window, so a window of another shape
+/// only adds room along one side and anchored elements never close in on each other. Canvases
+/// draw by <see cref="SortOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -31,7 +33,7 @@ public sealed class Canvas : Component
             var s = World.ScreenSize;
             if (s.X <= 0 || s.Y <= 0) return 1f;
             if (Object.GetComponent<CanvasScaler>() is { Enabled: false }) return 1f;
-            return MathF.Exp(0.5f * (MathF.Log(s.X / ReferenceSize.X) + MathF.Log(s.Y / ReferenceSize.Y)));
+            return MathF.Min(s.X / ReferenceSize.X, s.Y / ReferenceSize.Y);
         }
     }
 

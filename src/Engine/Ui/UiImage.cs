@@ -31,4 +31,8 @@ public sealed class UiImage : UiGraphic
 
     /// <summary>Keeps the picture's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Keeps the picture's aspect and covers the whole rectangle, cropping what overflows
+    /// evenly on both sides (for backdrops that must fill any window shape).</summary>
+    public bool CoverAspect { get; set; }
 }

@@ -63,6 +63,17 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>The smaller of the chain's two scales: what text and outlines inside this
+    /// rectangle are drawn at, so a child scales with any scaled parent.</summary>
+    public float ContentScale
+    {
+        get
+        {
+            var s = ChainScale;
+            return MathF.Min(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+
     /// <summary>Product of local scales from the canvas down to this object.</summary>
     public Vector2 ChainScale
     {

@@ -49,7 +49,7 @@ public sealed class AdDiagnostics : Script
         b.Append(AdClients.Simulated?.Describe() ?? "Advert clients: not the simulated networks").Append('\n');
         var overlay = AdClients.Simulated?.Overlay;
         if (overlay?.CurrentKind is { } kind)
-            b.Append($"On screen: {overlay.CurrentNetwork} {(kind == AdShowKind.Interstitial ? "interstitial" : "rewarded video")}, {overlay.Waiting} waiting\n");
+            b.Append($"On screen: {overlay.CurrentNetwork} {(kind == AdShowKind.Interstitial ? "interstitial" : "rewarded video")}\n");
         var m = AdManager.instance;
         if (m == null) return b.Append("No AdManager in this run.").ToString();
         var r = m.RotationState;

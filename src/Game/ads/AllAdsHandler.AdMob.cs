@@ -12,6 +12,7 @@ public partial class AllAdsHandler
         ad.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         ad.OnAdOpening += HandleOnAdOpened;
         ad.OnAdClosed += HandleOnAdClosed;
+        ad.OnAdFailedToShow += HandleOnAdFailedToShow;
         ad.OnAdLeavingApplication += HandleOnAdLeftApplication;
         ad.LoadAd(CreateAdRequest());
     }
@@ -27,6 +28,7 @@ public partial class AllAdsHandler
             return;
         }
         IsRequestedAdmobRewardBasedVideo = true;
+        _videoLoadSince = Time.UnscaledTime;
         AdmobRewardBasedVideo.LoadAd(CreateAdRequest(), AdmobRewardID ?? "");
     }
 
@@ -99,13 +101,20 @@ public partial class AllAdsHandler
         AdmobInterstitial = null;
     }
 
+    private void HandleOnAdFailedToShow(object? sender, string message) => Log("AdMob interstitial failed to show: " + message);
+
     private void HandleOnAdLeftApplication(object? sender, EventArgs e) => Log("AdMob interstitial left the application.");
 
-    private void HandleRewardBasedVideoLoaded(object? sender, EventArgs e) => Log("AdMob rewarded video loaded.");
+    private void HandleRewardBasedVideoLoaded(object? sender, EventArgs e)
+    {
+        _videoLoadSince = null;
+        Log("AdMob rewarded video loaded.");
+    }
 
     private void HandleRewardBasedVideoFailedToLoad(object? sender, string message)
     {
         Log("AdMob rewarded video failed to load: " + message);
+        _videoLoadSince = null;
         IsRequestedAdmobRewardBasedVideo = false;
         if (RequestCount != 0) return;
         RequestAdmobRewardBasedVideo();
@@ -128,11 +137,19 @@ public partial class AllAdsHandler
     private void HandleRewardBasedVideoClosed(object? sender, EventArgs e)
     {
         Log("AdMob rewarded video closed.");
-        AdManager.instance?.VideoWatchedSuccessfully(IsVideoRewarded);
+        // Latches first, then the report: a callback that asks for another video must find them clear.
         RequestCount = 0;
         IsRequestedAdmobRewardBasedVideo = false;
         IsRewardVideoRequested = false;
+        AdManager.instance?.VideoWatchedSuccessfully(IsVideoRewarded);
         RequestAdmobRewardBasedVideo();
+    }
+
+    // Nothing was shown: the video stays loaded and the game's callback stays pending.
+    private void HandleRewardBasedVideoFailedToShow(object? sender, string message)
+    {
+        Log("AdMob rewarded video failed to show: " + message);
+        IsRewardVideoRequested = false;
     }
 
     private void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs e) => Log("AdMob rewarded video left the application.");

@@ -58,6 +58,7 @@ public partial class AllAdsHandler : Script
         AdmobRewardBasedVideo.OnAdStarted += HandleRewardBasedVideoStarted;
         AdmobRewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
         AdmobRewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
+        AdmobRewardBasedVideo.OnAdFailedToShow += HandleRewardBasedVideoFailedToShow;
         AdmobRewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
     }
 
@@ -70,6 +71,7 @@ public partial class AllAdsHandler : Script
         AdmobRewardBasedVideo.OnAdStarted -= HandleRewardBasedVideoStarted;
         AdmobRewardBasedVideo.OnAdRewarded -= HandleRewardBasedVideoRewarded;
         AdmobRewardBasedVideo.OnAdClosed -= HandleRewardBasedVideoClosed;
+        AdmobRewardBasedVideo.OnAdFailedToShow -= HandleRewardBasedVideoFailedToShow;
         AdmobRewardBasedVideo.OnAdLeavingApplication -= HandleRewardBasedVideoLeftApplication;
     }
 

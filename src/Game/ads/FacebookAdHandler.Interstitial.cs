@@ -40,7 +40,11 @@ public partial class FacebookAdHandler
     {
         if (IsInterstitialLoaded && interstitialAd != null)
         {
-            interstitialAd.Show();
+            if (!interstitialAd.Show())
+            {
+                Log("Audience Network interstitial failed to show; it stays loaded.");
+                return;
+            }
             IsInterstitialLoaded = false;
             PassOnce(ProgressKeys.FbNormal(AdManager.instance?.CurrentPageName ?? ""));
             return;

@@ -37,8 +37,12 @@ public partial class FacebookAdHandler
         if (ads is { IsRewardVideoRequested: true }) return;
         if (IsRewardLoaded && rewardedVideoAd != null)
         {
+            if (!rewardedVideoAd.Show())
+            {
+                Log("Audience Network rewarded video failed to show; it stays loaded.");
+                return;
+            }
             if (ads != null) ads.IsRewardVideoRequested = true;
-            rewardedVideoAd.Show();
             IsRewardLoaded = false;
             PassOnce(ProgressKeys.FB_Reward);
             return;

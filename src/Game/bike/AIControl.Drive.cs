@@ -70,6 +70,7 @@ public partial class AIControl
         {
             accel = accelFwd != 0f ? accelFwd : accelBack;
             steer = Angles.MoveTowards(steer, steerAmount, 0.07f);
+            BrakeAlsoPullsBack();
             return;
         }
         shift = false;
@@ -84,6 +85,15 @@ public partial class AIControl
         accel = Input.GetAxis("Vertical");
         brake = Input.GetKey(Key.Space);
         shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        BrakeAlsoPullsBack();
+    }
+
+    /// <summary>The brake with the throttle shut also pulls back, so it brakes both wheels as the back
+    /// key does; on its own the brake flag holds only the rear wheel, which locks and slides at half
+    /// the grip. With the throttle open the brake still only holds the rear, for a sliding turn.</summary>
+    private void BrakeAlsoPullsBack()
+    {
+        if (brake && accel == 0f) accel = -1f;
     }
 
     private void BrakeLights()

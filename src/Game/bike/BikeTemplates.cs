@@ -27,8 +27,8 @@ public static class BikeTemplates
         foreach (var vehicle in catalogue.Vehicles)
         {
             if (vehicle.Kind != VehicleKind.Bike) continue;
-            var look = vehicle.Look;
-            templates.Register("Vehicles/" + vehicle.Name, root => BikeTemplate.Build(root, look));
+            var entry = vehicle;
+            templates.Register("Vehicles/" + vehicle.Name, root => BikeTemplate.Build(root, entry));
         }
         templates.Register(BikeTemplate.WheelDustPath, BuildWheelDust);
     }

@@ -9,6 +9,9 @@ public sealed class SandboxRideSwitch : Script
     public AIControl Bike = null!;
     public CarFollowCamera Camera = null!;
 
+    /// <summary>The two vehicles' catalogue entries, for the camera's framing; either may be null.</summary>
+    public VehicleEntry? CarEntry, BikeEntry;
+
     /// <summary>True while the motorbike has the controls.</summary>
     public bool OnBike { get; private set; }
 
@@ -18,6 +21,7 @@ public sealed class SandboxRideSwitch : Script
         Car.Enabled = !onBike;
         Bike.activeControl = onBike;
         Camera.Target = onBike ? Bike.Transform : Car.Transform;
+        if ((onBike ? BikeEntry : CarEntry) is { } entry) Camera.FitTo(entry.Look, entry.Kind);
     }
 
     protected override void OnFrame()

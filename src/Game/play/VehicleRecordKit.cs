@@ -15,13 +15,13 @@ public static class VehicleRecordKit
     public static readonly Vector3 TopMount = new(0f, 16f, -4f);
 
     /// <summary>A car: <paramref name="root"/> carries the controller and the body.</summary>
-    public static CheckVehilcestatusnow FitCar(SceneObject root, CarController car, Vector3 size)
+    public static CheckVehilcestatusnow FitCar(SceneObject root, CarController car, Vector3 size, Vector3 seat)
     {
-        var r = Fit(root, size, lookHeight: 0.8f, seat: new Vector3(-0.38f, -0.1f, -0.15f));
+        var r = Fit(root, size, lookHeight: 0.8f, seat);
         r._CdkController = car;
         // The steering wheel's two sides, before the driver's seat.
-        Grip(root, true, new Vector3(-0.56f, 0.42f, 0.35f));
-        Grip(root, false, new Vector3(-0.2f, 0.42f, 0.35f));
+        Grip(root, true, seat + new Vector3(-0.17f, 0.5f, 0.42f));
+        Grip(root, false, seat + new Vector3(0.17f, 0.5f, 0.42f));
         r._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
         return r;
     }
@@ -66,6 +66,12 @@ public static class VehicleRecordKit
         var o = Point(parent, left ? "Lefthandpos" : "Righthandpos", local);
         o.AddComponent(new HandGrip { Left = left });
         return o;
+    }
+
+    /// <summary>Marks an existing part (a handlebar grip) as where a hand holds the vehicle.</summary>
+    public static void Grip(SceneObject? part, bool left)
+    {
+        if (part != null) part.AddComponent(new HandGrip { Left = left });
     }
 
     private static SceneObject Point(SceneObject parent, string name, Vector3 local)

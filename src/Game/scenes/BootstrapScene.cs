@@ -23,14 +23,20 @@ public static class BootstrapScene
     public static void Build(Scene scene)
     {
         var framework = scene.CreateObject("AdManager");
-        var manager = framework.AddComponent<AdManager>();
+        // The adapter starts before the manager: the manager's first frame asks it for the first
+        // rewarded-video load, which needs the adapter's AdMob client already started.
         var ads = framework.AddComponent<AllAdsHandler>();
+        var manager = framework.AddComponent<AdManager>();
+        manager.AllCommonUrl = RemoteAddresses.Current.CommonUrl;
+        manager.CatalogueBaseUrl = RemoteAddresses.Current.CatalogueFolderUrl;
         ads.AdmobAdUnitID = "tarndash-admob-interstitial";
         ads.AdmobRewardID = "tarndash-admob-rewarded";
         ads.OrbisGameID = "tarndash-orbis";
         framework.AddComponent<FacebookAdHandler>();
         framework.AddComponent<IAPCallbacksHandler>();
         framework.AddComponent<AdDiagnostics>();
+        framework.AddComponent<XMLLoadHandler>();
+        framework.AddComponent<ConfigDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);

@@ -9,6 +9,10 @@ public static partial class MenuScene
     /// <summary>Distance between tile centres on the strip: three tiles for each 850-unit step of the strip.</summary>
     public const float TilePitch = 850f / 3f;
 
+    /// <summary>Centre of the first tile from the strip's left end: every step of the strip then
+    /// frames four whole tiles in the 1280-unit frame.</summary>
+    public const float FirstTileX = 130f;
+
     private static Levelselection BuildLevelPage(SceneObject canvas)
     {
         var page = UiKit.Page(canvas, "LevelPage");
@@ -24,15 +28,15 @@ public static partial class MenuScene
         var sr = scroller.AddComponent<UiRect>();
         sr.AnchorMin = sr.AnchorMax = new Vector2(0f, 0.5f);
         sr.Pivot = new Vector2(0f, 0.5f);
-        sr.Size = new Vector2(140 + TilePitch * LevelCatalogue.Count, 180);
+        sr.Size = new Vector2(FirstTileX + TilePitch * LevelCatalogue.Count, 180);
         var previews = MenuArt.LevelPreviews;
         var tiles = new SceneObject[LevelCatalogue.Count];
         for (int i = 0; i < tiles.Length; i++)
         {
             int level = i + 1;
             var tile = scroller.CreateChild("PlayGameLvl" + level.ToString(CultureInfo.InvariantCulture));
-            tile.AddComponent<UiRect>().At(new Vector2(0f, 0.5f), new Vector2(140 + TilePitch * i, 0), new Vector2(250, 150));
-            tile.AddComponent(new UiImage { Picture = previews[i], Outline = 4f, OutlineColour = Colour.White.WithAlpha(0.85f) });
+            tile.AddComponent<UiRect>().At(new Vector2(0f, 0.5f), new Vector2(FirstTileX + TilePitch * i, 0), new Vector2(250, 150));
+            tile.AddComponent(new UiImage { Picture = previews[i], Outline = 5f, OutlineColour = Colour.White.WithAlpha(0.85f) });
             tile.AddComponent<UiButton>().Clicked += () => ls!.PlayGameLvl(level);
             // Child 0: the number; child 1: the lock overlay the page removes once the level is open.
             var number = UiKit.Label(tile, "Number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(34, 30), new Vector2(60, 54), 46f, UiKit.Paper, display: true);
@@ -77,6 +81,8 @@ public static partial class MenuScene
         ls.Levelrewards = LevelCatalogue.Rewards;
         ls.Nextbtn = next;
         ls.Prevbtn = prev;
+        ls.Tileoutline = Colour.White.WithAlpha(0.85f);
+        ls.Tilehighlight = UiKit.Accent;
         page.AddComponent(new Trackstweener
         {
             movefrom_obj = [header],

@@ -10,13 +10,13 @@ public static partial class MenuScene
         var page = UiKit.Page(canvas, "MenuPage");
         Stretched(page, "Backdrop", MenuArt.MenuBackdrop, Colour.White);
         // Soft shading behind the title and the buttons keeps the text readable on the picture.
-        Picture(page, "TopShade", MenuArt.ShadeBand, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280, 560), Colour.White.WithAlpha(0.5f));
-        Picture(page, "BottomShade", MenuArt.ShadeBand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 840), Colour.White.WithAlpha(0.65f));
+        WideBand(Picture(page, "TopShade", MenuArt.ShadeBand, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280, 560), Colour.White.WithAlpha(0.5f)));
+        WideBand(Picture(page, "BottomShade", MenuArt.ShadeBand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 840), Colour.White.WithAlpha(0.65f)));
 
         var cloud = Picture(page, "Cloud", MenuArt.Cloud, new Vector2(0.5f, 1f), new Vector2(-420, -300), new Vector2(230, 99), Colour.White.WithAlpha(0.55f));
         cloud.Object.AddComponent(new TweenObject { Xamount = 60f, Timme = 7f });
 
-        var title = UiKit.Label(page, "Title", "TARN DASH", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 160), 132f, UiKit.Paper, display: true);
+        var title = UiKit.Label(page, "Title", "TARN DASH", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1100, 130), 132f, UiKit.Paper, display: true);
         title.Shadow = true;
         var tagline = UiKit.Label(page, "Tagline", "TWENTY COURSES ROUND THE TARNS AND FELLS", new Vector2(0.5f, 1f), new Vector2(0, -238), new Vector2(1000, 44), 28f, UiKit.Accent, display: true);
         tagline.Shadow = true;
@@ -39,5 +39,14 @@ public static partial class MenuScene
             fromRight_obj = [cash.Object.Parent],
         });
         return menu;
+    }
+
+    // A shade band as wide as the window, whatever its shape.
+    private static void WideBand(UiImage band)
+    {
+        var r = band.Rect;
+        r.AnchorMin = new Vector2(0f, r.AnchorMin.Y);
+        r.AnchorMax = new Vector2(1f, r.AnchorMax.Y);
+        r.Size = new Vector2(0f, r.Size.Y);
     }
 }

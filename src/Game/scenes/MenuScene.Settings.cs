@@ -53,6 +53,10 @@ public static partial class MenuScene
         EnterPlayerName? namer = null;
         Button(panel, "Okaybuttonclikced", "OK", new Vector2(0.5f, 0.5f), new Vector2(220, -6), new Vector2(140, 64), () => namer!.Okaybuttonclikced(), UiKit.Accent, UiKit.Ink, 34f);
         var warning = UiKit.Label(panel, "Minlength", "Use at least 4 letters, please.", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(600, 36), 26f, Colour.Hex("#ff7a6b"));
-        namer = panel.AddComponent(new EnterPlayerName { _inputtext = field, _Minlength = warning.Object });
+        // Takes the panel's place once a name is known: the name, and that it is kept.
+        var accepted = UiKit.Label(card, "DriverName", "", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(680, 60), 40f, UiKit.Accent, display: true);
+        UiKit.Label(accepted.Object, "Saved", "Your name is saved on this computer.", new Vector2(0.5f, 0f), new Vector2(0, -30), new Vector2(680, 34), 24f, UiKit.Paper.WithAlpha(0.8f));
+        accepted.Object.SetActive(false);
+        namer = panel.AddComponent(new EnterPlayerName { _inputtext = field, _Minlength = warning.Object, _Accepted = accepted });
     }
 }

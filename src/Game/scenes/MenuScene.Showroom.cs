@@ -58,7 +58,7 @@ public static partial class MenuScene
             holder.Transform.LocalPosition = new Vector3(Upgradepage.ModelSpacing * i, 0.12f, 0);
             var model = holder.CreateChild("Model");
             model.Transform.LocalEulerAngles = new Vector3(0, 215f, 0);
-            if (entry.Kind == VehicleKind.Bike) model.Transform.LocalScale = new Vector3(1.5f);
+            if (entry.Kind == VehicleKind.Bike) model.Transform.LocalScale = new Vector3(1.2f);
             VehicleModel.Build(model, entry);
             model.AddComponent(new RotateObject { RoteationSpeed = 16f });
             animators[i] = holder.AddComponent<VehicleAnimator>();

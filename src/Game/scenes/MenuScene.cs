@@ -38,6 +38,7 @@ public static partial class MenuScene
         var tutorial = BuildTutorial(scene);
         tutorialButton.Clicked += () => tutorial.SetActive(true);
         BuildFpsLabel(scene);
+        BuildPromotion(scene, menuPage.Object);
         scene.CreateObject("Prefs").AddComponent<PrefManager>();
     }
 
@@ -75,14 +76,18 @@ public static partial class MenuScene
     {
         var o = parent.CreateChild(name);
         o.AddComponent<UiRect>().Stretch();
-        return o.AddComponent(new UiImage { Picture = picture, Colour = colour, RaycastTarget = takesPointer });
+        // A picture keeps its aspect at any window shape, cropped rather than stretched.
+        return o.AddComponent(new UiImage { Picture = picture, Colour = colour, RaycastTarget = takesPointer, CoverAspect = picture != null });
     }
 
     /// <summary>The top bar of a page: back button, title and the cash badge; returns the cash label.</summary>
     internal static UiText Header(SceneObject page, string title, string backOperation, Action back, out SceneObject bar)
     {
         bar = page.CreateChild("Header");
-        bar.AddComponent<UiRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(1280, 96));
+        // Spans the window's width, so its back button and cash badge sit at the window's corners.
+        var barRect = bar.AddComponent<UiRect>().At(new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(0, 96));
+        barRect.AnchorMin = new Vector2(0f, 1f);
+        barRect.AnchorMax = new Vector2(1f, 1f);
         bar.AddComponent(new UiImage { Colour = Night.WithAlpha(0.82f) });
         Button(bar, backOperation, "< BACK", new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(180, 62), back, Slate, UiKit.Paper, 28f);
         var t = UiKit.Label(bar, "Title", title, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(700, 80), 52f, UiKit.Paper, display: true);

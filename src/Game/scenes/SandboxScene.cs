@@ -18,6 +18,12 @@ public static class SandboxScene
     /// <summary>Where the slope's surface passes through its middle.</summary>
     public static readonly Vector3 SlopeCentre = new(-40f, 0f, 30f);
 
+    /// <summary>The catalogue vehicle the sandbox starts with (--vehicle); null for the first car.
+    /// A motorbike starts ridden, with the first car parked beside it.</summary>
+    public static string? VehicleName { get; set; }
+
+    internal static void ResetStatics() => VehicleName = null;
+
     public static void Build(Scene scene)
     {
         scene.World.Debug.Enabled = true;   // a physics test bench: start with the debug view on (F3 toggles)
@@ -49,14 +55,32 @@ public static class SandboxScene
             box.AddComponent(new RigidBody { Mass = 40f });
         }
 
+        var catalogue = VehicleCatalogue.Default;
+        var chosen = catalogue.Vehicles.FirstOrDefault(v => v.Name == (VehicleName ?? catalogue.Vehicles[0].Name))
+                     ?? throw new InvalidDataException($"No vehicle \"{VehicleName}\" in the vehicle catalogue.");
+        var carEntry = chosen.Kind == VehicleKind.Car ? chosen : catalogue.Vehicles.First(v => v.Kind == VehicleKind.Car);
+        string bikeName = chosen.Kind == VehicleKind.Bike ? chosen.Name : BikeSandbox.BikeName;
+
         var panel = CarControlPanel.Build(scene);
-        var car = CarKit.Build(scene, "SandboxCar", new Vector3(0, 0.8f, 0), 0f, panel);
+        var carRoot = scene.World.Templates.Instantiate("Vehicles/" + carEntry.Name, new Vector3(0, CarKit.RestHeight(carEntry.Look) + 0.15f, 0), Quaternion.Identity)
+                      ?? throw new InvalidDataException($"No template for \"{carEntry.Name}\".");
+        carRoot.Name = "SandboxCar";
+        var car = carRoot.GetComponent<CarController>()!;
+        car.Panel = panel;
 
         var cam = scene.CreateObject("SandboxCamera");
         cam.AddComponent(new CameraView { FieldOfView = 60f, Far = 800f });
-        cam.AddComponent(new CarFollowCamera { Target = car.Transform });
+        cam.AddComponent(new CarFollowCamera { Target = car.Transform }).FitTo(carEntry.Look, VehicleKind.Car);
         cam.Transform.Position = new Vector3(0, 3.8f, -7.5f);
-        BikeSandbox.Add(scene, car, cam.GetComponent<CarFollowCamera>()!, new Vector3(4f, 0.8f, 0f));
+        var bike = BikeSandbox.Add(scene, car, cam.GetComponent<CarFollowCamera>()!, new Vector3(4f, 0.8f, 0f), bikeName);
+        if (chosen.Kind == VehicleKind.Bike && bike != null)
+        {
+            // Start on the motorbike, in front of the parked car.
+            bike.Transform.Position = new Vector3(0f, 0.8f, 0f);
+            car.Transform.Position = new Vector3(4f, car.Transform.Position.Y, 0f);
+            scene.World.FindAll<SandboxRideSwitch>(true).Single().Ride(true);
+        }
+        Speedometer.Build(scene);
 
         UiKit.Label(UiKit.Canvas(scene, "SandboxHelp", 5), "Help", "Sandbox: arrows or WASD drive, space handbrake, F3 physics view on and off",
             new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1100, 40), 24f, UiKit.Paper);

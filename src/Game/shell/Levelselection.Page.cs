@@ -39,12 +39,21 @@ public partial class Levelselection
     public UiImage? Prevbtn;
     public Colour col;
 
+    /// <summary>Outline of a tile, and of the tile of the previewed level (scene additions).</summary>
+    public Colour Tileoutline = Colour.White;
+    public Colour Tilehighlight = Colour.White;
+
     internal static void ResetPage() => Obj = null;
 
     protected override void OnCreated()
     {
         Obj = this;
         Object.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
     }
 
     /// <summary>The strip's local x for an unlock count, so the highest unlocked tile is in view.</summary>
@@ -58,32 +67,36 @@ public partial class Levelselection
         _ => -4362f,
     };
 
-    /// <summary>Entry: shows the page on the highest unlocked level (at most 20).</summary>
+    /// <summary>Entry: shows the page on the highest unlocked level (at most 20), its preview included.</summary>
     public void ShowLevelselectionpagenow()
     {
         Object.SetActive(true);
         // After the last win the count is 21; there is no level 21 to show.
         Currentlevel = Math.Clamp(LevelUnlocks.Read(), 1, LevelCount);
-        CheckLevelstatus();
+        // The picture and caption must show the level that START starts, not the one shown last.
+        ShowPreview();
         Checkcash();
         Menupage.Obj?.PlayLevelselectionsound();
         AdManager.instance?.RunActions(AdManager.PageType.LvlSelection, Currentlevel, 0);
     }
 
-    /// <summary>Refreshes the strip, the tile locks, the preview lock, the reward and the button dimming.</summary>
+    /// <summary>Refreshes the strip (placed for the previewed level, which it highlights), the tile
+    /// locks, the preview lock, the reward and the button dimming.</summary>
     public void CheckLevelstatus()
     {
         int u = LevelUnlocks.Read();
         if (MainScroller != null)
         {
             var p = MainScroller.Transform.LocalPosition;
-            MainScroller.Transform.LocalPosition = new Vector3(StripX(u), p.Y, 0f);
+            MainScroller.Transform.LocalPosition = new Vector3(StripX(Currentlevel), p.Y, 0f);
         }
         for (int i = 0; i < All_levelObj.Length; i++)
         {
             var tile = All_levelObj[i].Transform;
             if (i < u && tile.ChildCount > 1) tile.GetChild(1).Object.SetActive(false);
+            if (tile.Object.GetComponent<UiImage>() is { } frame) frame.OutlineColour = i + 1 == Currentlevel ? Tilehighlight : Tileoutline;
         }
+        ShowWholeTilesOnly();
         bool locked = Currentlevel > u;
         Lockimage?.Object.SetActive(locked);
         if (Trackimage?.GetComponent<UiButton>() is { } start) start.Interactable = !locked;
@@ -96,6 +109,19 @@ public partial class Levelselection
             Nextbtn.Colour = col;
             if (Currentlevel == 1) { col = col.WithAlpha(0.5f); Prevbtn.Colour = col; }
             if (Currentlevel == LevelCount) { col = col.WithAlpha(0.5f); Nextbtn.Colour = col; }
+        }
+    }
+
+    // A tile the strip's frame would cut is hidden, so no tile is half shown at an edge.
+    private void ShowWholeTilesOnly()
+    {
+        if (MainScroller?.Parent?.GetComponent<UiRect>() is not { } frameRect) return;
+        var frame = frameRect.Box;
+        foreach (var tile in All_levelObj)
+        {
+            if (tile.GetComponent<UiRect>() is not { } r) continue;
+            var box = r.Box;
+            tile.SetActive(box.Min.X >= frame.Min.X - 0.5f && box.Max.X <= frame.Max.X + 0.5f);
         }
     }
 

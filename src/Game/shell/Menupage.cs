@@ -41,21 +41,25 @@ public partial class Menupage : Script
         if (!prefs.HasKey(Totalcash)) prefs.SetInt(Totalcash, 0);
     }
 
-    /// <summary>Seeds, then stores balance + amount. Refreshes no label.</summary>
+    /// <summary>Seeds, then stores balance + amount, held at the 32-bit limits. Refreshes no label.</summary>
     public static void Addcash(int cashtobeadded)
     {
         Initialzedata();
         var prefs = GameContext.Prefs;
-        prefs.SetInt(Totalcash, unchecked(prefs.GetInt(Totalcash) + cashtobeadded));
+        prefs.SetInt(Totalcash, Saturate((long)prefs.GetInt(Totalcash) + cashtobeadded));
     }
 
-    /// <summary>Stores balance - amount (no seeding, no balance check), then refreshes the menu page's label.</summary>
+    /// <summary>Stores balance - amount, held at the 32-bit limits (no seeding, no balance check),
+    /// then refreshes the menu page's label.</summary>
     public static void Deductcash(int cashtobeadded)
     {
         var prefs = GameContext.Prefs;
-        prefs.SetInt(Totalcash, unchecked(prefs.GetInt(Totalcash) - cashtobeadded));
+        prefs.SetInt(Totalcash, Saturate((long)prefs.GetInt(Totalcash) - cashtobeadded));
         Obj?.CheckCash();
     }
+
+    // A balance past the limit stays at the limit rather than wrapping to the other sign.
+    private static int Saturate(long cash) => (int)Math.Clamp(cash, int.MinValue, int.MaxValue);
 
     /// <summary>The stored balance, 0 when absent.</summary>
     public static int Getcash() => GameContext.Prefs.GetInt(Totalcash);
@@ -78,6 +82,12 @@ public partial class Menupage : Script
         Initialzedata();
         CheckCash();
         CreatedPage();
+    }
+
+    // Leaving the menu scene must not leave callers a destroyed page to talk to.
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
     }
 
     /// <summary>The page's own creation work (the menu page behaviour).</summary>

@@ -31,6 +31,11 @@ public class Settingspage : Script
         Object.SetActive(false);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
     /// <summary>Shows the page with the balance and the sound button that fits the mute state.</summary>
     public void ShowSettingsPage()
     {

@@ -71,6 +71,11 @@ public partial class Upgradepage
         Object.SetActive(false);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
+    }
+
     protected override void OnActivated()
     {
         if (_wasActivated) return;
@@ -195,16 +200,28 @@ public partial class Upgradepage
         HideDataaa();
     }
 
-    /// <summary>Launch: hands the shown vehicle to the level scene and loads it in the background.</summary>
+    /// <summary>Launch: hands the shown vehicle to the level scene and loads it in the background.
+    /// A slot the player does not own is never launched: the last launched one goes instead.</summary>
     public void PlaYnow()
     {
         Object.SetActive(false);
         Menupage.ShowFadeimage();
         Loadingset?.SetActive(true);
-        if (currentvehicle >= 0 && currentvehicle < Vehiclenames.Length)
-            Instantiateplayervehilce.Selectedvehiclename = Vehiclenames[currentvehicle];
-        playingCarNum = currentvehicle;
+        int slot = LaunchSlot();
+        if (slot >= 0 && slot < Vehiclenames.Length)
+            Instantiateplayervehilce.Selectedvehiclename = Vehiclenames[slot];
+        playingCarNum = slot;
         Scenes.LoadSceneInBackground(FinalScene.Name);
+    }
+
+    // The shown slot when owned; else the last launched slot when owned; else the first owned one.
+    private int LaunchSlot()
+    {
+        string unlocks = VehicleUnlocks.ReadPadded();
+        if (VehicleUnlocks.IsOwned(unlocks, currentvehicle)) return currentvehicle;
+        if (VehicleUnlocks.IsOwned(unlocks, playingCarNum)) return playingCarNum;
+        int first = unlocks.IndexOf('1');
+        return first >= 0 ? first : 0;
     }
 
     /// <summary>Back button: to the menu page.</summary>

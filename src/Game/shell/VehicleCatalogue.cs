@@ -9,7 +9,7 @@ namespace TarnDash.Game;
 /// string, slot 0 first. A bad file is refused with an error naming the file, the entry and the
 /// problem. Any thread; the shipped catalogue is read once.
 /// </summary>
-public sealed class VehicleCatalogue
+public sealed partial class VehicleCatalogue
 {
     /// <summary>File name under the assets folder.</summary>
     public const string FileName = "vehicles.json";
@@ -17,7 +17,7 @@ public sealed class VehicleCatalogue
     /// <summary>Most slots: a stored unlock string is padded to at least this many characters.</summary>
     public const int MaxSlots = VehicleUnlocks.MinimumLength;
 
-    private static readonly Lazy<VehicleCatalogue> Shipped = new(() => Load(AssetFiles.PathOf(FileName)));
+    private static readonly Lazy<VehicleCatalogue> Shipped = new(() => WithMeasuredBars(Load(AssetFiles.PathOf(FileName)), AssetFiles.PathOf(VehicleFigures.FileName)));
 
     private VehicleCatalogue(IReadOnlyList<VehicleEntry> vehicles) => Vehicles = vehicles;
 
@@ -89,14 +89,7 @@ public sealed class VehicleCatalogue
             _ => throw new InvalidDataException($"{where}: kind \"{kindText}\" is neither \"car\" nor \"bike\"."),
         };
         int price = Price(e, where);
-        var perf = Obj(e, "performance", where);
-        var performance = new Vehicles
-        {
-            speed = Num(perf, "speed", where, 0, 1),
-            acceleration = Num(perf, "acceleration", where, 0, 1),
-            handling = Num(perf, "handling", where, 0, 1),
-            braking = Num(perf, "braking", where, 0, 1),
-        };
+        var performance = ReadPerformance(e, where);
         var l = Obj(e, "look", where);
         var look = new VehicleLook(
             Col(l, "body", where), Col(l, "trim", where), Col(l, "glass", where),
@@ -104,7 +97,9 @@ public sealed class VehicleCatalogue
             Num(l, "cabinLength", where, 0f, 6f), Num(l, "cabinHeight", where, 0f, 2f), Num(l, "cabinOffset", where, -3f, 3f),
             Num(l, "wheelRadius", where, 0.1f, 1.5f),
             l.TryGetProperty("spoiler", out var sp) && sp.ValueKind == JsonValueKind.True);
-        return new VehicleEntry(name, Str(e, "title", where), kind, price, performance, look);
+        look = ReadLookDetails(l, look, kind, where);
+        var entry = new VehicleEntry(name, Str(e, "title", where), kind, price, performance, look);
+        return ReadTuning(e, entry, where);
     }
 
     private static JsonElement Obj(JsonElement e, string key, string where)

@@ -59,11 +59,33 @@ public sealed class HeadlessProgramTests : IDisposable
     [InlineData("--fast", "--fast needs --headless")]
     [InlineData("--headless|--screenshot|x.png", "--screenshot needs a window")]
     [InlineData("--headless|--script|/nonexistent/run.txt", "does not exist")]
+    [InlineData("--headless|--config-url|file:///etc/passwd", "--config-url 'file:///etc/passwd': the scheme 'file' is not fetched")]
+    [InlineData("--headless|--catalogue-url|http://cdn.example.org/", "plain http is fetched only from this machine")]
+    [InlineData("--headless|--vehicle|Car2", "--vehicle needs --sandbox")]
+    [InlineData("--headless|--sandbox|--vehicle|Tractor", "no vehicle \"Tractor\"; the catalogue has Car1, Car2")]
     public void BadArguments_ExitWithTwo_NamingTheProblem(string args, string message)
     {
         var (code, output) = Run(args.Split('|'));
         Assert.Equal(2, code);
         Assert.Contains(message, output);
+    }
+
+    [Fact]
+    public void SandboxWithAMotorbike_ReportsItsName_PositionHeadingSpeedAndGear_AfterARide()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "ride.txt"), report = Path.Combine(_dir, "ride.json");
+        File.WriteAllText(script, "1 hold W 5\n6.5 quit\n");
+        var (code, output) = Run("--headless", "--fast", "--sandbox", "--vehicle", "Bike2", "--script", script,
+            "--data-dir", Path.Combine(_dir, "data"), "--report", report);
+        Assert.True(code == 0, output);
+        var vehicle = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("vehicle");
+        Assert.Equal("Bike2", vehicle.GetProperty("name").GetString());
+        Assert.Equal("bike", vehicle.GetProperty("kind").GetString());
+        Assert.True(vehicle.GetProperty("position").GetProperty("z").GetSingle() > 30f, vehicle.ToString());
+        Assert.InRange(vehicle.GetProperty("heading").GetSingle(), 0f, 360f);
+        Assert.True(vehicle.GetProperty("speed").GetSingle() > 5f, vehicle.ToString());
+        Assert.True(vehicle.GetProperty("gear").GetInt32() >= 1, vehicle.ToString());
     }
 
     [Fact]

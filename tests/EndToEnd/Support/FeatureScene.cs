@@ -6,7 +6,8 @@ namespace TarnDash.EndToEnd.Support;
 
 /// <summary>
 /// The less common drawing paths in one frame: a custom mesh with vertex colours, pixel pictures
-/// (plain, aspect kept, filled vertically to half, filled radially to three quarters) and the F3 debug shapes.
+/// (plain, aspect kept, filled vertically to half, filled radially to three quarters, aspect kept
+/// while covering its box), a button scaled to a quarter with its caption, and the F3 debug shapes.
 /// </summary>
 public static class FeatureScene
 {
@@ -51,7 +52,23 @@ public static class FeatureScene
         Picture(canvasObj, "Aspect", new Vector2(500, 600), new Vector2(200, 200), new UiImage { Picture = checker, PreserveAspect = true });
         Picture(canvasObj, "Vertical", new Vector2(800, 600), new Vector2(200, 100), new UiImage { Picture = checker, Fill = FillMethod.Vertical, FillAmount = 0.5f });
         Picture(canvasObj, "Radial", new Vector2(1100, 600), new Vector2(160, 160), new UiImage { Picture = checker, Fill = FillMethod.Radial360, FillAmount = 0.75f });
+        Picture(canvasObj, "Cover", CoverCentre, new Vector2(160, 160), new UiImage { Picture = checker, CoverAspect = true });
+
+        // A button a quarter of the way through scaling in: its caption must shrink with it.
+        var button = canvasObj.CreateChild("ScaledButton");
+        button.AddComponent<UiRect>().At(Vector2.Zero, ScaledButtonCentre, ScaledButtonSize);
+        button.AddComponent(new UiImage { Colour = Colour.Hex("#2040c0"), Outline = 8f, OutlineColour = Colour.Hex("#2040c0") });
+        button.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
+        var caption = button.CreateChild("Caption");
+        caption.AddComponent<UiRect>().Stretch();
+        caption.AddComponent(new UiText { Text = "WWWW", FontSize = 60f, Colour = Colour.White, Display = true });
     }
+
+    /// <summary>Centre of the covering picture (canvas units, y up, scale 1).</summary>
+    public static readonly Vector2 CoverCentre = new(130, 100);
+
+    /// <summary>Centre and full size of the button scaled to a quarter (canvas units, y up, scale 1).</summary>
+    public static readonly Vector2 ScaledButtonCentre = new(1140, 100), ScaledButtonSize = new(240, 80);
 
     /// <summary>A width x height checkerboard of the two colours in 8-pixel squares.</summary>
     private static Picture Checker(int w, int h)

@@ -10,12 +10,14 @@ public static class Xvfb
 
     private static string? Find()
     {
-        string? In(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
-        var run = In("xvfb-run");
-        return run != null && In("Xvfb") != null && In("xauth") != null ? run : null;
+        var run = Find("xvfb-run");
+        return run != null && Find("Xvfb") != null && Find("xauth") != null ? run : null;
     }
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? Find(string name) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     /// <summary>The dotnet host running these tests.</summary>
     public static string DotNet =>
@@ -24,8 +26,9 @@ public static class Xvfb
     /// <summary>Result of a child run.</summary>
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
-    /// <summary>Runs <paramref name="program"/> with its arguments on a 1280x720 virtual screen and waits for it.</summary>
-    public static Result Run(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null)
+    /// <summary>Runs <paramref name="program"/> with its arguments on a virtual screen (1280x720 unless
+    /// <paramref name="screen"/> says WIDTHxHEIGHT) and waits for it.</summary>
+    public static Result Run(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null, string screen = "1280x720")
     {
         if (Runner == null) throw new InvalidOperationException("xvfb-run is not installed.");
         var psi = new ProcessStartInfo(Runner)
@@ -33,7 +36,7 @@ public static class Xvfb
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", program }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();

@@ -8,3 +8,13 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (Xvfb.Runner == null) Skip = "xvfb-run, Xvfb or xauth is not installed: window tests need a virtual X display.";
     }
 }
+
+/// <summary>A fact that sends real X input with xdotool: skipped, with the reason, where it or Xvfb is missing.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (Xvfb.Runner == null) Skip = "xvfb-run, Xvfb or xauth is not installed: window tests need a virtual X display.";
+        else if (Xvfb.Find("xdotool") == null) Skip = "xdotool is not installed: these tests send real X input with it.";
+    }
+}

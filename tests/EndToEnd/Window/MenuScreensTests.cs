@@ -48,8 +48,8 @@ public sealed class MenuScreensTests
 
             var levels = Screenshot.Load(Shot("levels"));
             Assert.True(levels.DistinctColours() > 500, "The level page looks flat.");
-            // The open first tile's white frame and the orange frame round the preview.
-            Assert.True(levels.Count(14, 134, 266, 140, c => c.R > 200 && c.G > 200 && c.B > 200) > 500, "No frame round the first tile.");
+            // The first tile, the level previewed, framed in orange, and the orange frame round the preview.
+            Assert.True(levels.Count(6, 134, 254, 140, c => c.R > 220 && c.G is > 140 and < 190 && c.B < 100) > 500, "No highlighted frame round the first tile.");
             Assert.True(levels.Count(400, 335, 880, 342, c => c.R > 220 && c.G is > 140 and < 190 && c.B < 100) > 1000, "No preview frame.");
         }
         finally

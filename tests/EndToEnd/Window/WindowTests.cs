@@ -81,6 +81,24 @@ public sealed class WindowTests
             foreach (var (x, y) in new[] { (1140, 80), (1140, 160), (1060, 160) })
                 Assert.True(shot.Count(x - 30, y - 30, x + 30, y + 30, Checker) > 3000, $"Radial quarter at {x},{y} not drawn.");
 
+            // Covering a square box with a 2:1 picture: every pixel is picture, and its squares stay square.
+            int cx = (int)FeatureScene.CoverCentre.X, cy = 720 - (int)FeatureScene.CoverCentre.Y;
+            // (Cell edges blend under filtering; the background shows nowhere.)
+            Assert.True(shot.Count(cx - 78, cy - 78, cx + 78, cy + 78, Checker) > 0.8 * Area(cx - 78, cy - 78, cx + 78, cy + 78), "The covering picture leaves gaps.");
+            Assert.Equal(0, shot.Count(cx - 78, cy - 78, cx + 78, cy + 78, Background));
+            // Scaled by 5 and cropped by two cells a side, each 8-pixel cell is 40 pixels wide from the box's left edge.
+            bool first = Near(shot[cx - 75, cy - 60], 255, 0, 255, 30);
+            int cell = 0;
+            while (cell < 80 && Near(shot[cx - 75 + cell, cy - 60], 255, 0, 255, 30) == first) cell++;
+            Assert.InRange(cell, 30, 37);   // from 5 pixels in to the first cell edge, 40 pixels from the box edge
+
+            // The quarter-scaled button: its caption stays inside the button's 60x20 box.
+            int bx = (int)FeatureScene.ScaledButtonCentre.X, by = 720 - (int)FeatureScene.ScaledButtonCentre.Y;
+            static bool White(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+            int outside = shot.Count(bx - 120, by - 40, bx + 120, by + 40, White) - shot.Count(bx - 31, by - 11, bx + 31, by + 11, White);
+            Assert.True(outside == 0, $"{outside} caption pixels outside the scaled button.");
+            Assert.True(shot.Count(bx - 31, by - 11, bx + 31, by + 11, c => c.B > 150 && c.R < 80) > 400, "The scaled button is not drawn.");
+
             // Custom mesh vertex colours: red at -X (left), green at +X (right).
             Assert.True(Red(shot[450, 420]) && shot[830, 420].G > 200 && shot[830, 420].R < 60, $"Quad colours {shot[450, 420]} / {shot[830, 420]}.");
             // Debug shapes on top: the yellow line outside the quad.

@@ -49,7 +49,7 @@ public class FallbackTests
                 break;
         }
         Assert.Equal(expected, rig.OnScreen);
-        Assert.Equal(0, rig.Sim.Overlay.Waiting);
+        Assert.Equal(0, rig.Sim.Overlay.Refused);
     }
 
     // entry point, AdMob video / Audience Network video / Orbis ready, Orbis in the video rotation, network on screen or the toast

@@ -25,7 +25,7 @@ public class RewardedVideoTests
         rig.Settle();
 
         Assert.Equal("AdMob", rig.OnScreen);
-        Assert.Equal(0, rig.Sim.Overlay.Waiting);
+        Assert.Equal(0, rig.Sim.Overlay.Refused);
         Assert.Equal(0, rig.AnyToasts);
         Assert.True(rig.F.IsRewardLoaded);
     }
@@ -34,6 +34,7 @@ public class RewardedVideoTests
     public void AdMobVideoLoad_FailingTwice_IsRetriedExactlyOnce()
     {
         var rig = AdRig.Boot(admob: 0);
+        rig.A.RequestCount = 0;     // the start-up load has already used its retry
         int before = rig.Sim.AdMob.Video.LoadRequests;
         rig.A.RequestAdmobRewardBasedVideo();
         rig.Settle(1);
@@ -165,12 +166,12 @@ public class RewardedVideoTests
         rig.FinishShow();
         Assert.True(rig.A.IsRewardVideoRequested);
 
-        rig.Settle(55);       // about 58 s since the show began
+        rig.Settle(58);       // the latch is timed from the video leaving the screen
         Assert.True(rig.A.IsRewardVideoRequested);
         rig.Settle(3);
 
         Assert.False(rig.A.IsRewardVideoRequested);
-        Assert.True(rig.G.Log.Contains("Watchdog: a rewarded video shown 60 s ago never reported its end; show latch cleared."));
+        Assert.True(rig.G.Log.Contains("Watchdog: a rewarded video left the screen 60 s ago and never reported its end; show latch cleared."));
         Assert.False(called);
         rig.M.RequestRewardVideo();
         rig.Settle();
@@ -189,10 +190,99 @@ public class RewardedVideoTests
         Assert.False(rig.A.IsOrbisAdLoaded());
 
         rig.Settle(58);
+        Assert.True(rig.A.IsOrbisAdRequested);
+        rig.Settle(3);
 
         Assert.False(rig.A.IsOrbisAdRequested);
-        Assert.True(rig.G.Log.Contains("Watchdog: an Orbis interstitial shown 60 s ago never reported its end; latch cleared."));
+        Assert.True(rig.G.Log.Contains("Watchdog: an Orbis interstitial left the screen 60 s ago and never reported its end; latch cleared."));
         rig.M.ShowAd();
         Assert.Equal("Orbis", rig.OnScreen);
     }
+    [Fact]
+    public void Watchdog_NeverClearsTheLatchOfAVideoStillOnScreen()
+    {
+        var rig = WithAdMobVideo();
+        bool? told = null;
+        rig.M.ShowRewardVideoWithCallback(r => told = r);
+        Assert.Equal("AdMob", rig.OnScreen);
+
+        rig.Settle(65);     // the paid video left open past the latch time-out
+        Assert.True(rig.A.IsRewardVideoRequested);
+        rig.A.ShowAdmobRewardBasedVideo();
+        rig.Settle();
+        Assert.Equal(0, rig.Sim.Overlay.Refused);
+
+        Assert.True(rig.Sim.Overlay.CloseVideo());
+        rig.Settle();
+        Assert.True(told);
+        Assert.False(rig.A.IsRewardVideoRequested);
+    }
+
+    [Fact]
+    public void AdMobSkipped_ACallbackAskingForAnotherVideo_GetsIt()
+    {
+        var rig = WithAdMobVideo();
+        rig.M.RotationVideoAdsList = [2];
+        rig.M.SetInitialAdIndex(false);
+        bool? second = null;
+        rig.M.ShowRewardVideoWithCallback(first =>
+        {
+            if (!first) rig.M.ShowRewardVideoWithCallback(r => second = r);
+        });
+        Assert.Equal("AdMob", rig.OnScreen);
+        Assert.True(rig.Sim.Overlay.SkipVideo());
+        rig.Settle();
+
+        // AdMob's own video is used up; the adapter falls back to the Audience Network's.
+        Assert.Equal("Audience Network", rig.OnScreen);
+        rig.FinishShow();
+        Assert.True(second);
+    }
+
+    [Fact]
+    public void AdMobVideoLoad_NeverAnswered_TimesOut_IsRetriedOnce_ThenLoadsAgainOnTheNextRequest()
+    {
+        var rig = AdRig.Boot(tune: s => s with { AdMob = s.AdMob with { Failure = AdFailureMode.Stall } }).Configure([2], [2]);
+        rig.A.IsRequestedAdmobRewardBasedVideo = false;
+        rig.A.RequestCount = 0;
+        int before = rig.Sim.AdMob.Video.LoadRequests;
+        rig.A.RequestAdmobRewardBasedVideo();
+        rig.Settle(29);
+        Assert.True(rig.A.IsRequestedAdmobRewardBasedVideo);
+        Assert.Equal(before + 1, rig.Sim.AdMob.Video.LoadRequests);
+
+        rig.Settle(2);      // the time-out counts as a failure: one retry
+        Assert.Equal(before + 2, rig.Sim.AdMob.Video.LoadRequests);
+        Assert.True(rig.G.Log.Contains("AdMob rewarded video failed to load: no answer in 30 s."));
+        rig.Settle(31);     // the retry times out too: no further retry, the flag is free
+        Assert.False(rig.A.IsRequestedAdmobRewardBasedVideo);
+        Assert.Equal(before + 2, rig.Sim.AdMob.Video.LoadRequests);
+
+        rig.Sim.AdMobNetwork.Settings = rig.Sim.AdMobNetwork.Settings with { Failure = AdFailureMode.None };
+        rig.M.RequestRewardVideo();
+        rig.Settle();
+        Assert.True(rig.Sim.AdMob.Video.IsLoaded());
+    }
+    [Fact]
+    public void FromBoot_TheStartUpLoadFillsTheAdMobVideo_SoTheFirstShowPlaysIt()
+    {
+        var g = new GameHarness(ads: SimulatedAdSettings.Instant());
+        g.Boot();
+        g.Advance(0.3);
+        Assert.False(g.Log.Contains("AdMob rewarded video: not started yet; load skipped."));
+        Assert.True(g.Ads.AdMob.Video.IsLoaded());
+
+        bool? told = null;
+        // The built-in rotation may open on an empty slot, which shows nothing and moves on.
+        for (int i = 0; i < 3 && g.Ads.Overlay.CurrentKind == null; i++)
+            AdManager.instance!.ShowRewardVideoWithCallback(r => told = r);
+        Assert.Equal(("AdMob", AdShowKind.RewardedVideo), (g.Ads.Overlay.CurrentNetwork, g.Ads.Overlay.CurrentKind));
+        Assert.DoesNotContain(g.Log.Lines, l => l.StartsWith("Toast: ", StringComparison.Ordinal));
+        g.Advance(g.Ads.Settings.VideoSeconds + 0.1);
+        Assert.True(g.Ads.Overlay.CloseVideo());
+        g.Advance(0.2);
+        Assert.True(told);
+    }
 }
+
+

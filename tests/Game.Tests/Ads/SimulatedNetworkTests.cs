@@ -31,7 +31,7 @@ public class SimulatedNetworkTests
     [InlineData("admob:latency=-1", "latency must be between 0 and 60")]
     [InlineData("orbis:fill=lots", "'lots' in 'orbis:fill=lots' is not a number")]
     [InlineData("orbis:speed=2", "unknown setting 'speed'")]
-    [InlineData("orbis:sometimes", "is not fill=, latency=, ok, fail or hang")]
+    [InlineData("orbis:sometimes", "is not fill=, latency=, ok, fail, hang or stall")]
     public void AdsOption_RejectsBadInput_NamingThePart(string text, string message)
     {
         var ex = Assert.Throws<FormatException>(() => SimulatedAdSettings.Parse(text));
@@ -110,15 +110,43 @@ public class SimulatedNetworkTests
     }
 
     [Fact]
-    public void ShowsAskedWhileOneIsOnScreen_WaitTheirTurn()
+    public void ShowAskedWhileOneIsOnScreen_IsRefused_AndReportedAsAFailureToShow()
     {
-        var rig = AdRig.Boot().Configure([2, 3]);
-        rig.M.ShowAd();
+        var rig = AdRig.Boot().Configure([2, 3, 4], [2, 3, 4]);
+        rig.M.RequestRewardVideo();
+        rig.Settle();
+        rig.A.RequestAdmobInterstitial();
+        rig.Settle();
         rig.A.ShowOrbisAd();
-        Assert.Equal(("AdMob", 1), (rig.OnScreen, rig.Sim.Overlay.Waiting));
+        Assert.Equal("Orbis", rig.OnScreen);
+        rig.Settle();
+
+        // An AdMob interstitial behind it: no "opened", refused, still loaded for later.
+        rig.A.ShowAdmobInterstitial();
+        rig.Settle();
+        Assert.True(rig.G.Log.Contains("AdMob interstitial failed to show: Another advert is on screen."));
+        Assert.False(rig.G.Log.Contains("AdMob interstitial opened."));
+        Assert.True(rig.A.isAdmobLoaded());
+
+        // A rewarded video behind it: refused, the latch freed, the callback still pending.
+        bool called = false;
+        rig.A.IsRewardVideoRequested = false;
+        rig.A.ShowAdmobRewardBasedVideo();
+        rig.Settle();
+        Assert.False(rig.A.IsRewardVideoRequested);
+        Assert.True(rig.Sim.AdMob.Video.IsLoaded());
+        rig.F.ShowFBRewardBasedVideo();
+        Assert.True(rig.F.IsRewardLoaded);
+        Assert.False(rig.A.IsRewardVideoRequested);
+        Assert.False(called);
+        Assert.Equal(3, rig.Sim.Overlay.Refused);
 
         rig.FinishShow();
-        Assert.Equal("Orbis", rig.OnScreen);
+        Assert.Null(rig.OnScreen);
+        rig.A.ShowAdmobInterstitial();
+        rig.Settle();
+        Assert.Equal("AdMob", rig.OnScreen);
+        Assert.True(rig.G.Log.Contains("AdMob interstitial opened."));
     }
 
     [Fact]
@@ -133,7 +161,8 @@ public class SimulatedNetworkTests
         rig.Frame();
         Assert.True(diagnostics.Visible);
         var text = rig.M.Object.Find("AdDiagnosticsCanvas/Panel/Text")!.GetComponent<UiText>()!.Text;
-        Assert.Contains("AdMob: interstitial ready, video idle", text);
+        // The start-up load has filled the video.
+        Assert.Contains("AdMob: interstitial ready, video ready", text);
         Assert.Contains("Orbis: not started", text);
         Assert.Contains("Interstitial rotation: [1, 2, 3] at 1 (code 2)", text);
         Assert.Contains("Video rotation: [1, 2, 3] at 0 (code 1)", text);

@@ -11,7 +11,7 @@ internal sealed class BikeRig
     public const int BuildIndex = 40;
     private const string TestPath = "Vehicles/TestBike";
 
-    public BikeRig(Action<AIControl>? configure = null, bool keeper = true, string groundTag = "street", float height = 0.8f)
+    public BikeRig(Action<AIControl>? configure = null, bool keeper = true, string groundTag = "street", float height = 0.8f, VehicleEntry? bike = null)
     {
         Game = new GameHarness();
         Game.Host.FrameSeconds = 0.02f;
@@ -25,10 +25,12 @@ internal sealed class BikeRig
         }));
         Game.World.Scenes.LoadScene(BuildIndex);
         Game.Frame();
-        var look = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1").Look;
+        // The controller's own defaults, so the rig checks the drive step's rules rather than one bike's tuning.
+        var shipped = VehicleCatalogue.Default.Vehicles.First(v => v.Name == "Bike1");
+        var entry = bike ?? shipped with { Bike = BikeTuning.Default, Look = shipped.Look with { WheelRadius = 0.36f } };
         Game.World.Templates.Register(TestPath, root =>
         {
-            var b = BikeTemplate.Build(root, look);
+            var b = BikeTemplate.Build(root, entry);
             configure?.Invoke(b);
         });
         Root = Game.World.Templates.Instantiate(TestPath, new Vector3(0f, height, 0f), Quaternion.Identity)

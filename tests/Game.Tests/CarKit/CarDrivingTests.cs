@@ -26,14 +26,16 @@ public class CarDrivingTests
     public void Car_ReachesItsTopSpeed_OnTheFlat_StopsUnderTheBrake_AndReverses()
     {
         var t = new CarTestbed();
-        t.Place(new Vector3(0, 0.65f, -300), Quaternion.Identity);
+        // A diagonal clear of the course: over a kilometre of flat ground.
+        t.Place(new Vector3(-350f, 0.65f, -450f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
         t.Advance(0.5);
         t.Panel.Accelerate.Hold(true);
-        t.Advance(9);
+        t.Advance(26);
         float top = t.Car.ForwardSpeed;
-        Assert.InRange(top, t.Car.TopSpeed * 0.9f, t.Car.TopSpeed * 1.02f);
+        Assert.True(top > 30f, $"top speed {top} m/s");
+        Assert.True(t.Car.Gear >= 3, $"gear {t.Car.Gear} at top speed");
         t.Advance(3);
-        Assert.InRange(t.Car.ForwardSpeed, t.Car.TopSpeed * 0.9f, t.Car.TopSpeed * 1.02f);
+        Assert.InRange(t.Car.ForwardSpeed, top - 0.6f, top + 0.6f);     // the engine's power meets the drag
 
         t.Panel.Accelerate.Hold(false);
         t.Panel.Brake.Hold(true);

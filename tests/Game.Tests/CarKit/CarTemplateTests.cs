@@ -20,7 +20,14 @@ public class CarTemplateTests
             Assert.NotNull(car.Body);
             Assert.Equal(new Vector3(3f, 2f, -4f), root.Transform.Position);
             Assert.InRange(root.Transform.EulerAngles.Y, 89.9f, 90.1f);
-            Assert.Equal(entry.Look.Body, root.GetComponent<MeshRenderer>()!.Colour);
+            Assert.Equal(entry.Look.Body, root.Transform.Find("Body")!.Object.GetComponent<MeshRenderer>()!.Colour);
+            // The same model as the showroom's: the same parts by name.
+            var showroom = g.World.CreateObject("Showroom" + entry.Name);
+            VehicleModel.Build(showroom, entry);
+            var modelParts = showroom.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() != null).Select(o => o.Name).Order();
+            var templateParts = root.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() != null).Select(o => o.Name).Order();
+            Assert.Equal(modelParts, templateParts);
+            g.World.DestroyNow(showroom);
             g.World.DestroyNow(root);
         }
     }

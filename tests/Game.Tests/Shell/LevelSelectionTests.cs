@@ -38,7 +38,7 @@ public class LevelSelectionTests
         Assert.Equal(nextAlpha, ls.Nextbtn!.Colour.A);
         if (level == 1) ls.Prevclicked(); else ls.Nextclicked();
         Assert.Equal(level, Levelselection.Currentlevel);
-        Assert.Equal("LEVEL 1", ls.Levelnumber!.Text);
+        Assert.Equal($"LEVEL {level}", ls.Levelnumber!.Text);
     }
 
     [Fact]
@@ -67,9 +67,10 @@ public class LevelSelectionTests
         var g = MenuFixture.Menu(p => p.SetInt("Levelsunlocked", 5));
         var ls = g.OpenLevelPage();
         Assert.Equal(LevelCatalogue.Rewards[4], Levelselection.Levelreward);
-        g.Click("PlayGameLvl2");
-        Assert.Equal(2, Levelselection.Currentlevel);
-        Assert.Equal(LevelCatalogue.Rewards[1], Levelselection.Levelreward);
+        // Tiles 4 to 7 are on show for level 5.
+        g.Click("PlayGameLvl4");
+        Assert.Equal(4, Levelselection.Currentlevel);
+        Assert.Equal(LevelCatalogue.Rewards[3], Levelselection.Levelreward);
         Assert.Equal("Car1", Instantiateplayervehilce.Selectedvehiclename);
         Assert.True(Upgradepage.Obj!.Loadingset!.ActiveSelf);
         Assert.Equal("Menu", g.World.Scenes.ActiveScene!.Name);
@@ -96,4 +97,40 @@ public class LevelSelectionTests
         Assert.True(Upgradepage.Obj!.Object.ActiveSelf);
         Assert.False(Levelselection.Obj!.Object.ActiveSelf);
     }
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void Preview_CaptionPictureInfoAndStart_AllShowTheSameLevel_AndTheStripFollowsIt(int unlocked)
+    {
+        var g = MenuFixture.Menu(p => p.SetInt("Levelsunlocked", unlocked));
+        var ls = g.OpenLevelPage();
+        var info = g.World.Find("LevelInfo")!.GetComponent<UiText>()!;
+        for (int level = unlocked; level >= 1; level--)
+        {
+            if (level < unlocked) g.Click("Prevclicked");
+            g.Frame();
+            Assert.Equal($"LEVEL {level}", ls.Levelnumber!.Text);
+            Assert.Same(ls.Alllevelimgs[level - 1], ls.Trackimage!.Picture);
+            Assert.StartsWith(LevelCatalogue.Names[level - 1] + " ", info.Text);
+            Assert.Equal(LevelCatalogue.Rewards[level - 1], Levelselection.Levelreward);
+            // The previewed tile is on show, highlighted, and no tile on show is cut by the frame.
+            var tile = ls.All_levelObj[level - 1];
+            Assert.True(tile.ActiveInHierarchy, $"tile {level} hidden while previewed");
+            Assert.Equal(ls.Tilehighlight, tile.GetComponent<UiImage>()!.OutlineColour);
+            Assert.Single(ls.All_levelObj, t => t.GetComponent<UiImage>()!.OutlineColour == ls.Tilehighlight);
+            var frame = ls.MainScroller!.Parent!.GetComponent<UiRect>()!.Box;
+            foreach (var shown in ls.All_levelObj.Where(t => t.ActiveSelf))
+            {
+                var box = shown.GetComponent<UiRect>()!.Box;
+                Assert.InRange(box.Min.X, frame.Min.X - 0.5f, frame.Max.X);
+                Assert.InRange(box.Max.X, frame.Min.X, frame.Max.X + 0.5f);
+            }
+            Assert.Equal(4, ls.All_levelObj.Count(t => t.ActiveSelf));
+        }
+        g.Click("PlayGame");
+        Assert.Equal(1, Levelselection.Currentlevel);
+        Assert.Equal(LevelCatalogue.Rewards[0], Levelselection.Levelreward);
+    }
 }
+

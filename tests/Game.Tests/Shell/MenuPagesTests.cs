@@ -121,4 +121,22 @@ public class MenuPagesTests
         Assert.False(Settingspage.Obj.Object.ActiveSelf);
         Assert.Equal(1f, Menupage.Obj.Menuaudiosouce!.Volume);
     }
+
+    [Fact]
+    public void PageReferences_AreNull_OnceTheMenuSceneHasGone()
+    {
+        var g = MenuFixture.Menu();
+        Assert.NotNull(Menupage.Obj);
+        g.World.Scenes.LoadScene(FinalScene.Name);
+        g.Advance(0.2);
+        Assert.Equal(FinalScene.Name, g.World.Scenes.ActiveScene!.Name);
+        Assert.Null(Menupage.Obj);
+        Assert.Null(Settingspage.Obj);
+        Assert.Null(Upgradepage.Obj);
+        Assert.Null(Levelselection.Obj);
+        Assert.Null(EnterPlayerName.Obj);
+        // A coin payment outside the menu still lands and touches no dead page.
+        IAPCallbacksHandler.instance!.AddCoins(50);
+        Assert.Equal(50, Menupage.Getcash());
+    }
 }

@@ -56,6 +56,31 @@ public class ProgressRecordTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -100, int.MinValue)]
+    [InlineData(40, 2, 42)]
+    public void Addcash_PastThe32BitLimits_HoldsAtTheLimit_InsteadOfWrapping(int balance, int amount, int expected)
+    {
+        var g = Fresh();
+        g.Prefs.SetInt(Menupage.Totalcash, balance);
+        Menupage.Addcash(amount);
+        Assert.Equal(expected, Menupage.Getcash());
+    }
+
+    [Theory]
+    [InlineData(int.MinValue + 10, 100, int.MinValue)]
+    [InlineData(int.MaxValue - 10, -100, int.MaxValue)]
+    [InlineData(50, 8, 42)]
+    public void Deductcash_PastThe32BitLimits_HoldsAtTheLimit_InsteadOfWrapping(int balance, int amount, int expected)
+    {
+        var g = Fresh();
+        g.Prefs.SetInt(Menupage.Totalcash, balance);
+        Menupage.Deductcash(amount);
+        Assert.Equal(expected, Menupage.Getcash());
+    }
+
+    [Theory]
     [InlineData(3, 5, 5)]
     [InlineData(5, 5, 6)]
     [InlineData(20, 20, 21)]

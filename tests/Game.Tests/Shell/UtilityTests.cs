@@ -20,6 +20,9 @@ public class UtilityTests
         Assert.Equal(stored ? name : "", g.Prefs.GetString("myName"));
         Assert.Equal(!stored, panel.Object.ActiveSelf);
         Assert.Equal(!stored, panel._Minlength!.ActiveSelf);
+        // An accepted name is confirmed where the panel was.
+        Assert.Equal(stored, panel._Accepted!.Object.ActiveInHierarchy);
+        if (stored) Assert.Equal("DRIVER: " + name.Trim().ToUpperInvariant(), panel._Accepted.Text);
     }
 
     [Fact]
@@ -29,6 +32,8 @@ public class UtilityTests
         prefs.SetString("myName", "Anna");
         var g = new GameHarness(prefs).Boot();
         Assert.False(EnterPlayerName.Obj!.Object.ActiveSelf);
+        Assert.Equal("DRIVER: ANNA", EnterPlayerName.Obj._Accepted!.Text);
+        Assert.True(EnterPlayerName.Obj._Accepted.Object.ActiveSelf);
         prefs.SetString("myName", "Bob");
         new GameHarness(prefs).Boot();
         Assert.True(EnterPlayerName.Obj!.Object.ActiveSelf);
@@ -39,26 +44,43 @@ public class UtilityTests
     public void Tutorial_OkWalksAllTenSteps_OtherNamesAndExtraPressesChangeNothing()
     {
         var g = MenuFixture.Menu();
-        g.Click("ShowSettingspage");
-        g.Advance(0.6);
-        g.Click("ShowTutorial");
+        var root = g.World.CreateObject("Tutorial");
+        var arrows = Enumerable.Range(0, 10).Select(i => { var a = root.CreateChild("Arrow" + i); a.SetActive(false); return (SceneObject?)a; }).ToArray();
+        var text = root.CreateChild("Text").AddComponent<UiText>();
+        var t = root.AddComponent(new TutorialScript { Arrows = arrows, _Tutorialtext = text });
         g.Frame();
-        var t = g.World.FindAll<TutorialScript>().Single();
         Assert.Equal("Steer ", t._Tutorialtext!.Text);
         Assert.True(t.Arrows[0]!.ActiveSelf);
         t.Onbuttonclick("Skip");
         Assert.Equal(0, t.count);
         for (int i = 1; i <= 9; i++)
         {
-            g.Click("OK");
+            t.Onbuttonclick("OK");
             Assert.Equal(TutorialScript.StepTexts[i], t._Tutorialtext.Text);
             Assert.True(t.Arrows[i]!.ActiveSelf);
             Assert.False(t.Arrows[i - 1]!.ActiveSelf);
         }
-        g.Click("OK");
-        g.Click("OK");
+        t.Onbuttonclick("OK");
         Assert.Equal(9, t.count);
         Assert.Equal("Check your Race Position.", t._Tutorialtext.Text);
+    }
+
+    [Fact]
+    public void HowToPlay_ExplainsOnlyTheGamesControls_OverAnOpaqueCard_AndCloses()
+    {
+        var g = MenuFixture.Menu();
+        g.Click("ShowSettingspage");
+        g.Advance(0.6);
+        g.Click("ShowTutorial");
+        g.Frame();
+        var t = g.World.FindAll<TutorialScript>().Single();
+        Assert.Equal(1f, t.Object.Find("Shade")!.GetComponent<UiImage>()!.Colour.A);
+        var seen = new List<string> { t._Tutorialtext!.Text };
+        for (int i = 1; i < t.Steps.Length + 2; i++) { g.Click("OK"); seen.Add(t._Tutorialtext.Text); }
+        Assert.Equal(t.Steps.Length, seen.Distinct().Count());
+        Assert.Equal(t.Steps.Length, t.Arrows.Length);
+        foreach (var step in seen)
+            Assert.DoesNotMatch("(?i)lap|race position|time left|checkpoint", step);
         g.Click("CloseTutorial");
         Assert.False(t.Object.ActiveSelf);
         Assert.False(t.Object.GetComponent<Canvas>()!.Enabled);
@@ -80,6 +102,20 @@ public class UtilityTests
         g.Advance(0.4);
         Assert.Equal(text, label.Text);
         Assert.Equal(green, label.Colour.G > label.Colour.R);
+    }
+
+    [Fact]
+    public void FpsLabel_AfterAPause_CountsOnlyFramesWithTime()
+    {
+        var g = MenuFixture.Menu();
+        g.Host.FrameSeconds = 1f / 60f;
+        var label = g.World.Find("FPSHUD")!.GetComponent<UiText>()!;
+        g.Advance(0.3);
+        g.World.Clock.TimeScale = 0f;
+        g.Advance(2);
+        g.World.Clock.TimeScale = 1f;
+        g.Advance(0.6);
+        Assert.Equal("60 FPS", label.Text);
     }
 
     [Fact]

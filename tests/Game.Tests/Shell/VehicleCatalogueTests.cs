@@ -69,4 +69,47 @@ public class VehicleCatalogueTests
         Assert.Equal(0.35f, v.Look.WheelRadius);
         Assert.False(v.Look.Spoiler);
     }
+
+    private const string Tuned = """
+        { "vehicles": [
+          { "name": "Car1", "title": "T", "kind": "car", "price": 0,
+            "look": { "style": "4x4", "body": "#ff0000", "trim": "#000000", "glass": "#aaaaaa", "length": 4.5, "width": 1.9, "height": 0.8,
+                      "cabinLength": 2.5, "cabinHeight": 0.7, "cabinOffset": -0.3, "wheelRadius": 0.46, "rideHeight": 0.5, "roofBars": true, "bullBar": true },
+            "tuning": { "mass": 1900, "torque": 500, "torqueCurve": [0.7, 1.0, 0.8], "redline": 5200, "gears": [3.6, 2.2, 1.5],
+                        "finalDrive": 3.7, "drive": "all", "grip": 1.1, "brakeTorque": 3800, "steerLock": 34, "steerLockAtSpeed": 7 } },
+          { "name": "Bike1", "title": "B", "kind": "bike", "price": 10,
+            "look": { "style": "racer", "body": "#ff0000", "trim": "#000000", "glass": "#aaaaaa", "length": 2.2, "width": 0.7, "height": 0.55,
+                      "cabinLength": 0.8, "cabinHeight": 0.18, "cabinOffset": -0.25, "wheelRadius": 0.35 },
+            "tuning": { "bikePower": 80, "gears": [-10, 9, 6, 4], "stiffness": 1.8 } } ] }
+        """;
+
+    [Fact]
+    public void Tuning_AndLookDetails_AreRead_WithDefaultsForWhatIsLeftOut()
+    {
+        var c = VehicleCatalogue.Parse(Tuned);
+        var car = c.Vehicles[0];
+        Assert.Equal(("4x4", 0.5f, true, true), (car.Look.Style, car.Look.Clearance, car.Look.RoofBars, car.Look.BullBar));
+        Assert.Equal((1900f, 500f, DriveWheels.All, 3), (car.Car.Mass, car.Car.Torque, car.Car.Drive, car.Car.Gears.Length));
+        Assert.Equal(1.0f, car.Car.TorqueShare(2600f), 3);                 // the curve's middle point at half the redline
+        Assert.Equal(CarTuning.Default.ReverseRatio, car.Car.ReverseRatio);
+        var bike = c.Vehicles[1];
+        Assert.Equal((80f, 1.8f, -10f), (bike.Bike.bikePower, bike.Bike.stiffness, bike.Bike.gears[0]));
+        Assert.Equal(BikeTuning.Default.brakePower, bike.Bike.brakePower);
+        Assert.NotEqual(car.Fingerprint, bike.Fingerprint);
+        Assert.Equal(bike.Fingerprint, VehicleCatalogue.Parse(Tuned.Replace("\"price\": 10", "\"price\": 99")).Vehicles[1].Fingerprint);   // a price does not move the figures
+    }
+
+    [Theory]
+    [InlineData("\"style\": \"4x4\"|\"style\": \"tank\"", "style \"tank\" is not one of")]
+    [InlineData("\"drive\": \"all\"|\"drive\": \"both\"", "drive \"both\" is none of")]
+    [InlineData("\"gears\": [-10, 9, 6, 4]|\"gears\": [10, 9, 6, 4]", "the reverse ratio comes first and is negative")]
+    [InlineData("\"torque\": 500|\"torque\": 5", "\"torque\" is 5, outside 20 to 2000")]
+    [InlineData("\"gears\": [3.6, 2.2, 1.5]|\"gears\": [3.6]", "\"gears\" must be a list of 2 to 12 numbers")]
+    public void BadTuning_IsRefused_NamingTheEntryAndTheField(string edit, string message)
+    {
+        var parts = edit.Split('|');
+        var ex = Assert.Throws<InvalidDataException>(() => VehicleCatalogue.Parse(Tuned.Replace(parts[0], parts[1]), "t.json"));
+        Assert.Contains(message, ex.Message);
+        Assert.Contains("t.json", ex.Message);
+    }
 }

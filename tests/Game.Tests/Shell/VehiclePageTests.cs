@@ -138,6 +138,26 @@ public class VehiclePageTests
         Assert.True(Upgradepage.Obj.Playbtn!.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, 0, "Car1")]     // a locked slot left on show: the last launched (owned) slot goes instead
+    [InlineData(5, 3, "")]         // the last launched slot, bought earlier, is kept
+    public void LevelStart_WithALockedSlotOnShow_LaunchesAnOwnedSlot_AndOwnsNothingNew(int shown, int launchedBefore, string expectedName)
+    {
+        var unlocks = VehicleUnlocks.WithOwned(VehicleUnlocks.Default, launchedBefore);
+        var g = MenuFixture.Menu(p => p.SetString("Vehiclesunlocked", unlocks));
+        Upgradepage.playingCarNum = launchedBefore;
+        var up = g.OpenVehiclePage();
+        while (up.currentvehicle < shown) g.Click("Nextclicked");
+        g.Click("ShowLevelselection");
+        g.Advance(0.6);
+        g.OpenLevelPage();
+        g.Click("PlayGameLvl1");
+        string name = expectedName.Length > 0 ? expectedName : VehicleCatalogue.Default.Vehicles[launchedBefore].Name;
+        Assert.Equal(name, Instantiateplayervehilce.Selectedvehiclename);
+        Assert.Equal(launchedBefore, Upgradepage.playingCarNum);
+        Assert.Equal(unlocks, g.Prefs.GetString("Vehiclesunlocked"));
+    }
+
     [Fact]
     public void WatchVideoDisplay_HidesStepping_AndShowsTheDecorations_UntilHidden()
     {
@@ -165,7 +185,7 @@ public class VehiclePageTests
         {
             var model = up.Allvehicles[i];
             Assert.Equal(new Vector3(20f * i, 0.12f, 0), model.Transform.LocalPosition);
-            int wheels = model.SelfAndDescendants().Count(o => o.Name.StartsWith("Wheel"));
+            int wheels = model.SelfAndDescendants().Count(o => o.Name.StartsWith("Wheel", StringComparison.OrdinalIgnoreCase));
             Assert.Equal(catalogue.Vehicles[i].Kind == VehicleKind.Bike ? 2 : 4, wheels);
             Assert.True(model.GetComponentsInChildren<MeshRenderer>(true).Count >= 10);
         }

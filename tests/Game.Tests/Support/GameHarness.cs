@@ -16,6 +16,8 @@ public sealed class GameHarness
         World = new World(Prefs, Platform, Log);
         Host = new HeadlessHost(World);
         GameSetup.Install(World, ads ?? SimulatedAdSettings.Default with { Seed = seed });
+        // No test reaches the shipped remote addresses: a test that wants the documents serves them itself.
+        RemoteAddresses.Current = new RemoteAddresses("", "");
     }
 
     public World World { get; }

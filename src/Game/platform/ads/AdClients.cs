@@ -12,6 +12,9 @@ public static class AdClients
     public static IOrbisAdsClient? Orbis { get; set; }
     public static IAudienceNetworkClient? AudienceNetwork { get; set; }
 
+    /// <summary>Tells whether an advert covers the game; null when the clients cannot tell.</summary>
+    public static IAdScreen? Screen { get; set; }
+
     /// <summary>The simulated networks when they are the installed clients.</summary>
     public static SimulatedAdNetworks? Simulated { get; private set; }
 
@@ -23,6 +26,7 @@ public static class AdClients
         AdMob = sim.AdMob;
         Orbis = sim.Orbis;
         AudienceNetwork = sim.Audience;
+        Screen = sim;
         return sim;
     }
 
@@ -40,5 +44,6 @@ public static class AdClients
         AdMob = null;
         Orbis = null;
         AudienceNetwork = null;
+        Screen = null;
     }
 }

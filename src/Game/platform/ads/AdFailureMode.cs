@@ -11,4 +11,7 @@ public enum AdFailureMode
 
     /// <summary>Loads work, but a show never reports its end (a lost callback).</summary>
     Hang,
+
+    /// <summary>Loads are sent but never answered, neither filled nor failed.</summary>
+    Stall,
 }

@@ -7,9 +7,10 @@ namespace TarnDash.Game.Platform;
 /// <summary>
 /// Draws the simulated adverts full screen on a persistent canvas above everything else: an
 /// interstitial names its network and counts down to its close button; a rewarded video plays
-/// with a progress bar, can be skipped (not paid) and closed at the end (paid). Shows asked
-/// for while one is on screen wait their turn. The buttons are named after the operations they
-/// call. Main thread; advanced by the advert scheduler every frame.
+/// with a progress bar, can be skipped (not paid) and closed at the end (paid). One show at a
+/// time: a show asked for while one is on screen is refused, as a real network refuses it. The
+/// backdrops are opaque, so nothing of the game shows through. The buttons are named after the
+/// operations they call. Main thread; advanced by the advert scheduler every frame.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -26,7 +27,6 @@ public sealed class AdOverlay
     private sealed record Request(AdShowKind Kind, string Network, Action<bool> Ended);
 
     private readonly SimulatedAdNetworks _owner;
-    private readonly Queue<Request> _waiting = new();
     private SceneObject? _canvas;
     private SceneObject? _view;
     private Request? _current;
@@ -45,8 +45,8 @@ public sealed class AdOverlay
     /// <summary>The network whose advert is on screen, or null.</summary>
     public string? CurrentNetwork => _current?.Network;
 
-    /// <summary>Shows waiting behind the current one.</summary>
-    public int Waiting => _waiting.Count;
+    /// <summary>Shows refused so far because another was on screen.</summary>
+    public int Refused { get; private set; }
 
     /// <summary>Seconds the current show has been on screen.</summary>
     public float Elapsed => _elapsed;
@@ -54,12 +54,18 @@ public sealed class AdOverlay
     private float Countdown => _owner.Settings.InterstitialCountdown;
     private float VideoSeconds => Math.Max(0.1f, _owner.Settings.VideoSeconds);
 
-    /// <summary>Puts a show on screen (or in line); <paramref name="ended"/> is told true for a close at
-    /// the end and false for a skip.</summary>
-    internal void Present(AdShowKind kind, string network, Action<bool> ended)
+    /// <summary>Puts a show on screen; <paramref name="ended"/> is told true for a close at the end and
+    /// false for a skip. False, with nothing shown, while another show is on screen.</summary>
+    internal bool Present(AdShowKind kind, string network, Action<bool> ended)
     {
-        _waiting.Enqueue(new Request(kind, network, ended));
-        if (_current == null) Next();
+        if (_current != null)
+        {
+            Refused++;
+            _owner.World.Log.Write($"{network}: show refused: a {(_current.Kind == AdShowKind.Interstitial ? "interstitial" : "rewarded video")} from {_current.Network} is on screen.");
+            return false;
+        }
+        Open(new Request(kind, network, ended));
+        return true;
     }
 
     /// <summary>The interstitial's close button: works once the countdown is over.</summary>
@@ -99,7 +105,7 @@ public sealed class AdOverlay
         }
         float p = Math.Clamp(_elapsed / VideoSeconds, 0f, 1f);
         _fill!.FillAmount = p;
-        _runner!.Position = new Vector2(-400 + 800 * p, _runner.Position.Y);
+        _runner!.Position = new Vector2(-480 + 960 * p, _runner.Position.Y);
         _time!.Text = $"{Math.Min(_elapsed, VideoSeconds).ToString("0", CultureInfo.InvariantCulture)} / {VideoSeconds.ToString("0", CultureInfo.InvariantCulture)} s";
         bool done = p >= 1f;
         _skipButton!.Object.SetActive(!done);
@@ -115,13 +121,11 @@ public sealed class AdOverlay
         _view = null;
         try { ended(completed); }
         catch (Exception ex) { _owner.World.Log.Write($"Advert overlay: end handler failed: {ex}"); }
-        Next();
     }
 
-    private void Next()
+    private void Open(Request request)
     {
-        if (_current != null || _waiting.Count == 0) return;
-        _current = _waiting.Dequeue();
+        _current = request;
         _elapsed = 0f;
         var canvas = EnsureCanvas();
         _view = UiKit.Page(canvas, "AdOverlay");
@@ -151,7 +155,7 @@ public sealed class AdOverlay
     private void BuildInterstitial(SceneObject view, string network, (string Title, string Tagline) advert)
     {
         var c = new Vector2(0.5f, 0.5f);
-        UiKit.Backdrop(view, "Backdrop", Colour.Black.WithAlpha(0.92f));
+        UiKit.Backdrop(view, "Backdrop", Colour.Hex("#0b0f14"));
         var card = UiKit.Panel(view, "Card", c, new Vector2(0, -10), new Vector2(1000, 560), NetworkColour(network), 0.06f).Object;
         UiKit.Label(card, "Network", $"Advertisement from {network}", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 40), 26f, UiKit.Paper.WithAlpha(0.8f));
         UiKit.Label(card, "AdTitle", advert.Title, c, new Vector2(0, 70), new Vector2(940, 110), 84f, UiKit.Paper, display: true);
@@ -173,10 +177,13 @@ public sealed class AdOverlay
         UiKit.Label(screen, "Playing", "Playing video...", c, new Vector2(0, 140), new Vector2(900, 60), 44f, UiKit.Accent, display: true);
         UiKit.Label(screen, "AdTitle", advert.Title, c, new Vector2(0, 40), new Vector2(900, 90), 70f, UiKit.Paper, display: true);
         UiKit.Label(screen, "AdTagline", advert.Tagline, c, new Vector2(0, -40), new Vector2(900, 44), 30f, UiKit.Paper);
-        _runner = UiKit.Panel(screen, "Runner", c, new Vector2(-400, -140), new Vector2(80, 50), UiKit.Accent, 0.4f).Rect;
         var track = UiKit.Panel(view, "ProgressTrack", c, new Vector2(0, -205), new Vector2(960, 22), UiKit.Paper.WithAlpha(0.25f), 0.5f).Object;
         _fill = UiKit.Backdrop(track, "ProgressFill", UiKit.Accent);
         _fill.Fill = FillMethod.Horizontal;
+        // The play head: a round knob riding the end of the progress bar.
+        var knob = UiKit.Panel(track, "PlayHead", c, new Vector2(-480, 0), new Vector2(34, 34), UiKit.Paper, 1f);
+        knob.RaycastTarget = false;
+        _runner = knob.Rect;
         _time = UiKit.Label(view, "Time", "", c, new Vector2(0, -245), new Vector2(300, 36), 26f, UiKit.Paper);
         _hint = UiKit.Label(view, "Hint", "", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(620, 40), 26f, UiKit.Paper.WithAlpha(0.8f));
         _skipButton = UiKit.Button(view, "SkipVideo", "Skip (no reward)", new Vector2(0f, 0f), new Vector2(170, 50), new Vector2(280, 64),

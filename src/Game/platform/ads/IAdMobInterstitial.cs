@@ -10,6 +10,9 @@ public interface IAdMobInterstitial
     event EventHandler<string>? OnAdFailedToLoad;
     event EventHandler? OnAdOpening;
     event EventHandler? OnAdClosed;
+
+    /// <summary>A show was refused (another advert is on screen); the advert stays loaded.</summary>
+    event EventHandler<string>? OnAdFailedToShow;
     event EventHandler? OnAdLeavingApplication;
 
     void LoadAd(AdMobRequest request);

@@ -9,6 +9,9 @@ public interface IAdMobRewardedVideo
     event EventHandler? OnAdStarted;
     event EventHandler<AdMobReward>? OnAdRewarded;
     event EventHandler? OnAdClosed;
+
+    /// <summary>A show was refused (another advert is on screen); the advert stays loaded.</summary>
+    event EventHandler<string>? OnAdFailedToShow;
     event EventHandler? OnAdLeavingApplication;
 
     void LoadAd(AdMobRequest request, string adUnitId);

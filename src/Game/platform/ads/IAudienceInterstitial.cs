@@ -16,7 +16,7 @@ public interface IAudienceInterstitial
 
     void LoadAd();
 
-    /// <summary>Shows the loaded advert; false when nothing is loaded.</summary>
+    /// <summary>Shows the loaded advert; false when nothing is loaded or another advert is on screen.</summary>
     bool Show();
 
     /// <summary>Releases the object; it calls back no more.</summary>

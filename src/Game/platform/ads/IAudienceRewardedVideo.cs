@@ -18,7 +18,7 @@ public interface IAudienceRewardedVideo
 
     void LoadAd();
 
-    /// <summary>Shows the loaded video; false when nothing is loaded.</summary>
+    /// <summary>Shows the loaded video; false when nothing is loaded or another advert is on screen.</summary>
     bool Show();
 
     /// <summary>Releases the object; it calls back no more.</summary>

@@ -20,6 +20,7 @@ public sealed class SimAdMobInterstitial : IAdMobInterstitial
     public event EventHandler<string>? OnAdFailedToLoad;
     public event EventHandler? OnAdOpening;
     public event EventHandler? OnAdClosed;
+    public event EventHandler<string>? OnAdFailedToShow;
     // The simulated adverts have no link to follow, so the application is never left.
     public event EventHandler? OnAdLeavingApplication { add { } remove { } }
 
@@ -40,14 +41,19 @@ public sealed class SimAdMobInterstitial : IAdMobInterstitial
     public void Show()
     {
         if (!IsLoaded()) return;
-        State = AdUnitState.Showing;
-        _net.ShowsStarted++;
-        _net.Post("interstitial opening", () => { if (!Destroyed) OnAdOpening?.Invoke(this, EventArgs.Empty); });
-        _net.Owner.Overlay.Present(AdShowKind.Interstitial, _net.DisplayName, _ =>
+        bool shown = _net.Owner.Overlay.Present(AdShowKind.Interstitial, _net.DisplayName, _ =>
         {
             State = AdUnitState.Idle;
             _net.ReportEnd("interstitial", () => { if (!Destroyed) OnAdClosed?.Invoke(this, EventArgs.Empty); });
         });
+        if (!shown)
+        {
+            _net.Post("interstitial failed to show", () => { if (!Destroyed) OnAdFailedToShow?.Invoke(this, "Another advert is on screen."); });
+            return;
+        }
+        State = AdUnitState.Showing;
+        _net.ShowsStarted++;
+        _net.Post("interstitial opening", () => { if (!Destroyed) OnAdOpening?.Invoke(this, EventArgs.Empty); });
     }
 
 

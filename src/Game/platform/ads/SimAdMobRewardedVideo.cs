@@ -19,6 +19,7 @@ public sealed class SimAdMobRewardedVideo : IAdMobRewardedVideo
     public event EventHandler? OnAdStarted;
     public event EventHandler<AdMobReward>? OnAdRewarded;
     public event EventHandler? OnAdClosed;
+    public event EventHandler<string>? OnAdFailedToShow;
     // The simulated adverts have no link to follow, so the application is never left.
     public event EventHandler? OnAdLeavingApplication { add { } remove { } }
 
@@ -38,14 +39,7 @@ public sealed class SimAdMobRewardedVideo : IAdMobRewardedVideo
     public void Show()
     {
         if (!IsLoaded()) return;
-        State = AdUnitState.Showing;
-        _net.ShowsStarted++;
-        _net.Post("video opening", () =>
-        {
-            OnAdOpening?.Invoke(this, EventArgs.Empty);
-            OnAdStarted?.Invoke(this, EventArgs.Empty);
-        });
-        _net.Owner.Overlay.Present(AdShowKind.RewardedVideo, _net.DisplayName, watched =>
+        bool shown = _net.Owner.Overlay.Present(AdShowKind.RewardedVideo, _net.DisplayName, watched =>
         {
             State = AdUnitState.Idle;
             _net.ReportEnd("rewarded video", () =>
@@ -53,6 +47,18 @@ public sealed class SimAdMobRewardedVideo : IAdMobRewardedVideo
                 if (watched) OnAdRewarded?.Invoke(this, new AdMobReward(1, "Reward"));
                 OnAdClosed?.Invoke(this, EventArgs.Empty);
             });
+        });
+        if (!shown)
+        {
+            _net.Post("video failed to show", () => OnAdFailedToShow?.Invoke(this, "Another advert is on screen."));
+            return;
+        }
+        State = AdUnitState.Showing;
+        _net.ShowsStarted++;
+        _net.Post("video opening", () =>
+        {
+            OnAdOpening?.Invoke(this, EventArgs.Empty);
+            OnAdStarted?.Invoke(this, EventArgs.Empty);
         });
     }
 

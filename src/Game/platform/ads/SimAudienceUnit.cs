@@ -59,14 +59,16 @@ public abstract class SimAudienceUnit
     public bool Show()
     {
         if (!Live || State != AdUnitState.Ready) return false;
-        State = AdUnitState.Showing;
-        _net.ShowsStarted++;
-        _net.Post(_shortLabel + " impression", () => { if (Live) RaiseImpression(); });
-        _net.Owner.Overlay.Present(_kind, _net.DisplayName, watched =>
+        bool shown = _net.Owner.Overlay.Present(_kind, _net.DisplayName, watched =>
         {
             State = AdUnitState.Idle;
             _net.ReportEnd(_label, () => { if (Live) RaiseEnded(watched); });
         });
+        // Refused while another advert is on screen: it stays loaded.
+        if (!shown) return false;
+        State = AdUnitState.Showing;
+        _net.ShowsStarted++;
+        _net.Post(_shortLabel + " impression", () => { if (Live) RaiseImpression(); });
         return true;
     }
 

@@ -55,15 +55,21 @@ public sealed class SimOrbisClient : IOrbisAdsClient
             _net.Post("show failed", () => resultCallback(OrbisShowResult.Failed));
             return;
         }
-        _placements[placementId] = AdUnitState.Showing;
-        _net.ShowsStarted++;
-        _net.Owner.Overlay.Present(rewarded ? AdShowKind.RewardedVideo : AdShowKind.Interstitial, _net.DisplayName, watched =>
+        bool shown = _net.Owner.Overlay.Present(rewarded ? AdShowKind.RewardedVideo : AdShowKind.Interstitial, _net.DisplayName, watched =>
         {
             _placements[placementId] = AdUnitState.Idle;
             Prepare(placementId);
             var result = !rewarded || watched ? OrbisShowResult.Finished : OrbisShowResult.Skipped;
             _net.ReportEnd(rewarded ? "rewarded video" : "interstitial", () => resultCallback(result));
         });
+        if (!shown)
+        {
+            // Refused while another advert is on screen: the placement stays ready.
+            _net.Post("show failed", () => resultCallback(OrbisShowResult.Failed));
+            return;
+        }
+        _placements[placementId] = AdUnitState.Showing;
+        _net.ShowsStarted++;
     }
 
     private void Prepare(string placement)

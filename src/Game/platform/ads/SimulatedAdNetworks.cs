@@ -8,7 +8,7 @@ namespace TarnDash.Game.Platform;
 /// game itself. Loads fill by chance after a latency, shows are full-screen overlays in the
 /// window, and every callback arrives on the main thread on a later frame.
 /// </summary>
-public sealed class SimulatedAdNetworks
+public sealed class SimulatedAdNetworks : IAdScreen
 {
     private readonly Random _random;
 
@@ -37,6 +37,8 @@ public sealed class SimulatedAdNetworks
     public SimulatedNetwork AdMobNetwork { get; }
     public SimulatedNetwork OrbisNetwork { get; }
     public SimulatedNetwork AudienceNetworkSim { get; }
+
+    public bool AdvertOnScreen => Overlay.CurrentKind != null;
 
     public SimAdMobClient AdMob { get; }
     public SimOrbisClient Orbis { get; }

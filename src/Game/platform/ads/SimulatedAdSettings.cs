@@ -37,7 +37,7 @@ public sealed record SimulatedAdSettings
     /// <summary>
     /// Reads "NETWORK:ITEM,ITEM;NETWORK:..." over <paramref name="baseline"/> (the defaults when null).
     /// Networks: admob, orbis, audience (or fan). Items: fill=0..1, latency=SECONDS (0 to 60),
-    /// and one of ok, fail, hang. Throws <see cref="FormatException"/> naming the bad part.
+    /// and one of ok, fail, hang (shows never report their end), stall (loads never answer). Throws <see cref="FormatException"/> naming the bad part.
     /// </summary>
     public static SimulatedAdSettings Parse(string? text, int? seed = null, SimulatedAdSettings? baseline = null)
     {
@@ -55,7 +55,7 @@ public sealed record SimulatedAdSettings
                 "audience" or "fan" => s.Audience,
                 _ => throw new FormatException($"unknown advert network '{name}' in '{rawPart}' (admob, orbis, audience)."),
             };
-            if (items.Trim().Length == 0) throw new FormatException($"'{rawPart}' gives no settings (fill=, latency=, ok, fail, hang).");
+            if (items.Trim().Length == 0) throw new FormatException($"'{rawPart}' gives no settings (fill=, latency=, ok, fail, hang, stall).");
             foreach (var item in items.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 net = Apply(net, item.ToLowerInvariant(), rawPart);
             s = name switch
@@ -75,9 +75,10 @@ public sealed record SimulatedAdSettings
             case "ok": return net with { Failure = AdFailureMode.None };
             case "fail" or "error": return net with { Failure = AdFailureMode.Error };
             case "hang": return net with { Failure = AdFailureMode.Hang };
+            case "stall": return net with { Failure = AdFailureMode.Stall };
         }
         int eq = item.IndexOf('=');
-        if (eq < 0) throw new FormatException($"'{item}' in '{part}' is not fill=, latency=, ok, fail or hang.");
+        if (eq < 0) throw new FormatException($"'{item}' in '{part}' is not fill=, latency=, ok, fail, hang or stall.");
         string key = item[..eq].Trim(), value = item[(eq + 1)..].Trim();
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || double.IsNaN(v) || double.IsInfinity(v))
             throw new FormatException($"'{value}' in '{part}' is not a number.");

@@ -35,6 +35,11 @@ public sealed class SimulatedNetwork
     {
         LoadsStarted++;
         var s = Settings;
+        if (s.Failure == AdFailureMode.Stall)
+        {
+            _owner.World.Log.Write($"{DisplayName}: the {what} load was never answered (simulated stall).");
+            return;
+        }
         _owner.Scheduler.Post(s.Latency, $"{DisplayName} {what} load", () =>
         {
             if (_owner.World.Platform.Reachability == Engine.InternetReachability.NotReachable) failed("No internet connection.");

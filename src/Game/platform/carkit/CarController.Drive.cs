@@ -34,6 +34,7 @@ public sealed partial class CarController
             steer += Panel.Right.Amount - Panel.Left.Amount;
             hand |= Panel.Handbrake.Held;
         }
+        if (Autopilot is { } auto) (accel, brake, steer, hand) = (auto.throttle, auto.brake, auto.steer, false);
         Throttle = Math.Clamp(accel, 0f, 1f);
         BrakeInput = Math.Clamp(brake, 0f, 1f);
         SteerInput = Math.Clamp(steer, -1f, 1f);
@@ -47,12 +48,13 @@ public sealed partial class CarController
         if (!_gripStored) { _rearSideways = RearLeft.SidewaysFriction; _gripStored = true; }
         float speed = ForwardSpeed;
         float motor = 0f, brake = 0f;
+        float driveTorque = EngineDrive(dt);
 
         if (Throttle > 0f)
         {
             Reversing = false;
             if (speed < -0.5f) brake = BrakeTorque * Throttle;                       // rolling back: stop first
-            else motor = MotorTorque * Throttle * Taper(speed, TopSpeed);
+            else motor = driveTorque * Throttle * Taper(speed, TopSpeed);
         }
         else if (BrakeInput > 0f)
         {
@@ -60,7 +62,8 @@ public sealed partial class CarController
             else
             {
                 Reversing = true;
-                motor = -ReverseTorque * BrakeInput * Taper(-speed, ReverseTopSpeed);
+                Gear = 1;
+                motor = -ReverseDrive() * BrakeInput * Taper(-speed, ReverseTopSpeed);
             }
         }
         else brake = MathF.Abs(speed) < 0.4f ? HoldTorque : CoastTorque;            // no creep at rest
@@ -74,14 +77,15 @@ public sealed partial class CarController
             rearMotor = 0f;
             rearGrip.Stiffness *= HandbrakeGrip;
         }
-        FrontLeft.MotorTorque = FrontRight.MotorTorque = motor;
-        RearLeft.MotorTorque = RearRight.MotorTorque = rearMotor;
+        var drive = Tuning.Drive;
+        FrontLeft.MotorTorque = FrontRight.MotorTorque = drive == DriveWheels.Rear ? 0f : motor;
+        RearLeft.MotorTorque = RearRight.MotorTorque = drive == DriveWheels.Front ? 0f : rearMotor;
         FrontLeft.BrakeTorque = FrontRight.BrakeTorque = brake;
         RearLeft.BrakeTorque = RearRight.BrakeTorque = rearBrake;
         RearLeft.SidewaysFriction = RearRight.SidewaysFriction = rearGrip;
 
         // Steering narrows with speed.
-        float t = Math.Clamp(MathF.Abs(speed) / MathF.Max(TopSpeed, 1f), 0f, 1f);
+        float t = Math.Clamp(MathF.Abs(speed) / SteerFadeSpeed, 0f, 1f);
         float lockAngle = MaxSteer + (HighSpeedSteer - MaxSteer) * t;
         float target = SteerInput * lockAngle;
         float step = SteerRate * dt;
@@ -92,6 +96,42 @@ public sealed partial class CarController
         AntiRollBar(RearLeft, RearRight);
         if (FrontLeft.IsGrounded || RearLeft.IsGrounded)
             Body.AddForce(-Transform.Up * (Downforce * speed * speed));
+    }
+
+    private float _shiftWait;
+
+    /// <summary>The engine's revolutions from the driven wheels in the gear engaged, the automatic
+    /// gearbox, and the torque each driven wheel gets at full throttle.</summary>
+    private float EngineDrive(float dt)
+    {
+        var t = Tuning;
+        int driven = t.Drive == DriveWheels.All ? 4 : 2;
+        float wheelRpm = t.Drive switch
+        {
+            DriveWheels.Front => (FrontLeft.Rpm + FrontRight.Rpm) / 2f,
+            DriveWheels.Rear => (RearLeft.Rpm + RearRight.Rpm) / 2f,
+            _ => (FrontLeft.Rpm + FrontRight.Rpm + RearLeft.Rpm + RearRight.Rpm) / 4f,
+        };
+        Gear = Math.Clamp(Gear, 1, t.Gears.Length);
+        float idle = t.Redline * 0.14f;
+        EngineRpm = MathF.Max(idle, MathF.Abs(wheelRpm) * t.Gears[Gear - 1] * t.FinalDrive);
+        _shiftWait -= dt;
+        if (_shiftWait <= 0f && !Reversing)
+        {
+            if (EngineRpm > t.Redline * 0.95f && Gear < t.Gears.Length && Throttle > 0f) { Gear++; _shiftWait = 0.4f; }
+            else if (Gear > 1 && MathF.Abs(wheelRpm) * t.Gears[Gear - 2] * t.FinalDrive < t.Redline * 0.7f) { Gear--; _shiftWait = 0.4f; }
+        }
+        float rpm = MathF.Max(idle, MathF.Abs(wheelRpm) * t.Gears[Gear - 1] * t.FinalDrive);
+        // The limiter cuts the drive over the last few per cent of the revolutions.
+        float limiter = Math.Clamp((t.Redline * 1.03f - rpm) / (t.Redline * 0.05f), 0f, 1f);
+        return t.Torque * t.TorqueShare(rpm) * t.Gears[Gear - 1] * t.FinalDrive * limiter / driven;
+    }
+
+    private float ReverseDrive()
+    {
+        var t = Tuning;
+        int driven = t.Drive == DriveWheels.All ? 4 : 2;
+        return t.Torque * t.TorqueShare(t.Redline * 0.5f) * t.ReverseRatio * t.FinalDrive / driven;
     }
 
     /// <summary>Full torque up to 90 % of the top speed, then down to none at the top speed.</summary>

@@ -21,13 +21,17 @@ public sealed partial class CarController : Script
     /// <summary>The on-screen pedals this car reads, or null for keyboard and pad only.</summary>
     public CarControlPanel? Panel { get; set; }
 
-    /// <summary>Drive torque of each wheel at full throttle, newton metres.</summary>
-    public float MotorTorque { get; set; } = 650f;
+    /// <summary>Engine, gearbox, tyres, brakes and steering of this car.</summary>
+    public CarTuning Tuning { get; set; } = CarTuning.Default;
 
-    /// <summary>Drive torque of each wheel in reverse.</summary>
-    public float ReverseTorque { get; set; } = 450f;
+    /// <summary>Forward gear engaged, 1 first.</summary>
+    public int Gear { get; private set; } = 1;
 
-    /// <summary>Top speed forward, metres per second.</summary>
+    /// <summary>Engine revolutions per minute, from the driven wheels' spin.</summary>
+    public float EngineRpm { get; private set; }
+
+    /// <summary>Speed governor, metres per second: the drive fades out just below it. The kit sets it
+    /// to the speed at the redline in top gear.</summary>
     public float TopSpeed { get; set; } = 30f;
 
     /// <summary>Top speed in reverse, metres per second.</summary>
@@ -52,6 +56,9 @@ public sealed partial class CarController : Script
     public float MaxSteer { get; set; } = 32f;
     public float HighSpeedSteer { get; set; } = 7f;
 
+    /// <summary>Speed at which the lock has narrowed to <see cref="HighSpeedSteer"/>, metres per second.</summary>
+    public float SteerFadeSpeed { get; set; } = 35f;
+
     /// <summary>How fast the front wheels turn to the wanted lock, degrees per second.</summary>
     public float SteerRate { get; set; } = 160f;
 
@@ -60,6 +67,10 @@ public sealed partial class CarController : Script
 
     /// <summary>Downforce per (m/s) squared, newtons.</summary>
     public float Downforce { get; set; } = 2.5f;
+
+    /// <summary>Inputs that replace the pedals, keys and pad while set (a test drive or an autopilot):
+    /// throttle 0..1, brake 0..1, steering -1..1.</summary>
+    public (float throttle, float brake, float steer)? Autopilot { get; set; }
 
     /// <summary>Throttle this step: 1 full forward, -1 full reverse, 0 none.</summary>
     public float Throttle { get; private set; }
@@ -122,6 +133,7 @@ public sealed partial class CarController : Script
         }
         SteerAngle = 0f;
         Reversing = false;
+        Gear = 1;
         return true;
     }
 

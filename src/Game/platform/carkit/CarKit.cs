@@ -4,82 +4,109 @@ using TarnDash.Engine;
 namespace TarnDash.Game;
 
 /// <summary>
-/// Builds a car of the car kit: a two-box chassis on a rigid body with a low centre of mass, four
-/// physics wheels with drawn wheels, and the controller. The object's origin is the chassis centre,
-/// about 0.6 above the ground at rest.
+/// Builds a car of the car kit from a catalogue entry: the entry's model, a rigid body of its mass
+/// with colliders of its body and cabin and a low centre of mass, four physics wheels under the
+/// model's wheels with the entry's grip and suspension, and the controller with the entry's tuning.
+/// The object's origin is the body's centre, <see cref="RestHeight"/> above the ground at rest.
+/// Main thread (scene or template builds).
 /// </summary>
 public static class CarKit
 {
-    public const float Mass = 1200f;
-    public static readonly Vector3 ChassisSize = new(1.7f, 0.6f, 4.0f);
-    public static readonly Vector3 CabinSize = new(1.5f, 0.5f, 2.0f);
-
-    /// <summary>Creates the car at <paramref name="position"/> facing <paramref name="yawDegrees"/> in the scene.</summary>
+    /// <summary>Creates the car of <paramref name="entry"/> (the catalogue's first car when null) at
+    /// <paramref name="position"/> facing <paramref name="yawDegrees"/>.</summary>
     public static CarController Build(Scene scene, string name, Vector3 position, float yawDegrees = 0f,
-        CarControlPanel? panel = null, Colour? paint = null)
+        CarControlPanel? panel = null, VehicleEntry? entry = null)
     {
         var car = scene.CreateObject(name);
-        return Assemble(car, position, yawDegrees, panel, paint);
+        return Assemble(car, entry ?? VehicleCatalogue.Default.Vehicles[0], position, yawDegrees, panel);
     }
 
-    /// <summary>Fits a car onto an existing object (a vehicle template's controller object).</summary>
-    public static CarController Assemble(SceneObject car, Vector3 position, float yawDegrees = 0f,
-        CarControlPanel? panel = null, Colour? paint = null)
+    /// <summary>Height of the origin above flat ground with the suspension at rest.</summary>
+    public static float RestHeight(VehicleLook look) => look.Clearance + look.Height / 2f;
+
+    /// <summary>Suspension travel: long on a 4x4, short on a low car.</summary>
+    public static float Travel(VehicleLook look) => look.Style switch
     {
+        "4x4" => 0.4f,
+        "gt" or "coupe" or "muscle" => 0.22f,
+        _ => 0.3f,
+    };
+
+    /// <summary>Fits the car of <paramref name="entry"/> onto an existing object (a vehicle template's root).</summary>
+    public static CarController Assemble(SceneObject car, VehicleEntry entry, Vector3 position, float yawDegrees = 0f,
+        CarControlPanel? panel = null)
+    {
+        var look = entry.Look;
+        var tuning = entry.Car;
         car.Tag = car.Tag == "Untagged" ? "Player" : car.Tag;
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * (MathF.PI / 180f));
-        var colour = paint ?? Colour.Hex("#c8372d");
 
-        car.AddComponent(new BoxCollider { Size = ChassisSize });
-        car.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = colour, LocalMatrix = Matrix4x4.CreateScale(ChassisSize) });
-        var cabin = car.CreateChild("Cabin");
-        cabin.Transform.LocalPosition = new Vector3(0f, 0.55f, -0.25f);
-        cabin.AddComponent(new BoxCollider { Size = CabinSize });
-        cabin.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour.Hex("#2b3440"), LocalMatrix = Matrix4x4.CreateScale(CabinSize) });
+        car.AddComponent(new CatalogueVehicle { Name = entry.Name, Kind = VehicleKind.Car });
+        float rest = RestHeight(look);
+        var parts = VehicleModel.Build(car, entry, -rest);
+        car.AddComponent(new BoxCollider { Size = new Vector3(look.Width, look.Height, look.Length) });
+        if (look.CabinLength > 0f && look.CabinHeight > 0f)
+        {
+            var cabin = car.CreateChild("CabinCollider");
+            cabin.Transform.LocalPosition = new Vector3(0f, look.Height / 2f + look.CabinHeight / 2f, look.CabinOffset);
+            cabin.AddComponent(new BoxCollider { Size = new Vector3(look.Width * 0.84f, look.CabinHeight, look.CabinLength) });
+        }
 
         var body = car.AddComponent(new RigidBody
         {
-            Mass = Mass,
-            CenterOfMass = new Vector3(0f, -0.3f, 0.05f),
+            Mass = tuning.Mass,
+            // Low, as a real car's sits near its wheel centres, so the body leans in turns but stays on its wheels.
+            CenterOfMass = new Vector3(0f, look.WheelRadius * 0.9f - rest, 0.05f),
             Drag = 0.05f,
             AngularDrag = 0.3f,
             Friction = 0.4f,
         });
 
-        var controller = new CarController { Body = body, Panel = panel };
-        controller.FrontLeft = Wheel(car, "WheelFL", new Vector3(-0.75f, -0.1f, 1.3f));
-        controller.FrontRight = Wheel(car, "WheelFR", new Vector3(0.75f, -0.1f, 1.3f));
-        controller.RearLeft = Wheel(car, "WheelRL", new Vector3(-0.75f, -0.1f, -1.3f));
-        controller.RearRight = Wheel(car, "WheelRR", new Vector3(0.75f, -0.1f, -1.3f));
+        float travel = Travel(look);
+        float top = look.WheelRadius + 0.5f * travel - rest;   // the spring rests half-way down its travel
+        var controller = new CarController
+        {
+            Body = body,
+            Panel = panel,
+            Tuning = tuning,
+            BrakeTorque = tuning.BrakeTorque,
+            MaxSteer = tuning.SteerLock,
+            HighSpeedSteer = tuning.SteerLockAtSpeed,
+            TopSpeed = GearedTopSpeed(tuning, look.WheelRadius),
+        };
+        float springScale = tuning.Mass / 1200f;
+        var w = parts.Wheels;
+        controller.FrontLeft = Wheel(car, w[0], top, travel, look.WheelRadius, tuning.Grip, springScale);
+        controller.FrontRight = Wheel(car, w[1], top, travel, look.WheelRadius, tuning.Grip, springScale);
+        controller.RearLeft = Wheel(car, w[2], top, travel, look.WheelRadius, tuning.Grip, springScale);
+        controller.RearRight = Wheel(car, w[3], top, travel, look.WheelRadius, tuning.Grip, springScale);
         car.AddComponent(controller);
         return controller;
     }
 
-    private static PhysicsWheel Wheel(SceneObject car, string name, Vector3 local)
+    /// <summary>The speed at the redline in top gear, metres per second.</summary>
+    public static float GearedTopSpeed(CarTuning t, float wheelRadius)
+        => t.Redline / (t.Gears[^1] * t.FinalDrive) * 2f * MathF.PI * wheelRadius / 60f;
+
+    /// <summary>A physics wheel above the model's wheel, which then follows it.</summary>
+    private static PhysicsWheel Wheel(SceneObject car, SceneObject drawn, float top, float travel, float radius, float grip, float springScale)
     {
-        var o = car.CreateChild(name);
-        o.Transform.LocalPosition = local;
+        var at = drawn.Transform.LocalPosition;
+        var o = car.CreateChild(drawn.Name + "Collider");
+        o.Transform.LocalPosition = new Vector3(at.X, top, at.Z);
         var wheel = o.AddComponent(new PhysicsWheel
         {
-            Radius = 0.35f,
+            Radius = radius,
             Mass = 20f,
-            SuspensionDistance = 0.3f,
-            SuspensionSpring = new SuspensionSpring(35000f, 4500f, 0.5f),
-            ForwardFriction = new WheelFrictionCurve(0.4f, 1.1f, 0.8f, 0.8f, 1f),
-            SidewaysFriction = new WheelFrictionCurve(0.2f, 1.1f, 0.5f, 0.8f, 1f),
+            SuspensionDistance = travel,
+            SuspensionSpring = new SuspensionSpring(35000f * springScale, 4500f * springScale, 0.5f),
+            ForwardFriction = new WheelFrictionCurve(0.4f, 1.1f, 0.8f, 0.8f, grip),
+            // Sideways the grip falls gently past its peak, so a car at the limit eases into a slide.
+            SidewaysFriction = new WheelFrictionCurve(0.18f, 1.1f, 0.7f, 0.92f, grip),
         });
         wheel.SkidMarks = o.AddComponent(new SkidMarkDrawer { Emitting = true });
-        var drawn = car.CreateChild(name + "Mesh");
-        drawn.AddComponent(new MeshRenderer
-        {
-            Mesh = MeshData.Cylinder,
-            Colour = Colour.Hex("#1b1b1b"),
-            // A unit cylinder stands on y: lay it on x, 0.7 across and 0.28 wide.
-            LocalMatrix = Matrix4x4.CreateScale(0.7f, 0.28f, 0.7f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f),
-        });
-        // The ray starts inside the hull; the drawn wheel sits out at the body's side.
-        drawn.AddComponent(new CarWheelVisual { Wheel = wheel, Outward = MathF.Sign(local.X) * 0.16f });
+        drawn.AddComponent(new CarWheelVisual { Wheel = wheel });
         return wheel;
     }
 }

@@ -1,9 +1,10 @@
+using System.Numerics;
 using TarnDash.Engine;
 
 namespace TarnDash.Game;
 
 /// <summary>Registers a template "Vehicles/&lt;name&gt;" for every car of the vehicle catalogue: the car kit's
-/// car painted in the entry's body colour, its panel left for the spawner to hand over. Main thread.</summary>
+/// car of that entry, the same model as the showroom's, its panel left for the spawner to hand over. Main thread.</summary>
 public static class CarTemplates
 {
     /// <summary>Registers from the shipped catalogue; an unreadable catalogue is logged and leaves no
@@ -34,9 +35,11 @@ public static class CarTemplates
     public static CarController Build(SceneObject root, VehicleEntry entry)
     {
         var pose = root.Transform;
-        float yaw = pose.EulerAngles.Y;
-        var car = CarKit.Assemble(root, pose.Position, yaw, panel: null, paint: entry.Look.Body);
-        VehicleRecordKit.FitCar(root, car, CarKit.ChassisSize);
+        var car = CarKit.Assemble(root, entry, pose.Position, pose.EulerAngles.Y);
+        var k = entry.Look;
+        // The driver sits on the left half of the cabin, the wheel before him.
+        var seat = new Vector3(-k.Width * 0.22f, k.Height / 2f - 0.2f, k.CabinOffset);
+        VehicleRecordKit.FitCar(root, car, new Vector3(k.Width, k.Height, k.Length), seat);
         return car;
     }
 }

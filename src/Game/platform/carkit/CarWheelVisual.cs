@@ -7,13 +7,10 @@ public sealed class CarWheelVisual : Script
 {
     public PhysicsWheel Wheel { get; set; } = null!;
 
-    /// <summary>Sideways shift of the drawn wheel from its suspension, along the body's right (negative: left).</summary>
-    public float Outward { get; set; }
-
     protected override void OnAfterFrame()
     {
         if (Wheel == null) return;
         Wheel.GetWorldPose(out var position, out var rotation);
-        Transform.SetPositionAndRotation(position + Wheel.Transform.Right * Outward, rotation);
+        Transform.SetPositionAndRotation(position, rotation);
     }
 }

@@ -173,8 +173,8 @@ public partial class Charactercontrol
     private void HoldHandsOn(CheckVehilcestatusnow r)
     {
         var grips = r.Object.GetComponentsInChildren<HandGrip>(includeInactive: true);
-        var left = grips.Find(g => g.Left && g.Object.GetComponentInParent<RiderFigure>() == null)?.Object;
-        var right = grips.Find(g => !g.Left && g.Object.GetComponentInParent<RiderFigure>() == null)?.Object;
+        var left = grips.Find(g => g.Left)?.Object;
+        var right = grips.Find(g => !g.Left)?.Object;
         if (left == null || right == null) return;
         Lefthandpos = left;
         Righthandpos = right;

@@ -17,6 +17,7 @@ public static class ParkedVehicle
         if (r._CdkController != null) r._CdkController.Enabled = false;
         // A motorbike stands on its wheels: its upright keeper holds it.
         if (r._Bikecontrolref != null) r._Bikecontrolref.Enabled = false;
+        r.Dummyplayerobj?.SetActive(false);
         if (r._MotorbikeController != null) r._MotorbikeController.Enabled = false;
     }
 

@@ -16,14 +16,28 @@ public sealed class EnterPlayerName : Script
     /// <summary>The "too short" warning.</summary>
     public SceneObject? _Minlength;
 
+    /// <summary>Scene addition: shows the stored name in the panel's place once it is known, so the
+    /// player sees it was taken.</summary>
+    public UiText? _Accepted;
+
     internal static void ResetStatics() => Obj = null;
 
     protected override void OnCreated()
     {
         Obj = this;
         string known = Prefs.GetString(ProgressKeys.myName);
-        if (known.Length > 3) Object.SetActive(false);
+        if (known.Length > 3)
+        {
+            Object.SetActive(false);
+            ShowAccepted(known);
+        }
+        else _Accepted?.Object.SetActive(false);
         _Minlength?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Obj == this) Obj = null;
     }
 
     /// <summary>OK button: stores the name as typed, or shows the warning when it is too short.</summary>
@@ -37,5 +51,13 @@ public sealed class EnterPlayerName : Script
         }
         Prefs.SetString(ProgressKeys.myName, text);
         Object.SetActive(false);
+        ShowAccepted(text);
+    }
+    private void ShowAccepted(string name)
+    {
+        if (_Accepted == null) return;
+        _Accepted.Text = "DRIVER: " + name.Trim().ToUpperInvariant();
+        _Accepted.Object.SetActive(true);
     }
 }
+

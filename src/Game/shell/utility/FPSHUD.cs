@@ -30,11 +30,14 @@ public sealed class FPSHUD : Script
         if (_label == null) return;
         float dt = Time.FrameDeltaTime;
         timeleft -= dt;
-        // With the game paused the frame time is 0 and the rate is unknown: count no sample.
-        if (dt > 0f) accum += Time.TimeScale / dt;
-        frames++;
-        if (timeleft > 0f) return;
-        float f = frames > 0 ? accum / frames : 0f;
+        // A frame with no time (the game paused) says nothing about the rate: it is no sample.
+        if (dt > 0f)
+        {
+            accum += Time.TimeScale / dt;
+            frames++;
+        }
+        if (timeleft > 0f || frames == 0) return;
+        float f = accum / frames;
         _label.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0} FPS", f);
         _label.Colour = f < 30f ? new Colour(1f, 0.25f, 0.2f) : new Colour(0.3f, 0.9f, 0.35f);
         accum = 0f;

@@ -20,6 +20,10 @@ public sealed class TutorialScript : Script
         "Check your Race Position.",
     ];
 
+    /// <summary>The texts this overlay walks, one a step: the ten above unless the scene gives a
+    /// shorter list, so an overlay explains only controls its game has.</summary>
+    public string[] Steps = StepTexts;
+
     /// <summary>One arrow a step.</summary>
     public SceneObject?[] Arrows = [];
     public UiText? _Tutorialtext;
@@ -32,7 +36,7 @@ public sealed class TutorialScript : Script
     /// <summary>Bound to the tutorial's buttons, each passing its own name; only "OK" moves on.</summary>
     public void Onbuttonclick(string btnName)
     {
-        if (btnName != "OK" || count > 8) return;
+        if (btnName != "OK" || count >= Steps.Length - 1) return;
         count++;
         ShowStep(count);
     }
@@ -41,6 +45,6 @@ public sealed class TutorialScript : Script
     {
         if (n < Arrows.Length) Arrows[n]?.SetActive(true);
         if (n >= 1 && n - 1 < Arrows.Length) Arrows[n - 1]?.SetActive(false);
-        if (_Tutorialtext != null && n < StepTexts.Length) _Tutorialtext.Text = StepTexts[n];
+        if (_Tutorialtext != null && n < Steps.Length) _Tutorialtext.Text = Steps[n];
     }
 }
