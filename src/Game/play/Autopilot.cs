@@ -26,10 +26,6 @@ public sealed class Autopilot : Script
 
     private float _along;
 
-    /// <summary>The vehicle being driven: the one the character sits in, else the level vehicle.</summary>
-    public static CheckVehilcestatusnow? Driven
-        => Charactercontrol.Obj is { } c ? (c.PlayerInsidevehicle ? Charactercontrol._CheckVehilceref : null) : PlayercontrolUI._CheckVehilceref;
-
     protected override void OnPhysicsStep()
     {
         if (Route == null || Route.Points.Count < 2) return;
@@ -38,7 +34,7 @@ public sealed class Autopilot : Script
             if (!c.Boarding) Walk(c);
             return;
         }
-        var r = Driven;
+        var r = Charactercontrol.Driven;
         var body = r?.Body;
         if (r == null || body == null) return;
         var pos = body.Transform.Position;

@@ -63,6 +63,11 @@ public partial class Charactercontrol : Script
     /// <summary>Where the on-foot camera stands and looks; moved with the character.</summary>
     public Characterfollowpoint? Camerarig;
 
+    /// <summary>The vehicle being driven: the one the character sits in (none on foot), or the level
+    /// vehicle in a level without a character.</summary>
+    public static CheckVehilcestatusnow? Driven
+        => Obj is { } c ? (c.PlayerInsidevehicle ? _CheckVehilceref : null) : PlayercontrolUI._CheckVehilceref;
+
     /// <summary>True from the get-in press until the character is put down again.</summary>
     public bool Boarding => Enterintovehicle;
 
