@@ -24,17 +24,17 @@ public sealed class OnFootWindowTests
         System.IO.File.WriteAllText(File("walk.script"), $"""
             1.5 click CloseHelp
             3.0 click Getoutofcar
-            5.0 hold W 4.6
+            5.0 hold W 5.0
             7.0 screenshot {File("stride.png")}
             7.02 report {File("stride.json")}
-            9.7 hold A 1.3
-            11.2 report {File("atbike.json")}
-            11.3 click GetInButtonfun
-            12.3 screenshot {File("seated.png")}
-            14.0 hold W 4
-            16.5 screenshot {File("riding.png")}
-            16.6 report {File("riding.json")}
-            17 quit
+            10.2 hold A 1.3
+            11.8 report {File("atbike.json")}
+            11.9 click GetInButtonfun
+            12.9 screenshot {File("seated.png")}
+            14.5 hold W 4
+            17.0 screenshot {File("riding.png")}
+            17.1 report {File("riding.json")}
+            17.5 quit
             """);
         try
         {
