@@ -33,7 +33,9 @@ public partial class PlayercontrolUI
     /// <summary>Puts the level vehicle back at its last save point (its spawn before any), unfrozen, with its panel and the camera.</summary>
     public void Showcontrols()
     {
-        var r = _CheckVehilceref;
+        // After a vehicle change the vehicle to put back is the one the character drives, or sat in last
+        // when it crashed on foot (it is seated back in it).
+        var r = _currentplayercontroller?.VehicleToRestore() ?? _CheckVehilceref;
         var controller = r?.ControllerObject;
         if (r == null || controller == null) return;
         var hud = UIcontrols.Obj;
@@ -51,6 +53,8 @@ public partial class PlayercontrolUI
         }
         if (r._CdkController != null) { if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = true; }
         else if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = true;
+        if (r._Bikecontrolref != null && Bikecontrolinputcontrol.Obj != null) Bikecontrolinputcontrol.Obj.bikeScript = r._Bikecontrolref;
+        Camfollow.Obj?.Attach(r, body);
         Camfollow.Obj?.SnapToTarget();
     }
 

@@ -91,4 +91,42 @@ public class TriggerTests
         Assert.True(new Vector2(at.X - 10f, at.Z + 112f).Length() < 0.1f, $"vehicle at {at}");   // settled on its wheels there
         Assert.Equal(Instantiateplayervehilce.Selectedvehiclename, pickup.Vehilceobj.GetComponent<CatalogueVehicle>()!.Name);
     }
+
+    [Fact]
+    public void Resume_AfterACrashOnFoot_SeatsTheCharacterBackInItsVehicle_DrivableWithTheCamera()
+    {
+        var rig = OnFootRig.Open();
+        var car = PlayercontrolUI._CheckVehilceref!;
+        UIcontrols.Obj!.Savepointreached = true;
+        rig.VolumeHere("Crash");
+        rig.Advance(0.2);
+        Assert.True(rig.C.Crashedonfoot);
+        rig.Ui.Showcontrols();                         // what the paid resume video calls
+        Assert.True(rig.C.PlayerInsidevehicle);
+        Assert.Same(car, Charactercontrol._CheckVehilceref);
+        Assert.True(car._CdkController!.Enabled);
+        Assert.True(UIcontrols.Obj.CdkCanvas!.Enabled);
+        Assert.Same(car.Campos, Camfollow.Obj!.Targetobj);
+        Assert.Same(car.Body, Camfollow.Obj._Thisrigidobj);
+    }
+
+    [Fact]
+    public void Resume_AfterAVehicleChange_PutsBackTheVehicleDriven_NotTheOneLeft()
+    {
+        var rig = OnFootRig.Open();
+        var bike = rig.Parked;
+        rig.StandBeside(bike);
+        rig.Ui.GetInButtonfun();
+        rig.Advance(2.2);
+        var save = rig.World.CreateObject("Save");
+        save.Transform.Position = bike.Object.Transform.Position + new Vector3(0f, 0.3f, 5f);
+        bike.Object.GetComponent<CheckTrigger>()!.SaveVehicleposition(save);
+        bike.Body!.IsKinematic = true;                 // frozen by a crash
+        bike.Object.Transform.Position += new Vector3(30f, 0f, 0f);
+        rig.Ui.Showcontrols();
+        Assert.False(bike.Body.IsKinematic);
+        Assert.Equal(save.Transform.Position, bike.Object.Transform.Position);
+        Assert.True(rig.C.PlayerInsidevehicle);
+        Assert.Same(bike._Bikecontrolref, Bikecontrolinputcontrol.Obj!.bikeScript);
+    }
 }

@@ -14,6 +14,12 @@ public partial class Charactercontrol
 
     private CheckVehilcestatusnow? _boarding;
 
+    /// <summary>The vehicle the character sat in last.</summary>
+    public CheckVehilcestatusnow? Lastvehicle { get; private set; }
+
+    /// <summary>True after a crash on foot, until a resume seats the character again.</summary>
+    public bool Crashedonfoot { get; internal set; }
+
     /// <summary>True while on foot, standing in a vehicle zone, so the get-in button has something to act on.</summary>
     public bool CanGetIn => !Enterintovehicle && !PlayerInsidevehicle && _CheckVehilceref != null && !LevelOver;
 
@@ -51,6 +57,7 @@ public partial class Charactercontrol
         var r = _boarding ?? _CheckVehilceref;
         if (r == null || r.Object.IsDestroyed) { PutDownAfterLostVehicle(); return; }
         PlayerInsidevehicle = true;
+        Lastvehicle = r;
         _Currentvehicle = Currentvehicle.car;
         if (r._CdkController != null)
         {
@@ -75,6 +82,7 @@ public partial class Charactercontrol
         if (Bikecontrolinputcontrol.Obj is { } panel) panel.bikeScript = r._Bikecontrolref;
         if (UIcontrols.Obj?.BikercontrolCanvas is { } canvas) canvas.Enabled = true;
         PlayerInsidevehicle = true;
+        Lastvehicle = r;
         r.EnableVehilcenow();
         RigidBody? body = null;
         if (r._Bikecontrolref != null)
@@ -131,6 +139,7 @@ public partial class Charactercontrol
     /// <summary>The level begins in the level vehicle: seated at once, without the boarding wait.</summary>
     internal void SeatAtStart(CheckVehilcestatusnow r)
     {
+        Lastvehicle = r;
         _CheckVehilceref = r;
         _boarding = r;
         Enterintovehicle = true;
@@ -145,6 +154,21 @@ public partial class Charactercontrol
         if (_Currentvehicle == Currentvehicle.bike) r.Dummyplayerobj?.SetActive(true);
         _Thisanim?.SetBool("Seated", true);
         UIcontrols.Obj?.Getoutofcar?.SetActive(true);
+    }
+
+    /// <summary>The vehicle a resume puts back: the one sat in, or after a crash on foot the one sat in
+    /// last, with the character seated back in it and its controller on. Null leaves it to the level vehicle.</summary>
+    public CheckVehilcestatusnow? VehicleToRestore()
+    {
+        if (PlayerInsidevehicle) return _CheckVehilceref;
+        if (!Crashedonfoot || Lastvehicle == null || Lastvehicle.Object.IsDestroyed) return null;
+        var r = Lastvehicle;
+        CancelCall(nameof(EnableCarnow));
+        CancelCall(nameof(EnableBikenow));
+        Crashedonfoot = false;
+        SeatAtStart(r);
+        r.EnableVehilcenow();
+        return r;
     }
 
     /// <summary>A vehicle gone while its seating timer ran: the character stays on foot where it is.</summary>

@@ -24,6 +24,7 @@ public partial class Charactercontrol
         if (tag == "Crash" && !PlayerInsidevehicle)
         {
             if (controller != null) controller.Enabled = false;
+            Crashedonfoot = true;
             PlayercontrolUI.Obj?.Hidecontrols();
             hud?.ShowResumepage();
         }
