@@ -23,18 +23,18 @@ public static class GameStatics
         IAPCallbacksHandler.ResetStatics();
         FrameworkPopups.ResetStatics();
         Platform.AdClients.ResetStatics();
-        PlayercontrolUI.ResetStatics();
-        Cdkvehilceinputcontrol.ResetStatics();
-        Bikecontrolinputcontrol.ResetStatics();
-        Camfollow.ResetStatics();
-        LevelLaunch.ResetStatics();
-        Autopilot.Requested = false;
         XMLLoadHandler.ResetStatics();
         MenuAdPageHandler.ResetStatics();
         MoreGamesHandler.ResetStatics();
         PromotionStarter.ResetStatics();
         RemoteAddresses.ResetStatics();
         SandboxScene.ResetStatics();
+        PlayercontrolUI.ResetStatics();
+        Cdkvehilceinputcontrol.ResetStatics();
+        Bikecontrolinputcontrol.ResetStatics();
+        Camfollow.ResetStatics();
+        LevelLaunch.ResetStatics();
+        Autopilot.Requested = false;
         Charactercontrol.ResetStatics();
     }
 }

@@ -78,6 +78,9 @@ public static class GameRunner
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
+            if (o.ConfigUrl != null || o.CatalogueUrl != null)
+                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             if (o.Level is { } level)
             {
                 string name = o.Vehicle ?? "Car1";
@@ -85,13 +88,10 @@ public static class GameRunner
                 LevelLaunch.Request(level, name, Math.Max(0, slot));
             }
             Autopilot.Requested = o.Autopilot;
-            if (o.ConfigUrl != null || o.CatalogueUrl != null)
-                RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
-                    o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
             var report = new RunReport(world);
-            report.Extras["level"] = LevelReport.Current;
             report.Extras["config"] = ConfigReport.Build;
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
+            report.Extras["level"] = LevelReport.Current;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();

@@ -33,7 +33,7 @@ public static class ProgramCommand
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
         var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --level: the vehicle to drive, by catalogue name (default Car1); with --sandbox: the vehicle to start with (Car1, Bike2, ...)." };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
 
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
@@ -41,8 +41,8 @@ public static class ProgramCommand
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, level, vehicle, autopilot,
-            configUrl, catalogueUrl,
+            dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
+            configUrl, catalogueUrl, level, autopilot,
         };
 
         int exit = ExitOk;
@@ -75,11 +75,11 @@ public static class ProgramCommand
                 Ads = result.GetValue(ads),
                 AdTestPage = result.GetValue(adTestPage),
                 Sandbox = result.GetValue(sandbox),
-                Level = result.GetValue(level),
-                Vehicle = result.GetValue(vehicle),
-                Autopilot = result.GetValue(autopilot),
                 ConfigUrl = result.GetValue(configUrl),
                 CatalogueUrl = result.GetValue(catalogueUrl),
+                Vehicle = result.GetValue(vehicle),
+                Level = result.GetValue(level),
+                Autopilot = result.GetValue(autopilot),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -103,20 +103,14 @@ public static class ProgramCommand
         return code != 0 ? code : exit;
     }
 
-    /// <summary>A bad --level or --vehicle, with the valid values.</summary>
+    /// <summary>A bad --level, with the valid levels.</summary>
     private static string? LevelProblem(ProgramOptions o)
     {
-        if (o.Vehicle != null && o.Level == null && !o.Sandbox) return "--vehicle needs --level or --sandbox.";
         if (o.Level == null) return null;
         if (o.Sandbox) return "--level and --sandbox cannot be used together.";
         var levels = TarnDash.Game.LevelFile.Available();
         if (!levels.Contains(o.Level.Value))
             return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
-        if (o.Vehicle != null)
-        {
-            var names = TarnDash.Game.VehicleCatalogue.Default.Vehicles.Select(v => v.Name).ToList();
-            if (!names.Contains(o.Vehicle)) return $"--vehicle \"{o.Vehicle}\" is not a vehicle; valid vehicles: {string.Join(", ", names)}.";
-        }
         return null;
     }
 
@@ -133,9 +127,9 @@ public static class ProgramCommand
         foreach (var (name, url) in new[] { ("--config-url", o.ConfigUrl), ("--catalogue-url", o.CatalogueUrl) })
             if (url != null && TarnDash.Engine.Net.FetchPolicy.Refusal(url, TarnDash.Engine.Net.WebSettings.Default) is { } why)
                 return $"{name} '{url}': {why}.";
-        if (LevelProblem(o) is { } levelProblem) return levelProblem;
-        if (o.Vehicle != null && o.Sandbox)
+        if (o.Vehicle != null)
         {
+            if (!o.Sandbox && o.Level == null) return "--vehicle needs --sandbox or --level.";
             string? names = null;
             try
             {
@@ -145,6 +139,7 @@ public static class ProgramCommand
             catch (InvalidDataException) { }   // a damaged catalogue is reported when the game starts
             if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
         }
+        if (LevelProblem(o) is { } levelProblem) return levelProblem;
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.

@@ -16,9 +16,9 @@ public sealed record ProgramOptions
     public string? Ads { get; init; }
     public bool AdTestPage { get; init; }
     public bool Sandbox { get; init; }
-    public int? Level { get; init; }
-    public string? Vehicle { get; init; }
-    public bool Autopilot { get; init; }
     public string? ConfigUrl { get; init; }
     public string? CatalogueUrl { get; init; }
+    public string? Vehicle { get; init; }
+    public int? Level { get; init; }
+    public bool Autopilot { get; init; }
 }
