@@ -88,7 +88,8 @@ internal static class Harness
         return (Of(ta, bytesA), b == null ? default : Of(tb, bytesB), part == null ? default : Of(tp, 0));
     }
 
-    private static Stat Of(double[] t, long bytes)
+    /// <summary>Median, spread and mean bytes of samples (sorted in place).</summary>
+    public static Stat Of(double[] t, long bytes)
     {
         Array.Sort(t);
         return new Stat(t[t.Length / 2], t[t.Length / 10], t[t.Length * 9 / 10], bytes / (double)t.Length);

@@ -1,42 +1,60 @@
-using System.Diagnostics;
+using System.Globalization;
+using TarnDash.Bench;
 using TarnDash.Engine;
 using TarnDash.Engine.Hosting;
+using TarnDash.Game;
 
-// The frame loop with 2,000 scene objects, each with a per-frame script: median time per frame
-// and bytes allocated per frame once warm. Run in Release.
-const int Objects = 2000;
-const int Warmup = 300;
-const int Frames = 2000;
+// Headless frames, warmed up by time: the frame loop with 2,000 scripted objects, and the physics
+// sandbox as `--headless --sandbox` runs it (the car driven, the debug view switched on as the
+// sandbox starts, which headless runs do not draw). Median frame, spread, bytes per frame and how
+// many times faster than real time a 60 Hz frame runs. Run in Release:
+//   dotnet run -c Release --project bench/FrameBench [-- --warmup S --samples N]
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+Harness.ReadOptions(args);
 
-var log = new DebugLog();
-var world = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
-world.Scenes.Register(new SceneDefinition(0, "Bench", scene =>
+Console.WriteLine($"warm-up {Harness.WarmupSeconds:0.#} s per scenario (then until settled), {Harness.Samples} frames of 1/60 s timed");
+Console.WriteLine();
+Console.WriteLine("| scenario | frame µs (p10–p90) | B/frame | times real time |");
+Console.WriteLine("| --- | --- | --- | --- |");
+Row("2,000 scripted objects", Spinners());
+Row("headless --sandbox, car driving", Sandbox());
+
+static void Row(string name, HeadlessHost host)
 {
-    for (int i = 0; i < Objects; i++)
-    {
-        var o = scene.CreateObject("o" + i);
-        o.Transform.LocalPosition = new System.Numerics.Vector3(i, 0, 0);
-        o.AddComponent<Spinner>();
-    }
-}));
-world.Scenes.LoadScene(0);
-var host = new HeadlessHost(world) { FrameSeconds = 1f / 60f };
-
-for (int i = 0; i < Warmup; i++) host.Frame();
-
-var times = new double[Frames];
-long before = GC.GetAllocatedBytesForCurrentThread();
-for (int i = 0; i < Frames; i++)
-{
-    long t0 = Stopwatch.GetTimestamp();
-    host.Frame();
-    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    var s = Harness.Single(() => host.Frame());
+    Console.WriteLine($"| {name} | {s.Median:F1} ({s.Spread}) | {s.Bytes:F1} | {1e6 / 60 / s.Median:F0}x |");
 }
-long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-Array.Sort(times);
-Console.WriteLine($"objects {Objects}, frames {Frames}");
-Console.WriteLine($"median frame {times[Frames / 2]:F4} ms, p95 {times[(int)(Frames * 0.95)]:F4} ms");
-Console.WriteLine($"allocated {bytes / (double)Frames:F1} bytes per frame");
+
+static HeadlessHost Spinners()
+{
+    var log = new DebugLog();
+    var world = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
+    world.Scenes.Register(new SceneDefinition(0, "Bench", scene =>
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            var o = scene.CreateObject("o" + i);
+            o.Transform.LocalPosition = new System.Numerics.Vector3(i, 0, 0);
+            o.AddComponent<Spinner>();
+        }
+    }));
+    world.Scenes.LoadScene(0);
+    return new HeadlessHost(world) { FrameSeconds = 1f / 60f };
+}
+
+static HeadlessHost Sandbox()
+{
+    var log = new DebugLog();
+    var world = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
+    GameSetup.Install(world);
+    var host = new HeadlessHost(world) { FrameSeconds = 1f / 60f };
+    GameSetup.StartSandbox(world);
+    host.Frame();
+    // Round and round: full throttle and right lock.
+    world.Input.SetKey(Key.W, true);
+    world.Input.SetKey(Key.D, true);
+    return host;
+}
 
 sealed class Spinner : Script
 {

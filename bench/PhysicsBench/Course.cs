@@ -5,7 +5,7 @@ namespace TarnDash.Bench;
 /// <summary>
 /// The bench level: a floor slab and 2,000 static boxes, low kerbs strewn over the rings the
 /// vehicles drive round (their wheels and noses meet them) and taller blocks elsewhere; trigger
-/// volumes half on those rings and half spread over the level.
+/// volumes in a trail round each ring and spread over the level.
 /// </summary>
 internal static class Course
 {
@@ -50,23 +50,21 @@ internal static class Course
         return list;
     }
 
+    /// <summary>A trail of up to 48 volumes round each ring (the stars and save points of a course),
+    /// the rest spread over the whole level.</summary>
     public static List<(Vector3 Position, Vector3 Size)> Triggers(int count, int vehicles)
     {
         var rng = new Random(5);
         var list = new List<(Vector3, Vector3)>();
-        for (int i = 0; i < count; i++)
-        {
-            var size = new Vector3(2 + rng.Next(3), 3, 2 + rng.Next(3));
-            Vector3 p;
-            if (i % 2 == 0)
+        int perRing = Math.Min(48, count / 2 / Math.Max(1, vehicles));
+        for (int v = 0; v < vehicles; v++)
+            for (int k = 0; k < perRing; k++)
             {
-                var c = Centre(i / 2 % vehicles, vehicles);
-                float a = (float)rng.NextDouble() * MathF.Tau, r = RingRadius + rng.Next(-6, 7);
-                p = c + new Vector3(MathF.Cos(a) * r, 1.5f, MathF.Sin(a) * r);
+                float a = k / (float)perRing * MathF.Tau, r = RingRadius + rng.Next(-2, 3);
+                list.Add((Centre(v, vehicles) + new Vector3(MathF.Cos(a) * r, 1.5f, MathF.Sin(a) * r), new Vector3(2 + rng.Next(3), 3, 2 + rng.Next(3))));
             }
-            else p = new Vector3(rng.Next(-195, 195), 1.5f, rng.Next(-195, 195));
-            list.Add((p, size));
-        }
+        while (list.Count < count)
+            list.Add((new Vector3(rng.Next(-195, 195), 1.5f, rng.Next(-195, 195)), new Vector3(2 + rng.Next(3), 3, 2 + rng.Next(3))));
         return list;
     }
 }

@@ -9,8 +9,9 @@ namespace TarnDash.Engine.Raylib;
 /// <summary>
 /// Plays a video full screen and returns when it ends: ffmpeg decodes it to raw RGBA frames
 /// scaled to fit the window (aspect kept, black bars) on a pipe, and each frame is shown at the
-/// video's rate. Input does not cancel it; closing the window does. Where ffmpeg is missing or
-/// fails the video is skipped with a log line. Main thread, window open.
+/// video's rate (read from the MP4 header, else asked of ffprobe). Any key or mouse button ends
+/// it early, and so does closing the window. Where ffmpeg is missing or fails the video is skipped
+/// with a log line. Main thread, window open.
 /// </summary>
 internal sealed class FullScreenVideo
 {
@@ -57,7 +58,7 @@ internal sealed class FullScreenVideo
     private void PlayFile(string ffmpeg, string path, string assetName)
     {
         int w = Math.Max(2, RL.GetRenderWidth()), h = Math.Max(2, RL.GetRenderHeight());
-        double fps = ProbeFrameRate(ffmpeg, path) ?? 30.0;
+        double fps = Mp4FrameRate.Read(path) ?? ProbeFrameRate(ffmpeg, path) ?? 30.0;
         int frameBytes = w * h * 4;
 
         var psi = new ProcessStartInfo(ffmpeg)
@@ -82,7 +83,7 @@ internal sealed class FullScreenVideo
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         int shown = 0;
-        bool closed = false;
+        bool closed = false, skipped = false;
         try
         {
             var clock = Stopwatch.StartNew();
@@ -90,6 +91,7 @@ internal sealed class FullScreenVideo
             while (true)
             {
                 if (RL.WindowShouldClose()) { closed = true; break; }
+                if (SkipAsked()) { skipped = true; break; }
                 if (!frames.TryTake(out var frame, 50))
                 {
                     if (frames.IsCompleted) break;
@@ -118,9 +120,18 @@ internal sealed class FullScreenVideo
         }
         process.WaitForExit(2000);
         if (closed) _log.Write($"Video '{assetName}' stopped: the window closed.");
+        else if (skipped) _log.Write($"Video '{assetName}' skipped by the player after {shown} frames.");
         else if (process.HasExited && process.ExitCode != 0 && shown == 0)
             _log.Write($"Video '{assetName}' skipped: ffmpeg failed ({string.Join(" / ", errors)}).");
         else _log.Write($"Video '{assetName}' played: {shown} frames at {fps:0.##} fps.");
+    }
+
+    /// <summary>A key or a mouse button went down since the last frame shown.</summary>
+    private static bool SkipAsked()
+    {
+        if (RL.GetKeyPressed() != 0) return true;
+        return RL.IsMouseButtonPressed(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Right)
+            || RL.IsMouseButtonPressed(MouseButton.Middle);
     }
 
     private static unsafe void Show(Texture2D texture, int w, int h, byte[]? frame)

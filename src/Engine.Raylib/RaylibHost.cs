@@ -64,6 +64,9 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Draw calls, chunks, instanced and culled renderers of the last frame.</summary>
+    internal DrawStats LastDrawStats => _scene?.Stats ?? default;
+
     /// <summary>True while the window is open.</summary>
     public bool WindowOpen { get; private set; }
 
@@ -207,6 +210,32 @@ public sealed partial class RaylibHost : IGameHost
         if (raylibCapture) DiscardRaylibCaptures();
         World.Debug.Clear();
         FramesDrawn++;
+        NoteFirstFrameOfScene();
         OnFrameDrawn?.Invoke(this);
     }
+
+    private Scene? _lastDrawnScene;
+    private bool _sceneAnswered;
+    private long _sceneFirstFrame;
+
+    /// <summary>Logs when a scene is first on screen and when it first answers the player (a button
+    /// can be pressed), in seconds since the process started: start-up time made visible.</summary>
+    private void NoteFirstFrameOfScene()
+    {
+        var scene = World.Scenes.ActiveScene;
+        if (scene != _lastDrawnScene)
+        {
+            _lastDrawnScene = scene;
+            _sceneAnswered = false;
+            _sceneFirstFrame = FramesDrawn;
+            if (scene != null) World.Log.Write($"First frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start.");
+        }
+        // A scene with nothing to press stops being asked after a minute or so.
+        if (scene == null || _sceneAnswered || FramesDrawn - _sceneFirstFrame > 3600) return;
+        if (World.Ui.FirstReachableButton() is not { } button) return;
+        _sceneAnswered = true;
+        World.Log.Write($"First interactive frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start ('{button.Object.Name}' can be pressed).");
+    }
+
+    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 }

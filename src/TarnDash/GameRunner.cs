@@ -43,6 +43,9 @@ public static class GameRunner
         log.LineWritten += logFile.Write;
         if (o.Verbose) log.LineWritten += line => stderr.WriteLine(line);
         log.Write($"Tarn Dash starting; data folder {dataDir}.");
+        // On workers while the window opens and the splash plays.
+        MenuMusic.Prepare(dataDir, log);
+        MenuArt.Prepare();
 
         IStoredPreferences prefs;
         try { prefs = Stores.Open(dataDir, log); }

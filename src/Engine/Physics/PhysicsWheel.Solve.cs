@@ -88,6 +88,7 @@ public sealed partial class PhysicsWheel
     internal void Apply(float dt)
     {
         _solving = false;
+        _gravityStep = _body is { UseGravity: true } ? World.Physics.Gravity * dt : Vector3.Zero;
         var body = _body;
         var jb = body?.Jitter;
         float radius = MathF.Max(Radius, 0.01f);
@@ -142,9 +143,7 @@ public sealed partial class PhysicsWheel
         var body = _body!;
         var n = _hit.Normal;
         var point = _hit.Point;
-        var v = body.GetPointVelocity(point);
-        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
-        if (body.UseGravity) v += World.Physics.Gravity * dt;
+        var v = ContactVelocity(body, point);
         float vn = Vector3.Dot(v, n);
         float total = MathF.Max(0f, _bumpAccumulated - vn * _mNormal);
         float j = total - _bumpAccumulated;
@@ -223,13 +222,22 @@ public sealed partial class PhysicsWheel
     /// held tyre ends the step at rest.</summary>
     private void GroundVelocity(float dt, out float vLong, out float vLat)
     {
-        var body = _body!;
-        var point = _hit.Point;
-        var v = body.GetPointVelocity(point);
-        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
-        if (body.UseGravity) v += World.Physics.Gravity * dt;
+        var v = ContactVelocity(_body!, _hit.Point);
         vLong = Vector3.Dot(v, _fwd);
         vLat = Vector3.Dot(v, _side);
+    }
+
+    private Vector3 _gravityStep;
+
+    /// <summary>Velocity of the body's material at the contact against the ground's, with this step's
+    /// gravity counted. Read straight from the solver's body data: it runs several times per wheel per step.</summary>
+    private Vector3 ContactVelocity(RigidBody body, Vector3 point)
+    {
+        ref var d = ref body.Jitter!.Data;
+        Vector3 w = d.AngularVelocity;
+        var v = (Vector3)d.Velocity + Vector3.Cross(w, point - (Vector3)d.Position);
+        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
+        return v + _gravityStep;
     }
 
     /// <summary>A tyre holds while the needed impulse is within its peak grip; beyond that it slides

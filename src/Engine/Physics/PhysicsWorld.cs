@@ -94,27 +94,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         StepSeconds = dt;
         Flush();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].WheelCount = 0;
-        for (int i = 0; i < _wheels.Count; i++)
-            if (_wheels[i].ResolveBody() is { } wb) wb.WheelCount++;
+        GroupWheels();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(dt);
-        // Each pass runs the other way round from the last, so no wheel of a left-right pair always
-        // goes first: solved in one fixed order, a symmetric landing turned the car aside.
-        for (int k = 0; k < TyreIterations; k++)
-        {
-            float change = 0f;
-            if ((k & 1) == 0) for (int i = 0; i < _wheels.Count; i++) change += _wheels[i].SolveBumpStop(dt);
-            else for (int i = _wheels.Count - 1; i >= 0; i--) change += _wheels[i].SolveBumpStop(dt);
-            if (change < 1e-3f) break;
-        }
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].BeginTyre(dt);
-        for (int k = 0; k < TyreIterations; k++)
-        {
-            float change = 0f;
-            if ((k & 1) == 0) for (int i = 0; i < _wheels.Count; i++) change += _wheels[i].SolveTyre(dt);
-            else for (int i = _wheels.Count - 1; i >= 0; i--) change += _wheels[i].SolveTyre(dt);
-            if (change < 1e-3f) break;     // settled: a further pass would not move anything
-        }
+        SolveWheelContacts(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].FinishStep(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         Jitter.Step(dt, false);

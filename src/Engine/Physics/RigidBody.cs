@@ -35,6 +35,8 @@ public sealed partial class RigidBody : Component
 
     internal JBody? Jitter;
     internal int WheelCount;
+    // Where this body's wheels sit among the physics world's wheels grouped by body, this step.
+    internal int WheelStamp, WheelSlot;
 
     /// <summary>Mass in kilograms (positive). Inertia follows the colliders' shapes.</summary>
     public float Mass

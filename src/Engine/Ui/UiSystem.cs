@@ -164,6 +164,44 @@ public sealed class UiSystem
         }
     }
 
+    private readonly List<UiButton> _reachCandidates = new();
+    private readonly List<Canvas> _reachCanvases = new();
+
+    /// <summary>A clickable button on an enabled canvas that would take a pointer press at its centre
+    /// (nothing covers it), or null: whether the screen answers the player. Walks the canvases'
+    /// objects; allocates nothing.</summary>
+    public UiButton? FirstReachableButton()
+    {
+        // Copied: the hit test below reuses the ordered list.
+        _reachCanvases.Clear();
+        _reachCanvases.AddRange(CanvasesInDrawOrder());
+        for (int c = _reachCanvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _reachCanvases[c];
+            _reachCandidates.Clear();
+            CollectButtons(canvas.Object, _reachCandidates);
+            for (int i = 0; i < _reachCandidates.Count; i++)
+            {
+                var b = _reachCandidates[i];
+                if (!b.CanClick || b.Object.GetComponent<UiRect>() is not { } rect) continue;
+                var hit = HitTest(canvas.CanvasToScreen(rect.Box.Centre));
+                for (var o = hit?.Object; o != null; o = o.Parent)
+                    if (o == b.Object) return b;
+            }
+        }
+        return null;
+    }
+
+    private static void CollectButtons(SceneObject o, List<UiButton> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiButton b) into.Add(b);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectButtons(children[i].Object, into);
+    }
+
     /// <summary>Active, clickable buttons whose object has the name.</summary>
     public IEnumerable<UiButton> ButtonsNamed(string name)
         => _world.FindAll<UiButton>().Where(b => b.Object.Name == name && b.CanClick);

@@ -23,7 +23,7 @@ public static partial class MenuScene
             ("Brake", "BRAKE", TutorialScript.StepTexts[2], new(1010, 95), new(130, 100), new(1010, 210), 2),
             ("Pause", "II", TutorialScript.StepTexts[5], new(1215, 670), new(70, 56), new(1215, 570), 0),
             ("Camera", "CAM", TutorialScript.StepTexts[6], new(1200, 420), new(110, 70), new(1060, 420), 1),
-            ("Nitro", "NITRO", "Motorbike nitro left.", new(640, 70), new(300, 44), new(640, 170), 2),
+            ("Nitro", "NITRO", TutorialScript.StepTexts[8], new(640, 70), new(300, 44), new(640, 170), 2),
         ];
         var arrows = new SceneObject?[steps.Length];
         for (int i = 0; i < steps.Length; i++)

@@ -51,7 +51,7 @@ public static class SandboxScene
         // Loose boxes to push around.
         for (int i = 0; i < 8; i++)
         {
-            var box = Block(scene, "LooseBox", new Vector3(-8 + (i % 4) * 1.4f, 0.5f + (i / 4) * 1.05f, 20), Vector3.One, Quaternion.Identity, Colour.Hex("#e0a040"));
+            var box = Block(scene, "LooseBox", new Vector3(-8 + (i % 4) * 1.4f, 0.5f + (i / 4) * 1.05f, 20), Vector3.One, Quaternion.Identity, Colour.Hex("#e0a040"), fixedInPlace: false);
             box.AddComponent(new RigidBody { Mass = 40f });
         }
 
@@ -86,12 +86,13 @@ public static class SandboxScene
             new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1100, 40), 24f, UiKit.Paper);
     }
 
-    private static SceneObject Block(Scene scene, string name, Vector3 position, Vector3 size, Quaternion rotation, Colour colour)
+    private static SceneObject Block(Scene scene, string name, Vector3 position, Vector3 size, Quaternion rotation, Colour colour, bool fixedInPlace = true)
     {
         var o = scene.CreateObject(name);
         o.Transform.SetPositionAndRotation(position, rotation);
         o.AddComponent(new BoxCollider { Size = size });
-        o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = colour, LocalMatrix = Matrix4x4.CreateScale(size) });
+        // Ground, ramp, slope and bumps never move: drawn merged into chunks.
+        o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = colour, LocalMatrix = Matrix4x4.CreateScale(size), Static = fixedInPlace });
         return o;
     }
 }

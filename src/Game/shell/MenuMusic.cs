@@ -14,9 +14,35 @@ public static class MenuMusic
     public const int Bars = 8;
 
     private static readonly Lazy<AudioClip> Built = new(Build);
+    private static Task<AudioClip>? _prepared;
 
-    /// <summary>The clip (about 23 s).</summary>
-    public static AudioClip Clip => Built.Value;
+    /// <summary>The clip (about 23 s). After <see cref="Prepare"/> it waits only for what is left of that work.</summary>
+    public static AudioClip Clip => _prepared?.Result ?? Built.Value;
+
+    /// <summary>Starts making the clip on a worker thread, read from the cache in
+    /// <paramref name="dataFolder"/> when it is there (and written there when not), so the menu
+    /// does not wait half a second for the synthesis. Call once at start-up, on the main thread.</summary>
+    public static void Prepare(string dataFolder, DebugLog? log = null)
+    {
+        _prepared ??= Task.Run(() => ClipCache.LoadOrMake(dataFolder, "menu-music-" + Fingerprint(), Build, log));
+    }
+
+    /// <summary>A digest of the composition: a changed note or voice gives a new cache file.</summary>
+    internal static string Fingerprint()
+    {
+        var text = new System.Text.StringBuilder(FormattableString.Invariant($"{SampleRate};{Bpm};{Bars};"));
+        foreach (var v in new[] { Pad, Pluck, Bass, Flute })
+        {
+            foreach (var h0 in v.Harmonics) text.Append(FormattableString.Invariant($"{h0},"));
+            text.Append(FormattableString.Invariant($"{v.Attack}/{v.Decay}/{v.Sustain}/{v.Release}/{v.VibratoDepth}/{v.VibratoRate}/{v.DetuneCents};"));
+        }
+        foreach (var c in Chords) text.Append(string.Join(',', c)).Append(';');
+        text.Append(string.Join(',', Roots)).Append(';');
+        foreach (var m in Melody) text.Append(FormattableString.Invariant($"{m.Bar},{m.Beat},{m.Len},{m.Note};"));
+        ulong h = 14695981039346656037UL;
+        foreach (char ch in text.ToString()) { h ^= ch; h *= 1099511628211UL; }
+        return h.ToString("x16");
+    }
 
     private static readonly SynthVoice Pad = new() { Harmonics = [1f, 0.3f, 0.1f], Attack = 0.5f, Decay = 0.6f, Sustain = 0.65f, Release = 0.9f, DetuneCents = 7f };
     private static readonly SynthVoice Pluck = new() { Harmonics = [1f, 0.45f, 0.2f, 0.08f], Attack = 0.012f, Decay = 0.22f, Sustain = 0.08f, Release = 0.25f };

@@ -56,27 +56,19 @@ public class ProgressRecordTests
     }
 
     [Theory]
-    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(int.MinValue + 10, -100, int.MinValue)]
-    [InlineData(40, 2, 42)]
-    public void Addcash_PastThe32BitLimits_HoldsAtTheLimit_InsteadOfWrapping(int balance, int amount, int expected)
+    [InlineData("add", int.MaxValue - 10, 100, int.MaxValue)]
+    [InlineData("add", int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData("add", int.MinValue + 10, -100, int.MinValue)]
+    [InlineData("add", 40, 2, 42)]
+    [InlineData("deduct", int.MinValue + 10, 100, int.MinValue)]
+    [InlineData("deduct", int.MaxValue - 10, -100, int.MaxValue)]
+    [InlineData("deduct", 50, 8, 42)]
+    public void Cash_PastThe32BitLimits_HoldsAtTheLimit_InsteadOfWrapping(string op, int balance, int amount, int expected)
     {
         var g = Fresh();
         g.Prefs.SetInt(Menupage.Totalcash, balance);
-        Menupage.Addcash(amount);
-        Assert.Equal(expected, Menupage.Getcash());
-    }
-
-    [Theory]
-    [InlineData(int.MinValue + 10, 100, int.MinValue)]
-    [InlineData(int.MaxValue - 10, -100, int.MaxValue)]
-    [InlineData(50, 8, 42)]
-    public void Deductcash_PastThe32BitLimits_HoldsAtTheLimit_InsteadOfWrapping(int balance, int amount, int expected)
-    {
-        var g = Fresh();
-        g.Prefs.SetInt(Menupage.Totalcash, balance);
-        Menupage.Deductcash(amount);
+        if (op == "add") Menupage.Addcash(amount);
+        else Menupage.Deductcash(amount);
         Assert.Equal(expected, Menupage.Getcash());
     }
 

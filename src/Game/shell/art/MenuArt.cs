@@ -4,10 +4,25 @@ namespace TarnDash.Game;
 
 /// <summary>
 /// The menu's pictures, drawn in code: a lakeland landscape per level (the previews) and for the
-/// menu backdrop, and the icons (padlock, coin, arrows). Made once per process; main thread.
+/// menu backdrop, and the icons (padlock, coin, arrows). Made once per process, on first use or
+/// ahead of it on a worker (<see cref="Prepare"/>); any thread.
 /// </summary>
 public static class MenuArt
 {
+    private static Task? _prepared;
+
+    /// <summary>Starts drawing every picture on a worker thread, the backdrop first, so the loading page
+    /// and the menu find them ready. A picture asked for meanwhile waits only for its own drawing.</summary>
+    public static void Prepare()
+    {
+        _prepared ??= Task.Run(() =>
+        {
+            _ = Backdrop.Value;
+            _ = Shade.Value; _ = CloudPicture.Value; _ = Lock.Value; _ = Coin.Value; _ = Arrows.Value;
+            _ = Previews.Value;
+        });
+    }
+
     private static readonly Lazy<Picture[]> Previews = new(() => Enumerable.Range(1, LevelCatalogue.Count).Select(l => Landscape(l, 320, 180)).ToArray());
     private static readonly Lazy<Picture> Backdrop = new(() => Landscape(0, 1280, 720));
     private static readonly Lazy<Picture> Shade = new(DrawShade);

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using TarnDash.Engine;
+using TarnDash.Engine.Raylib;
+
+namespace TarnDash.Bench;
+
+/// <summary>One size of the draw bench: the yard as a scene in the engine's window, and after each
+/// engine frame one bare frame of the same meshes; both timed end of frame to end of frame.</summary>
+internal static class DrawRun
+{
+    public readonly record struct Result(Harness.Stat Engine, Harness.Stat Bare, int EngineCalls, int BareCalls, int Culled);
+
+    public static Result Measure(int count, int targetFps)
+    {
+        var items = Yard.Items(count);
+        var log = new DebugLog();
+        var world = new World(new MemoryPreferences(), new DesktopPlatform(1, log), log);
+        world.Scenes.Register(new SceneDefinition(0, "Yard", scene =>
+        {
+            scene.Lighting.FogDensity = 0.004f;
+            var (eye, euler) = Yard.Camera(count);
+            var cam = scene.CreateObject("Camera");
+            cam.Transform.Position = eye;
+            cam.Transform.EulerAngles = euler;
+            cam.AddComponent(new CameraView { FieldOfView = 60f, Far = 2000f });
+            foreach (var it in items)
+            {
+                var o = scene.CreateObject("Prop");
+                o.AddComponent(new MeshRenderer { Mesh = it.Mesh, Colour = it.Colour, LocalMatrix = it.Model, Static = it.Static });
+            }
+        }));
+        world.Scenes.LoadScene(0);
+
+        var host = new RaylibHost(world) { TargetFps = targetFps };
+        BareScene? bare = null;
+        var engineTimes = new List<double>();
+        var bareTimes = new List<double>();
+        long engineBytes = 0;
+        var warm = Stopwatch.StartNew();
+        long mark = 0, markBytes = 0;
+        int engineCalls = 0, culled = 0, bareCalls = 0;
+        host.OnFrameDrawn += h =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            long bytesNow = GC.GetAllocatedBytesForCurrentThread();
+            bool timing = warm.Elapsed.TotalSeconds >= Harness.WarmupSeconds && mark != 0;
+            if (timing)
+            {
+                engineTimes.Add(Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds);
+                engineBytes += bytesNow - markBytes;
+                engineCalls = h.LastDrawStats.DrawCalls;
+                culled = h.LastDrawStats.Culled;
+            }
+            bare ??= new BareScene(world, items);
+            long b0 = Stopwatch.GetTimestamp();
+            bare.DrawFrame();
+            if (timing) bareTimes.Add(Stopwatch.GetElapsedTime(b0).TotalMilliseconds);
+            if (bareTimes.Count >= Harness.Samples)
+            {
+                h.RequestQuit();
+                bareCalls = bare.Visible;
+                bare.Dispose();     // while the window is still open
+                bare = null;
+                return;
+            }
+            mark = Stopwatch.GetTimestamp();
+            markBytes = GC.GetAllocatedBytesForCurrentThread();
+        };
+        host.Run();
+        return new Result(Harness.Of(engineTimes.ToArray(), engineBytes), Harness.Of(bareTimes.ToArray(), 0), engineCalls, bareCalls, culled);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using TarnDash.Bench;
+
+// The window: a level of 500, 2,000 and 8,000 objects drawn through the engine (culling, static
+// chunks, instancing) and the same meshes drawn one by one through bare Raylib-cs, frame by frame
+// in turn in one window; or, with --startup, the program's start-up to its first menu frame with
+// the splash skipped by a key. Needs a display; on a machine without one:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench
+//       [-- --target-fps N] [--sizes 500,2000,8000] [--warmup S] [--samples N]
+//       [-- --startup [--runs 5] [--game PATH/TarnDash.dll]]
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+Harness.WarmupSeconds = 3;
+Harness.Samples = 200;
+var rest = Harness.ReadOptions(args);
+int targetFps = 0, runs = 5;
+int[] sizes = [500, 2000, 8000];
+string? game = null;
+bool startup = false;
+for (int i = 0; i < rest.Count; i++)
+{
+    switch (rest[i])
+    {
+        case "--target-fps" when i + 1 < rest.Count: targetFps = int.Parse(rest[++i]); break;
+        case "--sizes" when i + 1 < rest.Count: sizes = rest[++i].Split(',').Select(int.Parse).ToArray(); break;
+        case "--runs" when i + 1 < rest.Count: runs = int.Parse(rest[++i]); break;
+        case "--game" when i + 1 < rest.Count: game = rest[++i]; break;
+        case "--startup": startup = true; break;
+        default: Console.Error.WriteLine($"unknown option '{rest[i]}'"); return 2;
+    }
+}
+if (TarnDash.Engine.Raylib.RaylibHost.NoDisplayReason() is { } why) { Console.Error.WriteLine("WindowBench: " + why); return 4; }
+if (startup) return StartupRun.Measure(runs, game);
+
+Console.WriteLine($"window 1280x720, target fps {(targetFps == 0 ? "uncapped" : targetFps.ToString())}, warm-up {Harness.WarmupSeconds:0.#} s, {Harness.Samples} frames each side, engine and bare in turn");
+Console.WriteLine();
+Console.WriteLine("| objects | engine frame ms (p10–p90) | bare Raylib-cs ms (p10–p90) | ratio | B/frame engine | engine draw calls | bare draw calls | culled |");
+Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
+foreach (int n in sizes)
+{
+    var r = DrawRun.Measure(n, targetFps);
+    Console.WriteLine($"| {n:N0} | {r.Engine.Median:F2} ({r.Engine.P10:F2}–{r.Engine.P90:F2}) | {r.Bare.Median:F2} ({r.Bare.P10:F2}–{r.Bare.P90:F2}) | {r.Engine.Median / r.Bare.Median:F2} | {r.Engine.Bytes:F1} | {r.EngineCalls} | {r.BareCalls} | {r.Culled} |");
+    if (targetFps > 0) Console.WriteLine($"|  | {1000 / r.Engine.Median:F0} fps | {1000 / r.Bare.Median:F0} fps | | | | | |");
+}
+Console.WriteLine();
+Console.WriteLine("A frame is everything from the end of one frame to the end of the next (tick, draw, swap). The bare loop draws only the objects in view, one DrawMesh each, with the same shader.");
+return 0;

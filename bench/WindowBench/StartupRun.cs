@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace TarnDash.Bench;
+
+/// <summary>
+/// Start-up of the program in a window: from the process start to the first frame of the menu
+/// scene, as the program logs it, with a key pressed every 30 ms from the start so the splash is
+/// skipped at once. The first run fills the data folder's caches and is shown apart; the median
+/// is over the runs after it.
+/// </summary>
+internal static partial class StartupRun
+{
+    [GeneratedRegex(@"First interactive frame of scene 'Menu' drawn ([0-9.]+) s after start")]
+    private static partial Regex MenuFrame();
+
+    public static int Measure(int runs, string? game)
+    {
+        game ??= FindGame();
+        if (game == null || !File.Exists(game))
+        {
+            Console.Error.WriteLine("StartupRun: build the program first (dotnet build -c Release src/TarnDash) or pass --game PATH/TarnDash.dll");
+            return 2;
+        }
+        var data = Path.Combine(Path.GetTempPath(), $"td-startup-{Guid.NewGuid():N}");
+        try
+        {
+            var times = new List<double>();
+            for (int i = 0; i <= runs; i++)
+            {
+                double? t = RunOnce(game, data, out string output);
+                if (t == null) { Console.Error.WriteLine("no menu frame logged:\n" + output); return 1; }
+                Console.WriteLine(i == 0 ? $"run 0 (fills the caches): {t:F3} s" : $"run {i}: {t:F3} s");
+                if (i > 0) times.Add(t.Value);
+            }
+            times.Sort();
+            Console.WriteLine($"start-up to the first interactive menu frame, splash skipped: median {times[times.Count / 2]:F3} s of {times.Count} runs (min {times[0]:F3}, max {times[^1]:F3})");
+            return 0;
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    private static double? RunOnce(string game, string data, out string output)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        foreach (var a in new[] { game, "--data-dir", data, "--verbose", "--quit-after", "0.5" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var text = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        // A player pressing a key to get past the splash, from the first moment.
+        var presser = Task.Run(() =>
+        {
+            while (!p.HasExited)
+            {
+                using var key = Process.Start(new ProcessStartInfo("xdotool", "key space") { UseShellExecute = false, RedirectStandardError = true });
+                key?.WaitForExit(1000);
+                Thread.Sleep(30);
+            }
+        });
+        if (!p.WaitForExit(60_000)) p.Kill(true);
+        p.WaitForExit();
+        presser.Wait(2000);
+        lock (text) output = text.ToString();
+        var m = MenuFrame().Match(output);
+        return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    private static string? FindGame()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "TarnDash", "bin", "Release", "net10.0", "TarnDash.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

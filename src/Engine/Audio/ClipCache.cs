@@ -1,0 +1,66 @@
+using System.Buffers.Binary;
+
+namespace TarnDash.Engine;
+
+/// <summary>
+/// Keeps clips made in code as 16-bit files in a folder (the data folder), so the next start reads
+/// them in milliseconds instead of synthesising them again. The key names the clip and what it was
+/// made from: a changed recipe gets a new key and a new file. A missing, damaged or unwritable file
+/// only costs the synthesis. Any thread.
+/// </summary>
+public static class ClipCache
+{
+    private const uint Magic = 0x4D435454;   // "TTCM"
+
+    /// <summary>The clip stored under <paramref name="key"/>, else <paramref name="make"/>'s clip, stored for next time.</summary>
+    public static AudioClip LoadOrMake(string folder, string key, Func<AudioClip> make, DebugLog? log = null)
+    {
+        if (key.Length == 0 || key.Any(c => !(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
+            throw new ArgumentException("A cache key is letters, digits, '-' and '_'.", nameof(key));
+        var path = Path.Combine(folder, "cache", key + ".pcm");
+        var clip = TryLoad(path, key);
+        if (clip != null) return clip;
+        clip = make();
+        try { Save(path, clip); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Write($"Clip cache '{path}' not written: {ex.Message}");
+        }
+        return clip;
+    }
+
+    private static AudioClip? TryLoad(string path, string name)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length < 16 || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+            int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
+            if (count <= 0 || (long)count * 2 + 16 != bytes.Length) return null;
+            var samples = new float[count];
+            for (int i = 0; i < count; i++)
+                samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(16 + i * 2)) / 32767f;
+            return AudioClip.FromSamples(name, rate, channels, samples);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    private static void Save(string path, AudioClip clip)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var bytes = new byte[16 + clip.Samples.Length * 2];
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), clip.Samples.Length);
+        for (int i = 0; i < clip.Samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(16 + i * 2), (short)MathF.Round(clip.Samples[i] * 32767f));
+        // Written beside and moved over, so a reader never sees half a file.
+        var temp = path + "." + Environment.ProcessId + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+    }
+}
