@@ -129,4 +129,27 @@ public class TriggerTests
         Assert.True(rig.C.PlayerInsidevehicle);
         Assert.Same(bike._Bikecontrolref, Bikecontrolinputcontrol.Obj!.bikeScript);
     }
+
+    [Fact]
+    public void VehicleVolumes_ActOnlyForTheVehicleDriven()
+    {
+        var rig = OnFootRig.Open();
+        var car = PlayercontrolUI._CheckVehilceref!;
+        var trigger = car.Object.GetComponent<CheckTrigger>()!;
+        var crash = rig.World.CreateObject("Crash");
+        crash.Tag = "Crash";
+        trigger.Entered(crash);                        // the car left standing: nobody drives it
+        Assert.False(car.Body!.IsKinematic);
+        Assert.False(UIcontrols.Obj!.Showingresumepage);
+        var star = rig.World.CreateObject("Star");
+        star.Tag = "Star";
+        trigger.Entered(star);
+        Assert.Equal(0, UIcontrols.Obj.CollectedStars);
+
+        rig.StandBeside(car);
+        rig.Ui.GetInButtonfun();
+        rig.Advance(1.2);
+        trigger.Entered(star);                         // driven again: it counts
+        Assert.Equal(1, UIcontrols.Obj.CollectedStars);
+    }
 }
