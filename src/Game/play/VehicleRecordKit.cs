@@ -20,8 +20,8 @@ public static class VehicleRecordKit
         var r = Fit(root, size, lookHeight: 0.8f, seat);
         r._CdkController = car;
         // The steering wheel's two sides, before the driver's seat.
-        Grip(root, true, seat + new Vector3(-0.17f, 0.5f, 0.42f));
-        Grip(root, false, seat + new Vector3(0.17f, 0.5f, 0.42f));
+        Grip(root, true, seat + new Vector3(-0.17f, 0.62f, 0.45f));
+        Grip(root, false, seat + new Vector3(0.17f, 0.62f, 0.45f));
         r._Currentvehicle = CheckVehilcestatusnow.Vehicletype.Car;
         return r;
     }
