@@ -100,7 +100,9 @@ public partial class Charactercontrol : Script
 
     protected override void OnDestroyed()
     {
-        if (Obj == this) Obj = null;
+        if (Obj != this) return;
+        Obj = null;
+        _CheckVehilceref = null;
     }
 
     internal static void ResetStatics()
