@@ -20,21 +20,22 @@ public sealed class OnFootWindowTests
         var dir = Path.Combine(Path.GetTempPath(), $"td-onfoot-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         string File(string name) => Path.Combine(dir, name);
-        // Level 1 in the first car: the motorbike is parked left of the road, 24 m ahead.
+        // Level 1 in the first car: the motorbike is parked left of the road, 24 m ahead. The run ends
+        // level with it, then goes left into its side, which stops the character in its boarding zone.
         System.IO.File.WriteAllText(File("walk.script"), $"""
             1.5 click CloseHelp
             3.0 click Getoutofcar
             5.0 hold W 5.0
             7.0 screenshot {File("stride.png")}
             7.02 report {File("stride.json")}
-            10.2 hold A 1.3
-            11.8 report {File("atbike.json")}
-            11.9 click GetInButtonfun
-            12.9 screenshot {File("seated.png")}
-            14.5 hold W 4
-            17.0 screenshot {File("riding.png")}
-            17.1 report {File("riding.json")}
-            17.5 quit
+            10.2 hold A 2.2
+            12.6 report {File("atbike.json")}
+            12.7 click GetInButtonfun
+            13.7 screenshot {File("seated.png")}
+            15.3 hold W 4
+            17.8 screenshot {File("riding.png")}
+            17.9 report {File("riding.json")}
+            18.3 quit
             """);
         try
         {

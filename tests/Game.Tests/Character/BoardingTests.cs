@@ -23,6 +23,7 @@ public class BoardingTests
         var rig = OnFootRig.Open(getOut: false);
         var car = PlayercontrolUI._CheckVehilceref!;
         var drop = car.Dropposition!.Transform.Position;
+        var parkedAt = car.Body!.Transform.Position;
         rig.Ui.GetOutButtonfun();
         var c = rig.C;
         Assert.False(c.PlayerInsidevehicle);
@@ -40,6 +41,7 @@ public class BoardingTests
         Assert.Same(c.Camerarig!.Mount, Camfollow.Obj!.Targetobj);
         rig.Advance(1.5);
         Assert.True(c.controller!.IsGrounded);
+        Assert.True(Vector3.Distance(parkedAt, car.Body.Transform.Position) < 0.1f, "getting out shoved the car");
         // Pressing the car's pedals no longer moves it.
         var at = car.Body.Transform.Position;
         Cdkvehilceinputcontrol.Obj!.Panel.Accelerate.Press(1f);

@@ -112,6 +112,11 @@ public partial class Charactercontrol
             r.Dummyplayerobj?.SetActive(false);
         }
         if (r._CdkController != null) r._CdkController.Enabled = false;
+        // Put down first, then given a body again: a capsule made on the seat would shove the vehicle.
+        Transform.SetParent(null, worldPositionStays: true);
+        PlayerInsidevehicle = false;
+        var drop = r.Dropposition != null ? r.Dropposition.Transform.Position : r.Object.Transform.Position;
+        Transform.SetPositionAndRotation(drop, Quaternion.Identity);
         if (controller != null)
         {
             controller.Radius = MoverRadius;
@@ -119,10 +124,6 @@ public partial class Charactercontrol
             controller.Enabled = true;
         }
         if (Thiscollider != null) { Thiscollider.Radius = BodyRadius; Thiscollider.Height = BodyHeight; Thiscollider.Enabled = true; }
-        Transform.SetParent(null, worldPositionStays: true);
-        PlayerInsidevehicle = false;
-        var drop = r.Dropposition != null ? r.Dropposition.Transform.Position : r.Object.Transform.Position;
-        Transform.SetPositionAndRotation(drop, Quaternion.Identity);
         World.Physics.IgnoreLayerCollision(CharacterLayer, VehicleLayer, false);
         _Thisanim?.Rebind();
         _Thisanim?.SetBool("Seated", false);
