@@ -23,7 +23,8 @@ internal sealed class LevelWorld
         Car = PlayercontrolUI._CheckVehilceref!._CdkController!;
         Car.TopSpeed = 9f;
         World.Input.SetKey(Key.W, true);
-        World.Input.SetKey(Key.D, true);
+        // A gentle circle: the tyres hold, so no skid marks are laid.
+        Cdkvehilceinputcontrol.Obj!.Panel.Right.Press(0.45f);
     }
 
     public World World { get; }

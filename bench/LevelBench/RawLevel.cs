@@ -82,7 +82,7 @@ internal sealed class RawLevel
             {
                 LocalAnchor = top, Radius = w.Radius, RestLength = w.SuspensionDistance,
                 Spring = w.SuspensionSpring.Spring, Damper = w.SuspensionSpring.Damper,
-                SteerAngle = top.Z > 0 ? 0.3f : 0f, DriveForce = 900f, TopSpeed = 9f,
+                SteerAngle = top.Z > 0 ? 0.2f : 0f, DriveForce = 900f, TopSpeed = 9f,
             };
         }).ToArray();
         return (body, wheels);

@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace TarnDash.Bench;
 
 /// <summary>
-/// The yard in bare Raylib-cs: the same triangles uploaded as raylib meshes, the same lit shader,
+/// The yard in bare Raylib-cs: the same triangles uploaded as plain raylib meshes, the same lit shader,
 /// camera and face culling, and one DrawMesh for each object in view (the view is fixed, so the
 /// list of visible objects is made once: the bare loop pays nothing for culling).
 /// </summary>
@@ -32,7 +32,7 @@ internal sealed class BareScene : IDisposable
         foreach (var it in items)
         {
             if (!frustum.Intersects(it.Mesh.Bounds.Transformed(it.Model))) continue;
-            if (!_meshes.TryGetValue(it.Mesh, out var mesh)) _meshes.Add(it.Mesh, mesh = Upload(it.Mesh.Geometry));
+            if (!_meshes.TryGetValue(it.Mesh, out var mesh)) _meshes.Add(it.Mesh, mesh = MeshCache.UploadGeometry(it.Mesh.Geometry));
             _visible.Add((mesh, Matrix4x4.Transpose(it.Model), Conv.ToColor(it.Colour), it.Mesh.DoubleSided));
         }
         View = view;
@@ -65,19 +65,6 @@ internal sealed class BareScene : IDisposable
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
         RL.EndDrawing();
-    }
-
-    private static Mesh Upload(MeshGeometry geo)
-    {
-        var mesh = new Mesh(geo.Vertices.Length, geo.Indices.Length / 3);
-        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocColors(); mesh.AllocIndices();
-        geo.Vertices.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
-        geo.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
-        var c = mesh.ColorsAs<Color>();
-        for (int i = 0; i < geo.Colours.Length; i++) c[i] = Conv.ToColor(geo.Colours[i]);
-        geo.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     public void Dispose()

@@ -36,6 +36,11 @@ internal sealed class FullScreenVideo
         if (path == null) { _log.Write($"Video '{assetName}' skipped: not found in the assets folder."); return; }
         var ffmpeg = FindProgram(_ffmpeg, "ffmpeg");
         if (ffmpeg == null) { _log.Write($"Video '{assetName}' skipped: ffmpeg is not installed."); return; }
+        // A key already pressed as the window appeared skips the video before the decoder starts.
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.Black);
+        RL.EndDrawing();
+        if (SkipAsked()) { _log.Write($"Video '{assetName}' skipped by the player after 0 frames."); return; }
         try { PlayFile(ffmpeg, path, assetName); }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {

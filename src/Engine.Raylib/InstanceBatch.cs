@@ -14,6 +14,8 @@ internal sealed class InstanceBatch(MeshCache.Entry entry)
     public Matrix4x4[] Matrices = new Matrix4x4[16];
     public int Count;
     public bool Queued;
+    /// <summary>The frame it last drew in.</summary>
+    public long LastUsed;
 
     public void Add(in Matrix4x4 m)
     {

@@ -93,7 +93,7 @@ internal sealed class MeshCache : IDisposable
         return e;
     }
 
-    private static Mesh UploadGeometry(MeshGeometry geo)
+    internal static Mesh UploadGeometry(MeshGeometry geo)
     {
         var mesh = new Mesh(geo.Vertices.Length, geo.Indices.Length / 3);
         mesh.AllocVertices();

@@ -20,23 +20,23 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader _shader;
-    private readonly LitShader _instancedShader;
+    private LitShader? _instancedShader;
     private readonly MeshCache _meshes = new();
     private readonly List<MeshData> _retired = new();
     private readonly List<InstanceBatch> _opaque = new(), _translucent = new();
     private Material _material, _instancedMaterial;
     private ViewFrustum _frustum;
+    private SceneLighting _lighting = DefaultLighting;
+    private Vector3 _eye;
+    private bool _instancedFrameSet;
     private Sides _sides;
     private long _frames;
 
     public SceneRenderer()
     {
         _shader = new LitShader();
-        _instancedShader = new LitShader(instanced: true);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedShader.Shader;
     }
 
     /// <summary>What the last frame drew, for benches and tests.</summary>
@@ -61,7 +61,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var lighting = world.Scenes.ActiveScene?.Lighting ?? DefaultLighting;
         _shader.SetFrame(lighting, eye);
-        _instancedShader.SetFrame(lighting, eye);
+        _lighting = lighting;
+        _eye = eye;
+        _instancedFrameSet = false;
 
         // BeginMode3D pushes the projection that EndMode3D pops; its camera is then replaced.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -134,7 +136,15 @@ internal sealed partial class SceneRenderer : IDisposable
             var b = list[i];
             if (b.Colour == colour && b.Emission == emission && b.Mirrored == mirrored) { batch = b; break; }
         }
-        if (batch == null) list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+        if (batch == null)
+        {
+            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame.
+            if (list.Count >= 16)
+                for (int i = list.Count - 1; i >= 0; i--)
+                    if (!list[i].Queued && list[i].LastUsed < _frames) list.RemoveAt(i);
+            list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+        }
+        batch.LastUsed = _frames;
         if (!batch.Queued)
         {
             batch.Queued = true;
@@ -152,8 +162,9 @@ internal sealed partial class SceneRenderer : IDisposable
             SetSides(b.Entry.DoubleSided, b.Mirrored);
             if (b.Count >= InstanceThreshold)
             {
+                var shader = InstancedShader();
                 _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Conv.ToColor(b.Colour);
-                _instancedShader.SetEmission(b.Emission);
+                shader.SetEmission(b.Emission);
                 fixed (Matrix4x4* m = b.Matrices) RL.DrawMeshInstanced(mesh, _instancedMaterial, m, b.Count);
                 Stats.DrawCalls++;
                 Stats.Instanced += b.Count;
@@ -170,6 +181,23 @@ internal sealed partial class SceneRenderer : IDisposable
             b.Queued = false;
         }
         batches.Clear();
+    }
+
+    /// <summary>The instanced variant, compiled on first use: a screen of UI alone never pays for it.</summary>
+    private LitShader InstancedShader()
+    {
+        if (_instancedShader == null)
+        {
+            _instancedShader = new LitShader(instanced: true);
+            _instancedMaterial = RL.LoadMaterialDefault();
+            _instancedMaterial.Shader = _instancedShader.Shader;
+        }
+        if (!_instancedFrameSet)
+        {
+            _instancedShader.SetFrame(_lighting, _eye);
+            _instancedFrameSet = true;
+        }
+        return _instancedShader;
     }
 
     private enum Sides { Outside, Both, MirroredOutside }
@@ -208,6 +236,6 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
-        _instancedShader.Dispose();
+        _instancedShader?.Dispose();
     }
 }

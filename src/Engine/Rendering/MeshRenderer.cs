@@ -66,7 +66,7 @@ public sealed class MeshRenderer : Component
     /// <summary>True while listed as changed since its chunk was built.</summary>
     internal bool StaticDirty;
 
-    /// <summary>Backend-owned per-renderer cache (the uploaded mesh), with the mesh it was made for.</summary>
+    /// <summary>Kept by the window backend (the uploaded mesh it found for this renderer); not for game code. Main thread.</summary>
     public object? BackendCache { get; set; }
 
     internal void TransformMoved() { if (_static) World.StaticBatches.MarkDirty(this); }

@@ -24,26 +24,5 @@ public static class BikeControlPanel
 
     private static void Pad(SceneObject parent, string name, string caption, int arrow, Vector2 anchor, Vector2 position,
         Action pressed, Action released, bool small = false)
-    {
-        var size = small ? new Vector2(130, 70) : new Vector2(130, 130);
-        var o = parent.CreateChild(name);
-        o.AddComponent<UiRect>().At(anchor, position, size);
-        o.AddComponent(new UiImage
-        {
-            Colour = UiKit.Ink.WithAlpha(0.5f), Roundness = 0.45f, Outline = 3f, OutlineColour = UiKit.Paper.WithAlpha(0.55f),
-        });
-        if (arrow >= 0)
-        {
-            var icon = o.CreateChild("Icon");
-            icon.AddComponent<UiRect>().At(new Vector2(0.5f, 0.5f), new Vector2(0, caption.Length > 0 ? 12 : 0), new Vector2(64, 64));
-            icon.AddComponent(new UiImage { Picture = MenuArt.Arrow(arrow), PreserveAspect = true, RaycastTarget = false });
-        }
-        if (caption.Length > 0)
-        {
-            var t = o.CreateChild("Caption");
-            t.AddComponent<UiRect>().At(new Vector2(0.5f, small ? 0.5f : 0f), new Vector2(0, small ? 0 : 22), new Vector2(size.X, 30));
-            t.AddComponent(new UiText { Text = caption, FontSize = small ? 26f : 22f, Colour = UiKit.Paper, Display = true });
-        }
-        o.AddComponent(new BikePad { Pressed = pressed, Released = released });
-    }
+        => TouchPad.Build(parent, name, caption, arrow, anchor, position, small).AddComponent(new BikePad { Pressed = pressed, Released = released });
 }

@@ -19,18 +19,15 @@ public partial class CheckTrigger : Script
     /// <summary>Euler angles of the last save point passed; the spawn angles until then.</summary>
     public Vector3 Saverot;
 
-    private bool _placed;
-
+    // Stored at creation too, so a restore before the first frame already has the spawn.
     protected override void OnCreated() => StorePlacement();
 
     protected override void OnFirstFrame() => StorePlacement();
 
     private void StorePlacement()
     {
-        if (_placed && Time.FrameCount > 0) return;
         Savepos = Transform.Position;
         Saverot = Transform.EulerAngles;
-        _placed = Time.FrameCount > 0;
     }
 
     /// <summary>Stores the placement of <paramref name="obj"/> as the point to return to.</summary>

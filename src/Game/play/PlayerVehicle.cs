@@ -18,19 +18,45 @@ public sealed record PlayerVehicleState(string name, string kind, Vector3 positi
 public static class PlayerVehicle
 {
     public static PlayerVehicleState? Find(World world)
+        => FindObject(world) is { } o && TryRead(o, out var kind, out var body, out int gear) ? State(o, kind, body, gear) : null;
+
+    /// <summary>The player's vehicle object in the active scene, or null. Walks the scene without
+    /// allocating; a per-frame reader keeps the object and asks again only when <see cref="TryRead"/> fails.</summary>
+    public static SceneObject? FindObject(World world)
     {
         var scene = world.Scenes.ActiveScene;
         if (scene == null) return null;
-        foreach (var root in scene.RootObjects)
-            foreach (var o in root.SelfAndDescendants())
-            {
-                if (!o.ActiveInHierarchy || o.Tag != "Player") continue;
-                if (o.GetComponent<CarController>() is { Enabled: true, Body: not null } car)
-                    return State(o, "car", car.Body, car.Reversing ? 0 : car.Gear);
-                if (o.GetComponent<AIControl>() is { Enabled: true, activeControl: true } bike && bike.myRigidbody != null)
-                    return State(o, "bike", bike.myRigidbody, bike.currentGear);
-            }
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (Search(roots[i]) is { } found) return found;
         return null;
+    }
+
+    private static SceneObject? Search(SceneObject o)
+    {
+        if (o.ActiveInHierarchy && o.Tag == "Player" && TryRead(o, out _, out _, out _)) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (Search(children[i].Object) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The kind ("car" or "bike"), body and gear of <paramref name="o"/> while it is a live player vehicle.</summary>
+    public static bool TryRead(SceneObject o, out string kind, out RigidBody body, out int gear)
+    {
+        kind = ""; body = null!; gear = 0;
+        if (o.IsDestroyed || !o.ActiveInHierarchy || o.Tag != "Player") return false;
+        if (o.GetComponent<CarController>() is { Enabled: true, Body: not null } car)
+        {
+            kind = "car"; body = car.Body; gear = car.Reversing ? 0 : car.Gear;
+            return true;
+        }
+        if (o.GetComponent<AIControl>() is { Enabled: true, activeControl: true } bike && bike.myRigidbody != null)
+        {
+            kind = "bike"; body = bike.myRigidbody; gear = bike.currentGear;
+            return true;
+        }
+        return false;
     }
 
     private static PlayerVehicleState State(SceneObject o, string kind, RigidBody body, int gear)

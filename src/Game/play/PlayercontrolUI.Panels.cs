@@ -30,7 +30,8 @@ public partial class PlayercontrolUI
         }
     }
 
-    /// <summary>Puts the level vehicle back at its last save point (its spawn before any), unfrozen, with its panel and the camera.</summary>
+    /// <summary>Puts the level vehicle back at its last save point (its spawn before any), unfrozen, with its panel;
+    /// the camera is put at the vehicle and chases back to its mount from there.</summary>
     public void Showcontrols()
     {
         // After a vehicle change the vehicle to put back is the one the character drives, or sat in last
@@ -55,7 +56,7 @@ public partial class PlayercontrolUI
         else if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = true;
         if (r._Bikecontrolref != null && Bikecontrolinputcontrol.Obj != null) Bikecontrolinputcontrol.Obj.bikeScript = r._Bikecontrolref;
         Camfollow.Obj?.Attach(r, body);
-        Camfollow.Obj?.SnapToTarget();
+        if (Camfollow.Obj != null) Camfollow.Obj.Transform.Position = controller.Transform.Position;
     }
 
     /// <summary>Hides the on-foot joystick; the vehicle panels stay.</summary>

@@ -10,6 +10,7 @@ public sealed class Speedometer : Script
     public UiText Readout = null!;
     private int _shownKmh = -1, _shownGear = -1;
     private string _shownKind = "";
+    private SceneObject? _vehicle;
 
     public static Speedometer Build(Scene scene)
     {
@@ -21,12 +22,14 @@ public sealed class Speedometer : Script
 
     protected override void OnFrame()
     {
-        var s = PlayerVehicle.Find(World);
-        if (s == null) return;
-        int kmh = (int)MathF.Round(s.Kmh);
-        if (kmh == _shownKmh && s.gear == _shownGear && s.kind == _shownKind) return;
-        _shownKmh = kmh; _shownGear = s.gear; _shownKind = s.kind;
-        string gear = s.gear != 0 ? s.gear.ToString() : s.speed < 0.5f ? "N" : "R";
+        // The vehicle is kept while it stays the player's: walking the scene each frame cost more than the rest of it.
+        if (_vehicle == null || !PlayerVehicle.TryRead(_vehicle, out _, out _, out _)) _vehicle = PlayerVehicle.FindObject(World);
+        if (_vehicle == null || !PlayerVehicle.TryRead(_vehicle, out var kind, out var body, out int g)) return;
+        float speed = MathF.Round(body.Velocity.Length(), 3);
+        int kmh = (int)MathF.Round(speed * 3.6f);
+        if (kmh == _shownKmh && g == _shownGear && kind == _shownKind) return;
+        _shownKmh = kmh; _shownGear = g; _shownKind = kind;
+        string gear = g != 0 ? g.ToString() : speed < 0.5f ? "N" : "R";
         Readout.Text = $"{kmh} km/h   {gear}";
     }
 }

@@ -27,7 +27,7 @@ public sealed class FullDiskTests
         var data = Path.Combine(dir, "data");
         var png = Path.Combine(dir, "banner.png");
         Directory.CreateDirectory(data);
-        Sh("mount", "-t", "tmpfs", "-o", "size=512k", "tdfull", data);
+        Sh("mount", "-t", "tmpfs", "-o", "size=8m", "tdfull", data);
         try
         {
             // A first run makes the store; then the disk fills up.

@@ -69,8 +69,10 @@ public class VehicleTriggerTests
         Assert.Equal(save, rig.Body.Transform.Position);
         Assert.Equal(30f, rig.Body.Transform.EulerAngles.Y, 2);
         Assert.True(rig.Hud.CdkCanvas!.Enabled);
-        Assert.True(Vector3.Distance(rig.Camera.Transform.Position, rig.Vehicle.Campos!.Transform.Position) < 0.5f);
+        Assert.Equal(save, rig.Camera.Transform.Position);
         Assert.Equal(LevelState.Playing, rig.Hud.State);
+        rig.Steps(25);
+        Assert.True(Vector3.Distance(rig.Camera.Transform.Position, rig.Vehicle.Campos!.Transform.Position) < 0.5f);
     }
 
     [Fact]
