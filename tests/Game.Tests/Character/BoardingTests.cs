@@ -78,6 +78,9 @@ public class BoardingTests
         Assert.Same(bike._Bikecontrolref, Bikecontrolinputcontrol.Obj!.bikeScript);
         Assert.True(UIcontrols.Obj!.BikercontrolCanvas!.Enabled);
         Assert.Same(bike.Body, Camfollow.Obj!._Thisrigidobj);
+        rig.Advance(0.1);
+        Assert.False(rig.World.FindAll<UiButton>(includeInactive: true).Single(b => b.Object.Name == "ResetCar").Object.ActiveSelf,
+            "the car reset shows on the motorbike");
         Assert.Same(bike.Campos, Camfollow.Obj.Targetobj);
         Assert.Same(bike.Object.Transform, rig.C.Transform.Parent);
 
