@@ -36,5 +36,9 @@ public static class GameStatics
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
         Charactercontrol.ResetStatics();
+        FlurryHandler.ResetStatics();
+        PhpEventHandler.ResetStatics();
+        Notifynow.ResetStatics();
+        Platform.TelemetryServices.ResetStatics();
     }
 }

@@ -13,6 +13,10 @@ public partial class CheckTrigger : Script
 {
     public const float VerdictDelay = 3f;
 
+    /// <summary>Linear drag of the vehicle once it has crossed the finish: with its panels off it
+    /// would coast on, off the end of the course, behind the outcome page.</summary>
+    public const float FinishDrag = 1.2f;
+
     /// <summary>Position of the last save point passed; the spawn position until then.</summary>
     public Vector3 Savepos;
 
@@ -84,6 +88,7 @@ public partial class CheckTrigger : Script
         if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = false;
         if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = false;
         PlayercontrolUI.Obj?.Hidecontrols();
+        if (Object.GetComponent<RigidBody>() is { } body) body.Drag = MathF.Max(body.Drag, FinishDrag);
         hud?.Finishreached();
         CallLater(nameof(CheckLevelstatus), VerdictDelay);
         volume.SetActive(false);

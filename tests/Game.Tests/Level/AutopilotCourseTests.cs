@@ -19,5 +19,22 @@ public class AutopilotCourseTests
             $"state {rig.Hud.State} at {pos}, speed {rig.Body.Velocity.Length():0.0}, time {rig.World.Clock.Time:0.0}");
         Assert.Equal(cash + LevelCatalogue.Rewards[level - 1], Menupage.Getcash());
         Assert.Equal(level + 1, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));
+
+        // The vehicle comes to rest in the finish view rather than rolling off the world behind the page.
+        rig.RunUntil(() => false, 20);
+        var rest = rig.Body.Transform.Position;
+        Assert.True(rest.Y > -5f && rig.Body.Velocity.Length() < 0.5f, $"after the finish: at {rest}, speed {rig.Body.Velocity.Length():0.0}");
+    }
+
+    [Theory]
+    [InlineData("Car1")]
+    [InlineData("Bike1")]
+    public void VehicleDrivenOffTheEdgeOfTheWorld_Crashes_AndTheLevelFails(string vehicle)
+    {
+        var rig = LevelRig.Open(1, vehicle);
+        rig.Steps(10);
+        rig.PutVehicle(new System.Numerics.Vector3(400f, 5f, 0f));
+        bool failed = rig.RunUntil(() => rig.Hud.State is LevelState.Failed, 20);
+        Assert.True(failed, $"state {rig.Hud.State} at {rig.Body.Transform.Position}");
     }
 }

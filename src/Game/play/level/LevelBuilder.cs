@@ -14,6 +14,7 @@ public static partial class LevelBuilder
     public static void Build(SceneObject group, LevelData level)
     {
         BuildGround(group, level.Ground);
+        BuildFallCatch(group, level.Ground);
         foreach (var piece in level.Pieces) BuildPiece(group, piece);
         foreach (var volume in level.Triggers) BuildVolume(group, volume);
         for (int i = 0; i < level.Stars.Count; i++) BuildStar(group, level.Stars[i], i);
@@ -50,6 +51,20 @@ public static partial class LevelBuilder
             var r = group.CreateChild("Road" + (i + 1));
             r.AddComponent(new MeshRenderer { Mesh = LevelGroundMesh.RoadMesh(road, LevelMaterials.Get(road.Material).Colour) });
         }
+    }
+
+    /// <summary>Depth of the crash zone that catches a vehicle gone over the edge of the world.</summary>
+    public const float FallCatchDepth = 40f;
+
+    /// <summary>A crash zone under the whole world, wider than the ground: a vehicle driven off the edge
+    /// crashes (resume offer or fail) instead of falling for ever behind a level that never ends.</summary>
+    private static void BuildFallCatch(SceneObject group, LevelGround ground)
+    {
+        var o = group.CreateChild("FallCatch");
+        o.Tag = "Crash";
+        o.Transform.Position = new Vector3(0f, -FallCatchDepth, 0f);
+        float across = ground.Size + 400f;
+        o.AddComponent(new BoxCollider { Size = new Vector3(across, 20f, across), IsTrigger = true });
     }
 
     private static void BuildPiece(SceneObject group, LevelPiece piece)
