@@ -36,6 +36,7 @@ public static class GameStatics
         PromotionStarter.ResetStatics();
         RemoteAddresses.ResetStatics();
         SandboxScene.ResetStatics();
+        Charactercontrol.ResetStatics();
         FlurryHandler.ResetStatics();
         PhpEventHandler.ResetStatics();
         Notifynow.ResetStatics();

@@ -81,7 +81,13 @@ public static partial class BikeTemplate
         tuning.ApplyTo(bike.bikeSetting);
 
         root.AddComponent(new CheckBike { Mainobj = root.Transform, Rigidbodyobj = body });
-        VehicleRecordKit.FitBike(root, bike, new Vector3(0.45f, 1.1f, look.Length));
+        var seatPart = mainBody.Find("Seat");
+        var seat = seatPart != null ? root.Transform.InverseTransformPoint(seatPart.Transform.Position) + new Vector3(0f, 0.06f, 0f) : M(0f, 0.9f, -0.3f);
+        var record = VehicleRecordKit.FitBike(root, bike, new Vector3(0.45f, 1.1f, look.Length), seat);
+        VehicleRecordKit.Grip(steer.Find("GripL"), left: true);
+        VehicleRecordKit.Grip(steer.Find("GripR"), left: false);
+        // The model's rider is the one shown while the bike is ridden.
+        record.Dummyplayerobj = parts.Rider;
         return bike;
     }
 

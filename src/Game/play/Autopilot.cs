@@ -7,7 +7,8 @@ namespace TarnDash.Game;
 /// Drives the level vehicle along the level's route through the inputs a player uses: the car
 /// panel's pedals, or the motorbike panel's operations. Steers at a point a speed-dependent
 /// distance ahead on the route and holds each waypoint's speed; after the finish it brakes.
-/// Each physics step on the main thread; with the physics in deterministic mode the same seed
+/// On foot it gets out at the route's get-out point, runs to its walk points and gets in at its
+/// get-in point. Each physics step on the main thread; with the physics in deterministic mode the same seed
 /// gives the same drive.
 /// </summary>
 public sealed class Autopilot : Script
@@ -27,9 +28,15 @@ public sealed class Autopilot : Script
 
     protected override void OnPhysicsStep()
     {
-        var r = PlayercontrolUI._CheckVehilceref;
+        if (Route == null || Route.Points.Count < 2) return;
+        if (Charactercontrol.Obj is { } c && !c.PlayerInsidevehicle)
+        {
+            if (!c.Boarding) Walk(c);
+            return;
+        }
+        var r = Charactercontrol.Driven;
         var body = r?.Body;
-        if (r == null || body == null || Route == null || Route.Points.Count < 2) return;
+        if (r == null || body == null) return;
         var pos = body.Transform.Position;
         var fwd = body.Transform.Forward;
         float speed = Vector3.Dot(body.Velocity, fwd);
@@ -37,7 +44,9 @@ public sealed class Autopilot : Script
         bool finished = Camfollow.Obj?.dontfollownow ?? false;
         Advance(pos);
         float wanted = finished ? 0f : Route.Points[Next].Speed;
-        var aim = PointAhead(Math.Clamp(5f + 0.55f * MathF.Abs(speed), 7f, 22f));
+        if (!finished && Route.Points[Next].Foot == FootLeg.GetOut && StopToGetOut(r, pos, speed, ref wanted)) return;
+        // A get-out point is driven to itself, not past it.
+        var aim = Route.Points[Next].Foot == FootLeg.GetOut ? Route.Points[Next].At : PointAhead(Math.Clamp(5f + 0.55f * MathF.Abs(speed), 7f, 22f));
         var to = aim - pos;
         float angle = MathF.Atan2(to.X, to.Z) - MathF.Atan2(fwd.X, fwd.Z);
         angle = Angles.Wrap180(angle * (180f / MathF.PI));
@@ -72,11 +81,63 @@ public sealed class Autopilot : Script
         }
     }
 
+    /// <summary>Slows towards a get-out point, stops on it and presses get-out; true once the button is pressed.</summary>
+    private bool StopToGetOut(CheckVehilcestatusnow r, Vector3 pos, float speed, ref float wanted)
+    {
+        var at = Route!.Points[Next].At;
+        float dist = Vector2.Distance(Flat(pos), Flat(at));
+        var from = Route.Points[Next - 1].At;
+        bool passed = Vector2.Dot(Flat(pos - at), Flat(at - from)) > 0f;
+        wanted = MathF.Min(wanted, MathF.Max(1.5f, dist * 0.45f));
+        if (dist > 2.5f && !passed) return false;
+        Apply(r, 0f, 1f, 0f);
+        if (MathF.Abs(speed) > 0.4f) return true;
+        Apply(r, 0f, 0f, 0f);
+        PlayercontrolUI.Obj?.GetOutButtonfun();
+        Next++;
+        return true;
+    }
+
+    /// <summary>On foot: runs with the joystick to the next walk point, and at a get-in point boards the
+    /// vehicle once its zone is reached.</summary>
+    private void Walk(Charactercontrol c)
+    {
+        var pts = Route!.Points;
+        var stick = c._Virtualjoystick;
+        if (stick == null || Next >= pts.Count) return;
+        var leg = pts[Next];
+        // Only the vehicle standing at the get-in point: not the one just left, whose zone it may still be in.
+        if (leg.Foot == FootLeg.GetIn && c.CanGetIn
+            && Vector2.Distance(Flat(Charactercontrol._CheckVehilceref!.Object.Transform.Position), Flat(leg.At)) < 4f)
+        {
+            stick.Press(Vector3.Zero);
+            PlayercontrolUI.Obj?.GetInButtonfun();
+            Next++;
+            return;
+        }
+        var to = Flat(leg.At - c.Transform.Position);
+        if (leg.Foot == FootLeg.Walk && to.Length() < 1f)
+        {
+            Next++;
+            return;
+        }
+        var d = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : Vector2.Zero;
+        // The joystick's axes as the character's direction maps them onto the world.
+        var axes = c._Directionenum switch
+        {
+            Charactercontrol.Directionenum.Reverse => new Vector3(-d.X, 0f, -d.Y),
+            Charactercontrol.Directionenum.left => new Vector3(d.Y, 0f, -d.X),
+            Charactercontrol.Directionenum.Right => new Vector3(-d.Y, 0f, d.X),
+            _ => new Vector3(d.X, 0f, d.Y),
+        };
+        stick.Press(axes);
+    }
+
     /// <summary>Moves on to the next waypoint once the vehicle is past the current one.</summary>
     private void Advance(Vector3 pos)
     {
         var pts = Route!.Points;
-        while (Next < pts.Count - 1)
+        while (Next < pts.Count - 1 && pts[Next].Foot == FootLeg.None)
         {
             var a = pts[Next - 1].At; var b = pts[Next].At;
             var ab = Flat(b - a);

@@ -46,7 +46,8 @@ public partial class CheckTrigger : Script
     /// <summary>The vehicle trigger handling for a volume's object, each tag tested in turn.</summary>
     public void Entered(SceneObject volume)
     {
-        // The on-foot character (issue 13) will make a vehicle's volumes act only while it is driven.
+        // A vehicle's volumes act only while it is the one driven (or always, in a level without a character).
+        if (Charactercontrol.Obj != null && Charactercontrol.Driven?.Object != Object) return;
         string tag = volume.Tag;
         var hud = UIcontrols.Obj;
         var cam = Camfollow.Obj;
@@ -93,7 +94,7 @@ public partial class CheckTrigger : Script
         volume.SetActive(false);
     }
 
-    private static void CollectStar(SceneObject star, UIcontrols? hud)
+    internal static void CollectStar(SceneObject star, UIcontrols? hud)
     {
         star.SetActive(false);
         if (hud == null) return;

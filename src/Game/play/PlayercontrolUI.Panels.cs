@@ -34,7 +34,9 @@ public partial class PlayercontrolUI
     /// the camera is put at the vehicle and chases back to its mount from there.</summary>
     public void Showcontrols()
     {
-        var r = _CheckVehilceref;
+        // After a vehicle change the vehicle to put back is the one the character drives, or sat in last
+        // when it crashed on foot (it is seated back in it).
+        var r = _currentplayercontroller?.VehicleToRestore() ?? _CheckVehilceref;
         var controller = r?.ControllerObject;
         if (r == null || controller == null) return;
         var hud = UIcontrols.Obj;
@@ -52,15 +54,63 @@ public partial class PlayercontrolUI
         }
         if (r._CdkController != null) { if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = true; }
         else if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = true;
+        if (r._Bikecontrolref != null && Bikecontrolinputcontrol.Obj != null) Bikecontrolinputcontrol.Obj.bikeScript = r._Bikecontrolref;
+        Camfollow.Obj?.Attach(r, body);
         if (Camfollow.Obj != null) Camfollow.Obj.Transform.Position = controller.Transform.Position;
     }
 
     /// <summary>Hides the on-foot joystick; the vehicle panels stay.</summary>
     public void Hidecontrols() => Joystickcontrol?.SetActive(false);
 
-    // The get-in, get-out, summon and jump buttons wait for the on-foot character (issue 13).
-    public void GetInButtonfun() { }
-    public void GetOutButtonfun() { }
-    public void GetVehilcebuttonfunc() { }
-    public void Jumpfunc() { }
+    /// <summary>Get-in button: boards the vehicle the character stands at; nothing when none is registered.</summary>
+    public void GetInButtonfun()
+    {
+        if (_currentplayercontroller is { CanGetIn: true } c) c.GetInVehiclenow();
+    }
+
+    /// <summary>Get-out button: unfreezes the vehicle and puts the character down beside it, then gives the
+    /// character the joystick and the camera; nothing while not seated.</summary>
+    public void GetOutButtonfun()
+    {
+        var c = _currentplayercontroller;
+        if (c == null || !c.PlayerInsidevehicle) return;
+        var hud = UIcontrols.Obj;
+        var r = Charactercontrol._CheckVehilceref;
+        if (hud?.Getoutofcar is { ActiveSelf: true } button)
+        {
+            if (r?._CdkController != null) r._CdkController.Body.IsKinematic = false;
+            if (r?._Bikecontrolref?.Object.GetComponent<RigidBody>() is { } b) b.IsKinematic = false;
+            button.SetActive(false);
+        }
+        c.GetOutFromVehilcenow();
+        ShowOnFoot();
+    }
+
+    /// <summary>Summon button: reveals the touched pick-up's vehicle; nothing when no pick-up is touched.</summary>
+    public void GetVehilcebuttonfunc() => _currentplayercontroller?.GetVehicleNow();
+
+    /// <summary>Jump button and the T key: a jump from the ground.</summary>
+    public void Jumpfunc() => _currentplayercontroller?.JumpNow();
+
+    /// <summary>On foot again: the joystick shows, the vehicle panels stop, the camera follows the character.</summary>
+    public void ShowOnFoot()
+    {
+        if (Menupage.Isfromelevelfail || Menupage.Isfromlevelcomplete) return;
+        Joystickcontrol?.SetActive(true);
+        var hud = UIcontrols.Obj;
+        if (hud?.CdkCanvas != null) hud.CdkCanvas.Enabled = false;
+        if (hud?.BikercontrolCanvas != null) hud.BikercontrolCanvas.Enabled = false;
+        hud?.Getoutofcar?.SetActive(false);
+        if (Bikecontrolinputcontrol.Obj != null) Bikecontrolinputcontrol.Obj.bikeScript = null;
+        var c = _currentplayercontroller;
+        if (Camfollow.Obj is { } cam && c?.Camerarig is { } rig)
+        {
+            rig.Follow(0f, snap: true);
+            cam._Thisrigidobj = null;
+            cam.Followobj = null;
+            cam.Targetobj = rig.Mount;
+            cam.Lookobj = rig.Look;
+            if (cam.Camview != 2) cam.Camview = 0;
+        }
+    }
 }

@@ -15,6 +15,9 @@ public partial class PlayercontrolUI : Script
     /// <summary>The level vehicle: the record of the vehicle the spawner created.</summary>
     public static CheckVehilcestatusnow? _CheckVehilceref;
 
+    /// <summary>The character, registered by it when first activated; the buttons reach it through this.</summary>
+    public Charactercontrol? _currentplayercontroller;
+
     /// <summary>The on-foot joystick panel.</summary>
     public SceneObject? Joystickcontrol;
 

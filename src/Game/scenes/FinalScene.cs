@@ -7,7 +7,8 @@ namespace TarnDash.Game;
 /// Build index 2: the level scene. Holds a content group for each of the 20 levels, the chosen
 /// one built from its level file; the car and motorbike control panels (created before the HUD,
 /// which takes their canvases); the HUD; the panel switcher; the spawner with the level vehicle;
-/// the follow camera; and, when asked for, the autopilot.
+/// the follow camera; the character (seated in the level vehicle), the vehicles met on foot; and,
+/// when asked for, the autopilot.
 /// </summary>
 public static class FinalScene
 {
@@ -40,9 +41,9 @@ public static class FinalScene
         var hud = LevelHud.Build(scene, alllevels);
         hud.Targetcount = data.Targetcount;
 
+        var joystick = JoystickPanel.Build(scene);
         var switcher = scene.CreateObject("PlayercontrolUI");
-        // The on-foot joystick panel arrives with the on-foot character (issue 13).
-        switcher.AddComponent<PlayercontrolUI>();
+        switcher.AddComponent(new PlayercontrolUI { Joystickcontrol = joystick });
 
         var cam = scene.CreateObject("LevelCamera");
         var turn = Angles.FromEuler(0f, data.SpawnHeading, 0f);
@@ -53,6 +54,8 @@ public static class FinalScene
         var spawn = scene.CreateObject("Instantiateplayervehilce");
         spawn.Transform.SetPositionAndRotation(data.Spawn, turn);
         spawn.AddComponent<Instantiateplayervehilce>();
+        ParkedVehicle.Place(alllevels[number - 1], data, Instantiateplayervehilce.Selectedvehiclename);
+        CharacterKit.Build(scene, data.Spawn);
 
         VehicleShadow.Build(scene);
 

@@ -36,7 +36,10 @@ public static class CarTemplates
     {
         var pose = root.Transform;
         var car = CarKit.Assemble(root, entry, pose.Position, pose.EulerAngles.Y);
-        VehicleRecordKit.FitCar(root, car, new Vector3(entry.Look.Width, entry.Look.Height, entry.Look.Length));
+        var k = entry.Look;
+        // The driver sits on the left half of the cabin, the wheel before him.
+        var seat = new Vector3(-k.Width * 0.22f, -k.Height / 2f + 0.05f, k.CabinOffset);
+        VehicleRecordKit.FitCar(root, car, new Vector3(k.Width, k.Height, k.Length), seat);
         return car;
     }
 }

@@ -71,7 +71,9 @@ public sealed class HudReadout : Script
         if (Hud == null) return;
         if (Resetbutton != null)
         {
-            bool car = PlayercontrolUI._CheckVehilceref is not { _CdkController: null };
+            // The car driven, after any change of vehicle on foot; nothing to reset while on foot.
+            bool car = Charactercontrol.Obj != null ? Charactercontrol.Driven?._CdkController != null
+                : PlayercontrolUI._CheckVehilceref is not { _CdkController: null };
             if (Resetbutton.ActiveSelf != car) Resetbutton.SetActive(car);
         }
         var body = UIcontrols.LevelVehicleBody();

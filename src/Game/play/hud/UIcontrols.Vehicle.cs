@@ -4,11 +4,12 @@ namespace TarnDash.Game;
 
 public partial class UIcontrols
 {
-    /// <summary>The rigid body of the level vehicle, for the speed readout; null before it spawns.</summary>
-    public static RigidBody? LevelVehicleBody() => PlayercontrolUI._CheckVehilceref?.Body;
+    /// <summary>The rigid body of the vehicle driven (the level vehicle until the character changes), for
+    /// the speed readout; null before it spawns.</summary>
+    public static RigidBody? LevelVehicleBody() => Charactercontrol.Driven?.Body ?? PlayercontrolUI._CheckVehilceref?.Body;
 
     /// <summary>The reset button: stands the level's car upright at its heading, 3 units up. A motorbike ignores it.</summary>
-    public void ResetCar() => PlayercontrolUI._CheckVehilceref?._CdkController?.ResetVehicle(externalRequest: true);
+    public void ResetCar() => Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
 
     public void BikeAccelForward(float amount)
     {

@@ -24,6 +24,8 @@ public sealed record LevelData
     public IReadOnlyList<LevelProp> Hanging { get; init; } = [];
     public IReadOnlyList<LevelProp> Targets { get; init; } = [];
     public IReadOnlyList<LevelWaypoint> Route { get; init; } = [];
+    public IReadOnlyList<LevelParked> Parked { get; init; } = [];
+    public IReadOnlyList<LevelPickup> Pickups { get; init; } = [];
 }
 
 /// <summary>The ground: a square height field centred on the origin, hills, and flat roads through them.</summary>
@@ -60,5 +62,16 @@ public sealed record LevelWall(Vector3 At, float Heading, int Rows, int Columns,
 /// <summary>A prop at a place, turned by a heading.</summary>
 public sealed record LevelProp(Vector3 At, float Heading);
 
-/// <summary>A point of the autopilot's route and the speed to hold towards it, metres per second.</summary>
-public sealed record LevelWaypoint(Vector3 At, float Speed);
+/// <summary>A point of the autopilot's route and the speed to hold towards it, metres per second.
+/// <see cref="Foot"/> marks the legs walked on foot: get out here, walk here, get in here.</summary>
+public sealed record LevelWaypoint(Vector3 At, float Speed, FootLeg Foot = FootLeg.None);
+
+/// <summary>What the autopilot does at a waypoint besides driving to it.</summary>
+public enum FootLeg { None, GetOut, Walk, GetIn }
+
+/// <summary>A vehicle parked in the level, of the other kind than the one the player drives:
+/// <see cref="Car"/> when the level vehicle is a motorbike, <see cref="Bike"/> otherwise.</summary>
+public sealed record LevelParked(Vector3 At, float Heading, string Car, string Bike);
+
+/// <summary>A summoned-vehicle pick-up at <see cref="At"/>; its vehicle waits at <see cref="VehicleAt"/>.</summary>
+public sealed record LevelPickup(Vector3 At, Vector3 VehicleAt, float VehicleHeading, float Delay);

@@ -42,11 +42,14 @@ public static partial class LevelFile
                 Hanging = List(root, "hanging", Prop),
                 Targets = List(root, "targets", Prop),
                 Route = List(root, "route", Waypoint),
+                Parked = List(root, "parked", Parked),
+                Pickups = List(root, "pickups", Pickup),
             };
             if (data.Targetcount > 0) throw Bad("targetcount", "must be 0 or below (minus the hits a win needs).");
             if (-data.Targetcount > data.Targets.Count) throw Bad("targetcount", $"asks for {-data.Targetcount} hits but the level has {data.Targets.Count} targets.");
             if (data.Stars.Count > LevelHud.StarSlots) throw Bad("stars", $"at most {LevelHud.StarSlots} stars fit the HUD; found {data.Stars.Count}.");
             if (data.Route.Count < 2) throw Bad("route", "needs at least two waypoints.");
+            CheckFootLegs(data.Route);
             if (!data.Triggers.Any(t => t.Tag == "Finishcam")) throw Bad("triggers", "needs a \"Finishcam\" volume: a level without a finish cannot end.");
             return data;
         }
@@ -132,7 +135,41 @@ public static partial class LevelFile
         {
             float speed = Num(e, "speed", f + ".speed");
             if (!(speed is > 0f and <= 60f)) throw Bad(f + ".speed", "must be above 0 and at most 60 metres per second.");
-            return new LevelWaypoint(Vec3(e, "at", f + ".at"), speed);
+            string? foot = OptStr(e, "foot", f + ".foot");
+            var leg = foot switch
+            {
+                null => FootLeg.None, "getout" => FootLeg.GetOut, "walk" => FootLeg.Walk, "getin" => FootLeg.GetIn,
+                _ => throw Bad(f + ".foot", $"\"{foot}\" is not an on-foot leg; use getout, walk or getin."),
+            };
+            return new LevelWaypoint(Vec3(e, "at", f + ".at"), speed, leg);
+        }
+
+        /// <summary>On-foot legs come as get out, any walks, get in; never open at the route's end.</summary>
+        private void CheckFootLegs(IReadOnlyList<LevelWaypoint> route)
+        {
+            bool onFoot = false;
+            for (int i = 0; i < route.Count; i++)
+            {
+                var leg = route[i].Foot;
+                string f = $"route[{i}].foot";
+                if (leg == FootLeg.GetOut && onFoot) throw Bad(f, "a get-out while already on foot; get in first.");
+                if (leg is FootLeg.Walk or FootLeg.GetIn && !onFoot) throw Bad(f, "walking or getting in needs a get-out before it.");
+                if (leg == FootLeg.GetOut) onFoot = true;
+                if (leg == FootLeg.GetIn) onFoot = false;
+            }
+            if (onFoot) throw Bad("route", "ends on foot: a get-out needs a get-in after it.");
+        }
+
+        private LevelParked Parked(JsonElement e, string f)
+            => new(Vec3(e, "at", f + ".at"), OptNum(e, "heading", f + ".heading") ?? 0f,
+                OptStr(e, "car", f + ".car") ?? "Car1", OptStr(e, "bike", f + ".bike") ?? "Bike1");
+
+        private LevelPickup Pickup(JsonElement e, string f)
+        {
+            var v = Obj(e, "vehicle", f + ".vehicle");
+            float delay = OptNum(e, "delay", f + ".delay") ?? 11f;
+            if (!(delay is >= 0f and <= 600f)) throw Bad(f + ".delay", "must be from 0 to 600 seconds.");
+            return new LevelPickup(Vec3(e, "at", f + ".at"), Vec3(v, "at", f + ".vehicle.at"), OptNum(v, "heading", f + ".vehicle.heading") ?? 0f, delay);
         }
 
         private string Material(JsonElement e, string f, string fallback)

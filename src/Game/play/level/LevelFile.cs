@@ -15,6 +15,7 @@ public static partial class LevelFile
     [
         "Camerachange", "Finishcam", "Crash", "Savepoint", "Star", "woodenbox",
         "CamChange", "CamChangetoTop", "SetNoramalView", "Walltrigger",
+        "CharacterForward", "CharacterReverse", "CharacterLeft", "CharacterRight",
     ];
 
     /// <summary>The file name of level <paramref name="level"/>.</summary>
