@@ -67,6 +67,19 @@ public class HudVehicleTests
     }
 
     [Fact]
+    public void RKey_TappedOnAFrameWithoutAPhysicsStep_StillPutsTheCarBack()
+    {
+        // A fast window runs frames shorter than the physics step; a quick tap lasts one of them.
+        var rig = CrashedAfterSavepoint();
+        double fixedTime = rig.World.Clock.FixedTime;
+        rig.G.Host.PressKey(Key.R);
+        rig.G.Host.Frame(0.0005f);
+        Assert.Equal(fixedTime, rig.World.Clock.FixedTime);
+        rig.G.Host.Frame(0.02f);
+        AssertAtSavepoint(rig);
+    }
+
+    [Fact]
     public void LivesContinue_PutsTheCarBackAtTheSavePoint()
     {
         var rig = CrashedAfterSavepoint();
