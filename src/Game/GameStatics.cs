@@ -35,5 +35,9 @@ public static class GameStatics
         Camfollow.ResetStatics();
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
+        FlurryHandler.ResetStatics();
+        PhpEventHandler.ResetStatics();
+        Notifynow.ResetStatics();
+        Platform.TelemetryServices.ResetStatics();
     }
 }

@@ -81,6 +81,7 @@ public static class GameRunner
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
+            using var telemetry = ProgramTelemetry.Install(world, dataDir, o.AnalyticsUrl, log);
             if (o.ConfigUrl != null || o.CatalogueUrl != null)
                 RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
                     o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
@@ -95,6 +96,8 @@ public static class GameRunner
             report.Extras["config"] = ConfigReport.Build;
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
             report.Extras["level"] = LevelReport.Current;
+            report.Extras["analytics"] = TelemetryReport.Analytics;
+            report.Extras["notifications"] = TelemetryReport.Notifications;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();
@@ -123,6 +126,11 @@ public static class GameRunner
                     stderr.WriteLine($"tarndash: cannot write the report: {ex.Message}");
                     code = ProgramCommand.ExitFailure;
                 }
+            }
+            if (telemetry.Finish(o.ExportEventsPath) is { } exportFailure)
+            {
+                stderr.WriteLine($"tarndash: cannot write the events: {exportFailure}");
+                code = ProgramCommand.ExitFailure;
             }
             if (Volatile.Read(ref failedWrites) > 0)
             {

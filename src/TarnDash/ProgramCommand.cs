@@ -39,10 +39,13 @@ public static class ProgramCommand
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
         var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
 
+        var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Address of the analytics collector (https, or http on this machine); without it events wait in the outbox." };
+        var exportEvents = new Option<string?>("--export-events") { Description = "On exit, write the events waiting in the outbox to FILE, one JSON object a line." };
+
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-            configUrl, catalogueUrl, level, autopilot,
+            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents,
         };
 
         int exit = ExitOk;
@@ -80,6 +83,8 @@ public static class ProgramCommand
                 Vehicle = result.GetValue(vehicle),
                 Level = result.GetValue(level),
                 Autopilot = result.GetValue(autopilot),
+                AnalyticsUrl = result.GetValue(analyticsUrl),
+                ExportEventsPath = result.GetValue(exportEvents),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -124,7 +129,7 @@ public static class ProgramCommand
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
-        foreach (var (name, url) in new[] { ("--config-url", o.ConfigUrl), ("--catalogue-url", o.CatalogueUrl) })
+        foreach (var (name, url) in new[] { ("--config-url", o.ConfigUrl), ("--catalogue-url", o.CatalogueUrl), ("--analytics-url", o.AnalyticsUrl) })
             if (url != null && TarnDash.Engine.Net.FetchPolicy.Refusal(url, TarnDash.Engine.Net.WebSettings.Default) is { } why)
                 return $"{name} '{url}': {why}.";
         if (o.Vehicle != null)
@@ -140,10 +145,10 @@ public static class ProgramCommand
             if (names != null) return $"--vehicle: no vehicle \"{o.Vehicle}\"; the catalogue has {names}.";
         }
         if (LevelProblem(o) is { } levelProblem) return levelProblem;
-        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir) })
+        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir), ("--export-events", o.ExportEventsPath) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.
-        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath) })
+        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--export-events", o.ExportEventsPath) })
             if (path != null && OutputPath.Problem(path) is { } why) return $"{name}: {why}";
         return null;
     }

@@ -21,4 +21,6 @@ public sealed record ProgramOptions
     public string? Vehicle { get; init; }
     public int? Level { get; init; }
     public bool Autopilot { get; init; }
+    public string? AnalyticsUrl { get; init; }
+    public string? ExportEventsPath { get; init; }
 }

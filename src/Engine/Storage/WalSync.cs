@@ -6,7 +6,7 @@ namespace TarnDash.Engine;
 /// handle (a sync covers the whole file, whichever handle asks). Commits themselves only hand the
 /// log to the operating system, which is what keeps them through a kill of the process.
 /// </summary>
-internal sealed class WalSync : IDisposable
+public sealed class WalSync : IDisposable
 {
     /// <summary>Longest time a committed write waits to reach the disk itself.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(200);

@@ -55,10 +55,11 @@ public partial class AdManager
     public bool isWifi_OR_Data_Availble() => World.Platform.Reachability is
         InternetReachability.ReachableViaCarrierDataNetwork or InternetReachability.ReachableViaLocalAreaNetwork;
 
-    /// <summary>The event hook: waits one frame and ends. No event leaves the device.</summary>
+    /// <summary>The event hook: hands the reference to analytics, waits one frame and ends.</summary>
     public IEnumerator PassEvent(string Buttonref)
     {
         Log("Event: " + Buttonref);
+        ReportPageEvent(Buttonref);
         yield return new WaitSeconds(0f);
     }
 

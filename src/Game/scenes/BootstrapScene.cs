@@ -32,12 +32,14 @@ public static class BootstrapScene
         ads.AdmobAdUnitID = "tarndash-admob-interstitial";
         ads.AdmobRewardID = "tarndash-admob-rewarded";
         ads.OrbisGameID = "tarndash-orbis";
+        ads.FLURRY_ANDROID_API_KEY = "tarndash-analytics";
         framework.AddComponent<FacebookAdHandler>();
         framework.AddComponent<IAPCallbacksHandler>();
         framework.AddComponent<AdDiagnostics>();
         framework.AddComponent<XMLLoadHandler>();
         framework.AddComponent<ConfigDiagnostics>();
         framework.AddComponent<DontDestroyOnLoad>();
+        BuildTelemetry(scene);
 
         var canvas = UiKit.Canvas(scene, "FrameworkCanvas", 100);
         canvas.AddComponent<DontDestroyOnLoad>();
@@ -50,6 +52,16 @@ public static class BootstrapScene
         manager.Loading = loading;
         loading.SetActive(false);
         SaveFailureBanner.Build(scene);
+    }
+
+    private static void BuildTelemetry(Scene scene)
+    {
+        var telemetry = scene.CreateObject("Telemetry");
+        telemetry.AddComponent<FlurryHandler>();
+        telemetry.AddComponent<PhpEventHandler>().EventURL = "https://tarndash.example.org/event.php?ref=";
+        telemetry.AddComponent<Notifynow>();
+        telemetry.AddComponent<NotificationDelivery>();
+        telemetry.AddComponent<DontDestroyOnLoad>();
     }
 
     private static SceneObject BuildLoadingPage(SceneObject canvas)

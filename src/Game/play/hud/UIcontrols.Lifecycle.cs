@@ -51,7 +51,10 @@ public partial class UIcontrols
     }
 
     private static void ReportInGame()
-        => AdManager.instance?.RunActions(AdManager.PageType.InGame, Levelselection.Currentlevel, Levelselection.Levelreward);
+    {
+        AdManager.instance?.RunActions(AdManager.PageType.InGame, Levelselection.Currentlevel, Levelselection.Levelreward);
+        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.InGame, Levelselection.Currentlevel, 0);
+    }
 
     /// <summary>The input panels registered when they were created, before the HUD.</summary>
     private void TakeControlPanels()

@@ -46,7 +46,7 @@ public partial class UIcontrols
         Menupage.Isfromelevelfail = true;
         if (Text_LFTotalCoins != null) Text_LFTotalCoins.Text = Menupage.CashLabel(Menupage.Getcash());
         StopSound();
-        // Level-fail analytics join here.
+        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LF, Levelselection.Currentlevel, 0);
         ShowInterstitial();
     }
 
@@ -66,7 +66,7 @@ public partial class UIcontrols
         StopSound();
         int shown = Math.Min(CollectedStars, Levelcompletestars.Length);
         for (int i = 0; i < shown; i++) Levelcompletestars[i]?.SetActive(true);
-        // Level-complete analytics join here.
+        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LC, Levelselection.Currentlevel, 0);
         ShowInterstitial();
     }
 

@@ -1,0 +1,163 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using TarnDash.Engine.Net;
+
+namespace TarnDash.Game.Platform;
+
+/// <summary>
+/// Sends the outbox to the collector on a background thread: the oldest events in batches as
+/// JSON over HTTP POST; an answer of 2xx removes the batch, anything else (no connection, a
+/// time-out, an error status) keeps it and waits before the next try, twice as long each time up
+/// to <see cref="AnalyticsSettings.MaxBackoff"/>. Log lines are queued for the main thread.
+/// </summary>
+public sealed class EventUploader : IDisposable
+{
+    private readonly EventOutbox _outbox;
+    private readonly AnalyticsSettings _settings;
+    private readonly Uri _collector;
+    private readonly Func<string?> _apiKey;
+    private readonly HttpClient _http;
+    private readonly Thread _thread;
+    private readonly object _gate = new();
+    private readonly CancellationTokenSource _stop = new();
+    private bool _wake = true;      // what earlier runs left goes at once
+    private volatile bool _stopping;
+    private int _failures;
+
+    public EventUploader(EventOutbox outbox, AnalyticsSettings settings, Func<string?> apiKey)
+    {
+        _outbox = outbox;
+        _settings = settings;
+        _apiKey = apiKey;
+        _collector = new Uri(settings.CollectorUrl!);
+        _http = new HttpClient(new SocketsHttpHandler
+        {
+            ConnectTimeout = settings.Web.ConnectTimeout,
+            AllowAutoRedirect = false,      // a batch is posted to the address set, nowhere else
+            UseCookies = false,
+        }) { Timeout = settings.Web.TotalTimeout };
+        _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("TarnDash", "1.0"));
+        _thread = new Thread(Run) { IsBackground = true, Name = "analytics upload" };
+        _thread.Start();
+    }
+
+    /// <summary>Lines for the debug log, written by the main thread.</summary>
+    public ConcurrentQueue<string> LogLines { get; } = new();
+
+    /// <summary>Batches the collector accepted in this run.</summary>
+    public int BatchesSent => Volatile.Read(ref _batches);
+    private int _batches;
+
+    /// <summary>Asks for a send soon (after a new event). Any thread.</summary>
+    public void Wake()
+    {
+        lock (_gate)
+        {
+            _wake = true;
+            Monitor.Pulse(_gate);
+        }
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                if (!_wake && !_stopping) Monitor.Wait(_gate, _settings.IdlePoll);
+                _wake = false;
+            }
+            while (SendOne()) { }
+            if (_stopping) return;
+            if (_failures > 0)
+            {
+                // A new event does not cut a back-off short; the end of the run does.
+                var until = DateTime.UtcNow + Backoff(_failures);
+                lock (_gate)
+                {
+                    while (!_stopping)
+                    {
+                        var left = until - DateTime.UtcNow;
+                        if (left <= TimeSpan.Zero) break;
+                        Monitor.Wait(_gate, left);
+                    }
+                    if (_stopping) return;
+                    _wake = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>The wait after <paramref name="failures"/> failed tries in a row.</summary>
+    public TimeSpan Backoff(int failures)
+    {
+        var ms = _settings.FirstBackoff.TotalMilliseconds * Math.Pow(2, Math.Min(failures - 1, 20));
+        return TimeSpan.FromMilliseconds(Math.Min(ms, _settings.MaxBackoff.TotalMilliseconds));
+    }
+
+    // True when a batch went and more may be waiting.
+    private bool SendOne()
+    {
+        List<AnalyticsEvent> batch;
+        try { batch = _outbox.Oldest(_settings.BatchSize); }
+        catch (ObjectDisposedException) { return false; }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            _failures++;
+            LogLines.Enqueue($"Analytics: the outbox cannot be read ({ex.Message}); next try in {Backoff(_failures).TotalSeconds:0.#} s.");
+            return false;
+        }
+        if (batch.Count == 0) return false;
+        string? failure;
+        try
+        {
+            using var content = new ByteArrayContent(EventBatch.ToJson(_apiKey(), batch));
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+            using var response = _http.PostAsync(_collector, content, _stop.Token).GetAwaiter().GetResult();
+            failure = response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
+        }
+        catch (OperationCanceledException) when (_stop.IsCancellationRequested) { return false; }
+        catch (OperationCanceledException) { failure = $"no answer within {_settings.Web.TotalTimeout.TotalSeconds:0} s"; }
+        catch (HttpRequestException ex) { failure = ex.Message; }
+        if (failure != null)
+        {
+            _failures++;
+            LogLines.Enqueue($"Analytics: {batch.Count} event(s) not sent to {_collector.Authority} ({failure}); kept, next try in {Backoff(_failures).TotalSeconds:0.#} s.");
+            return false;
+        }
+        try { _outbox.Remove(batch.Select(e => e.Id).ToList()); }
+        catch (ObjectDisposedException) { return false; }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            // The collector has them; sent again later, they are counted once by their ids.
+            _failures++;
+            LogLines.Enqueue($"Analytics: {batch.Count} sent event(s) could not be taken out of the outbox ({ex.Message}).");
+            return false;
+        }
+        if (_failures > 0) LogLines.Enqueue($"Analytics: the collector at {_collector.Authority} accepts events again.");
+        _failures = 0;
+        Interlocked.Increment(ref _batches);
+        return true;
+    }
+
+    /// <summary>Longest the end of a run waits for a last send of what is waiting.</summary>
+    public static readonly TimeSpan FinalSendTime = TimeSpan.FromSeconds(2);
+
+    /// <summary>Sends what is waiting once more, unless the collector is failing, for at most
+    /// <see cref="FinalSendTime"/>; then stops. What is not sent stays in the outbox for the next run. Main thread.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.Pulse(_gate);
+        }
+        if (!_thread.Join(FinalSendTime))
+        {
+            _stop.Cancel();
+            _thread.Join();
+        }
+        _http.Dispose();
+        _stop.Dispose();
+    }
+}

@@ -1,0 +1,63 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game.Platform;
+
+/// <summary>
+/// The analytics client and the notification plug-in of the run, with the clock they read.
+/// The program installs the durable ones over the data folder; otherwise a store in memory
+/// and no notification service are used. Main thread.
+/// </summary>
+public static class TelemetryServices
+{
+    private static World? _world;
+    private static TelemetryDatabase? _ownDb;
+
+    public static OutboxAnalyticsClient? Analytics { get; private set; }
+    public static DesktopNotifications? Notifications { get; private set; }
+    public static TelemetryDatabase? Database { get; private set; }
+
+    /// <summary>The clock of notification due times and event times.</summary>
+    public static TimeProvider Time { get; private set; } = TimeProvider.System;
+
+    /// <summary>Installs the clients over <paramref name="db"/> for <paramref name="world"/>; the caller keeps
+    /// the database and closes it after <see cref="Shutdown"/>.</summary>
+    public static void Install(World world, TelemetryDatabase db, AnalyticsSettings settings, INotificationDisplay display, TimeProvider? time = null)
+    {
+        Shutdown();
+        _world = world;
+        Time = time ?? TimeProvider.System;
+        Database = db;
+        Analytics = new OutboxAnalyticsClient(new EventOutbox(db, settings.Capacity), settings, world.Log, Time);
+        Notifications = new DesktopNotifications(db, display, Time, world.Log);
+    }
+
+    /// <summary>The clients for <paramref name="world"/>, in memory when none was installed for it.</summary>
+    public static void EnsureFor(World world)
+    {
+        if (Analytics != null && _world == world) return;
+        var db = TelemetryDatabase.InMemory();
+        Install(world, db, AnalyticsSettings.Default, new NoNotificationService(), Time);
+        _ownDb = db;
+    }
+
+    /// <summary>Stops the upload thread. Main thread, at the end of the run.</summary>
+    public static void Shutdown()
+    {
+        Analytics?.Dispose();
+        Analytics = null;
+        Notifications = null;
+        Database = null;
+        _world = null;
+        _ownDb?.Dispose();
+        _ownDb = null;
+    }
+
+    /// <summary>Sets the clock used by the next install (tests move it by hours).</summary>
+    public static void UseTime(TimeProvider time) => Time = time;
+
+    internal static void ResetStatics()
+    {
+        Shutdown();
+        Time = TimeProvider.System;
+    }
+}
