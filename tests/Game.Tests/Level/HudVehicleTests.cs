@@ -79,6 +79,22 @@ public class HudVehicleTests
         AssertAtSavepoint(rig);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RKey_AfterACrash_LeavesTheCarWhereItStopped(bool failed)
+    {
+        // The offer's way back is the video, and a failed level stays over: R must not free the car behind the page.
+        var rig = CrashedAfterSavepoint();
+        rig.Hud.ShowResumepage();
+        if (failed) rig.Hud.ShowLevelfail();
+        var stoppedAt = rig.Car!.Transform.Position;
+        rig.G.Host.PressKey(Key.R);
+        rig.G.Host.Frame(0.04f);
+        Assert.Equal(stoppedAt, rig.Car.Transform.Position);
+        Assert.True(rig.Car.Body.IsKinematic);
+    }
+
     [Fact]
     public void LivesContinue_PutsTheCarBackAtTheSavePoint()
     {

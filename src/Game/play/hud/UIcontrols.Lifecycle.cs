@@ -37,8 +37,8 @@ public partial class UIcontrols
     protected override void OnFrame()
     {
         // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
-        // It acts while the game runs, as it did from the physics step (paused, nothing moves).
-        if (Input.GetKeyDown(Key.R) && Time.TimeScale > 0f) ShowVehicleAtSavepoint();
+        // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
+        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing) ShowVehicleAtSavepoint();
         // The back key pauses and resumes, as the pause and resume buttons do.
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (State == LevelState.Paused) Hidepausepopup();
