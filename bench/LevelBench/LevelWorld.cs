@@ -5,17 +5,18 @@ using TarnDash.Game;
 
 namespace TarnDash.Bench;
 
-/// <summary>Level 3 of the game in its real level scene, with Car1 circling on the open ground at the start
+/// <summary>A level of the game (3 unless asked) in its real level scene, with Car1 circling on the open ground at the start
 /// (held keys, the player's input), so every frame is a steady one: no pick-ups, no new contacts.</summary>
 internal sealed class LevelWorld
 {
-    public LevelWorld()
+    public LevelWorld(int number = 3)
     {
+        Number = number;
         var log = new DebugLog();
         World = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
         GameSetup.Install(World);
-        Levelselection.Currentlevel = 3;
-        Levelselection.Levelreward = LevelCatalogue.Rewards[2];
+        Levelselection.Currentlevel = number;
+        Levelselection.Levelreward = LevelCatalogue.Rewards[number - 1];
         Instantiateplayervehilce.Selectedvehiclename = "Car1";
         World.Scenes.LoadScene(FinalScene.Name);
         Host = new HeadlessHost(World) { FrameSeconds = 0.02f };
@@ -27,6 +28,7 @@ internal sealed class LevelWorld
         Cdkvehilceinputcontrol.Obj!.Panel.Right.Press(0.45f);
     }
 
+    public int Number { get; }
     public World World { get; }
     public HeadlessHost Host { get; }
     public CarController Car { get; }

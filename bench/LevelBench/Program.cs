@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TarnDash.Bench;
+using TarnDash.Game;
 
 // Level 3 of the game with Car1 circling at its start, per frame:
 //   headless: the whole frame (scripts, physics, HUD) and the physics step against raw Jitter2 on the same
@@ -7,25 +8,43 @@ using TarnDash.Bench;
 //   window:   under a display (xvfb-run), the frame's update and its scene draw against a bare Raylib-cs
 //             draw of the same meshes (one DrawMesh each, default shader), drawn in turn.
 // Median time and bytes allocated per frame once warm. Run in Release:
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window] [--warmup S] [--samples N]
+//   loads:    the time each of the twenty levels takes to load and build, to its first frame.
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads] [--level N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
+int at = rest.IndexOf("--level");
+if (at >= 0)
+{
+    if (at + 1 >= rest.Count || !int.TryParse(rest[at + 1], out Program.Level) || Program.Level is < 1 or > LevelCatalogue.Count)
+    {
+        Console.Error.WriteLine($"--level needs a level number from 1 to {LevelCatalogue.Count}");
+        return 2;
+    }
+    rest.RemoveRange(at, 2);
+}
 string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
+if (mode == "loads") return LoadBench.Run();
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads] [--level N] [--warmup S] [--samples N]");
     return 2;
 }
 
-var level = new LevelWorld();
+var level = new LevelWorld(Program.Level);
 for (int i = 0; i < 200; i++) level.Host.Frame();   // settle on the wheels and into the circle
 var frame = Harness.Single(() => level.Host.Frame());
 var raw = new RawLevel(level.StaticColliders(), level.Car);
 var (physics, bare, _) = Harness.Pair(() => level.World.Physics.Step(0.02f), raw.Step);
 
-Console.WriteLine($"level 3, Car1 circling at {level.Car.Body.Velocity.Length():F1} m/s (raw copy {raw.CarSpeed:F1} m/s); {Harness.Samples} samples");
+Console.WriteLine($"level {level.Number}, Car1 circling at {level.Car.Body.Velocity.Length():F1} m/s (raw copy {raw.CarSpeed:F1} m/s); {Harness.Samples} samples");
 Console.WriteLine($"headless frame (scripts, physics, HUD)   median {frame.Median:F1} us ({frame.Spread}), {frame.Bytes:F1} bytes/frame");
 Console.WriteLine($"engine physics step                      median {physics.Median:F1} us ({physics.Spread}), {physics.Bytes:F1} bytes/step");
 Console.WriteLine($"raw Jitter2, same static world and car   median {bare.Median:F1} us ({bare.Spread}), {bare.Bytes:F1} bytes/step");
 Console.WriteLine($"ratio physics / raw {physics.Median / bare.Median:F2} (target at most 1.5)");
 return 0;
+
+internal static partial class Program
+{
+    /// <summary>The level to run, from --level.</summary>
+    public static int Level = 3;
+}

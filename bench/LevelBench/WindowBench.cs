@@ -13,7 +13,7 @@ internal static class WindowBench
     public static int Run()
     {
         if (RaylibHost.NoDisplayReason() is { } why) { Console.Error.WriteLine(why); return 4; }
-        var level = new LevelWorld();
+        var level = new LevelWorld(Program.Level);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "LevelBench");
         RL.SetTargetFPS(0);
@@ -32,7 +32,7 @@ internal static class WindowBench
             for (int i = 0; i < samples.Length; i++) Frame(level, scene, debug, meshes, material, s => samples[i] = s);
 
             var stats = scene.Stats;
-            Console.WriteLine($"level 3 in a 1280x720 window, Car1 circling; {samples.Length} frames; {level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled");
+            Console.WriteLine($"level {level.Number} in a 1280x720 window, Car1 circling; {samples.Length} frames; {level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled");
             Report("update (scripts, physics, HUD)", samples.Select(s => s.Tick));
             Report("engine scene draw + swap      ", samples.Select(s => s.Draw));
             Report("bare Raylib-cs draw + swap    ", samples.Select(s => s.Bare));

@@ -50,6 +50,8 @@ internal sealed class LitShader : IDisposable
           vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
           vec3 rgb = base.rgb * (amb + sunColor * max(dot(n, -sunDir), 0.0)) + base.rgb * emission;
           float fog = clamp(1.0 - exp(-fogDensity * length(viewPos - vWorld)), 0.0, 1.0);
+          // Full glow is the sky's own colour: neither lit nor fogged.
+          if (emission >= 1.0) { rgb = base.rgb; fog = 0.0; }
           finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
         """;

@@ -23,7 +23,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Tint; vertex colours of a custom mesh are multiplied by it.</summary>
     public Colour Colour { get => _colour; set { _colour = value; Changed(); } }
 
-    /// <summary>Extra glow added to the lit colour (lights, brake lamps), 0 for none.</summary>
+    /// <summary>Extra glow added to the lit colour (lights, brake lamps), 0 for none; 1 or more
+    /// draws the plain colour, unlit and unfogged (the sky).</summary>
     public float Emission { get => _emission; set { _emission = value; Changed(); } }
 
     /// <summary>Drawn when true and the object is active.</summary>

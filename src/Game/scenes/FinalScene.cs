@@ -23,7 +23,7 @@ public static class FinalScene
     /// <summary>Builds the level scene around <paramref name="data"/> as level <paramref name="number"/>'s course.</summary>
     public static void BuildWith(Scene scene, LevelData data, int number)
     {
-        Light(scene, data);
+        Light(scene, data, number);
 
         var alllevels = new SceneObject[LevelCatalogue.Count];
         for (int i = 0; i < alllevels.Length; i++)
@@ -54,6 +54,8 @@ public static class FinalScene
         spawn.Transform.SetPositionAndRotation(data.Spawn, turn);
         spawn.AddComponent<Instantiateplayervehilce>();
 
+        VehicleShadow.Build(scene);
+
         if (Autopilot.Requested)
         {
             scene.World.Physics.Deterministic = true;
@@ -73,14 +75,10 @@ public static class FinalScene
         return LevelFile.LoadShipped(stand) with { Level = number };
     }
 
-    private static void Light(Scene scene, LevelData data)
+    private static void Light(Scene scene, LevelData data, int number)
     {
-        var l = scene.Lighting;
-        l.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
-        l.SunColour = new Colour(1f, 0.95f, 0.84f);
-        l.SkyAmbient = new Colour(0.5f, 0.56f, 0.66f);
-        l.GroundAmbient = new Colour(0.28f, 0.25f, 0.2f);
-        l.FogColour = data.Sky;
-        l.FogDensity = 0.0035f;
+        var palette = LevelPalette.For(number);
+        palette.Apply(scene.Lighting, data.Sky);
+        LevelSky.Build(scene, palette, data.Sky);
     }
 }

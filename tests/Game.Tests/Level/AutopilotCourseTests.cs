@@ -1,11 +1,19 @@
+using Xunit.Abstractions;
+
 namespace TarnDash.Game.Tests.Level;
 
-public class AutopilotCourseTests
+public class AutopilotCourseTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, string> Courses => new()
+    public static TheoryData<int, string> Courses
     {
-        { 1, "Car1" }, { 1, "Bike1" }, { 2, "Car1" }, { 2, "Bike1" }, { 3, "Car1" }, { 3, "Bike1" },
-    };
+        get
+        {
+            var data = new TheoryData<int, string>();
+            for (int level = 1; level <= LevelCatalogue.Count; level++)
+                foreach (var vehicle in new[] { "Car1", "Bike1" }) data.Add(level, vehicle);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Courses))]
@@ -13,9 +21,13 @@ public class AutopilotCourseTests
     {
         var rig = LevelRig.Open(level, vehicle, autopilot: true, prefs: p => p.SetInt(ProgressKeys.Levelsunlocked, level));
         int cash = Menupage.Getcash();
-        bool done = rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 240);
+        double start = rig.World.Clock.Time;
+        bool finished = rig.RunUntil(() => rig.Hud.State is not (LevelState.Playing or LevelState.Paused), 300);
+        double finish = rig.World.Clock.Time - start;
+        bool done = rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 60);
         var pos = rig.Body.Transform.Position;
-        Assert.True(done && rig.Hud.State == LevelState.Completed,
+        output.WriteLine($"level {level} {vehicle}: over the finish at {finish:0.0} s, then {rig.Hud.State}; stars {rig.Hud.CollectedStars}, Targetcount {rig.Hud.Targetcount}");
+        Assert.True(finished && done && rig.Hud.State == LevelState.Completed,
             $"state {rig.Hud.State} at {pos}, speed {rig.Body.Velocity.Length():0.0}, time {rig.World.Clock.Time:0.0}");
         Assert.Equal(cash + LevelCatalogue.Rewards[level - 1], Menupage.Getcash());
         Assert.Equal(level + 1, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));

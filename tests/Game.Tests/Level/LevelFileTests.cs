@@ -34,6 +34,9 @@ public class LevelFileTests
     [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"box\", \"at\": [0,0,0], \"size\": [1,1,1], \"material\": \"cheese\" } ],", "field 'pieces[0].material'")]
     [InlineData("\"cells\": 10", "\"cells\": 400", "field 'ground.cells'")]
     [InlineData("\"format\": 1,", "\"format\": 1,,", "not valid JSON")]
+    [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"at\": [0, 0], \"radius\": 2 } ]", "field 'ground.lakes[0].radius'")]
+    [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"at\": [0, 0], \"radius\": 20, \"depth\": 0 } ]", "field 'ground.lakes[0].depth'")]
+    [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"radius\": 20 } ]", "field 'ground.lakes[0].at'")]
     public void BadFile_IsRefused_NamingFileLevelAndField(string from, string to, string expected)
     {
         string text = ReplaceFirst(Good, from, to);
@@ -46,11 +49,13 @@ public class LevelFileTests
     [Fact]
     public void ShippedLevels_AllRead()
     {
-        Assert.Equal([1, 2, 3], LevelFile.Available());
+        Assert.Equal(Enumerable.Range(1, LevelCatalogue.Count), LevelFile.Available());
+        var names = new HashSet<string>();
         foreach (int n in LevelFile.Available())
         {
             var level = LevelFile.LoadShipped(n);
             Assert.Equal(n, level.Level);
+            Assert.True(names.Add(level.Name), $"level {n} repeats the name \"{level.Name}\"");
         }
         Assert.True(LevelFile.LoadShipped(3).Targetcount < 0);
         Assert.NotEmpty(LevelFile.LoadShipped(3).Walls);

@@ -13,7 +13,7 @@ public static partial class LevelBuilder
     /// <summary>Fills <paramref name="group"/> with the level; the group's activation follows the HUD.</summary>
     public static void Build(SceneObject group, LevelData level)
     {
-        BuildGround(group, level.Ground);
+        var ground = BuildGround(group, level.Ground);
         BuildFallCatch(group, level.Ground);
         foreach (var piece in level.Pieces) BuildPiece(group, piece);
         foreach (var volume in level.Triggers) BuildVolume(group, volume);
@@ -25,6 +25,9 @@ public static partial class LevelBuilder
         var route = group.CreateChild("Route");
         route.AddComponent(new LevelRoute { Points = level.Route });
         MarkStatic(group);
+        // After the merge: the scatter's few shared meshes are drawn instanced instead.
+        for (int i = 0; i < level.Ground.Lakes.Count; i++) LevelWater.Build(group, level.Ground.Lakes[i], i);
+        LevelScenery.Scatter(group, level, ground);
     }
 
     /// <summary>Everything drawn that never moves is merged into the renderer's static chunks.</summary>
@@ -35,7 +38,7 @@ public static partial class LevelBuilder
                 r.Static = true;
     }
 
-    private static void BuildGround(SceneObject group, LevelGround ground)
+    private static LevelGroundMesh BuildGround(SceneObject group, LevelGround ground)
     {
         var shape = new LevelGroundMesh(ground);
         var (verts, idx) = shape.Grid();
@@ -51,10 +54,11 @@ public static partial class LevelBuilder
             var r = group.CreateChild("Road" + (i + 1));
             r.AddComponent(new MeshRenderer { Mesh = LevelGroundMesh.RoadMesh(road, LevelMaterials.Get(road.Material).Colour) });
         }
+        return shape;
     }
 
     /// <summary>Depth of the crash zone that catches a vehicle gone over the edge of the world.</summary>
-    public const float FallCatchDepth = 40f;
+    public const float FallCatchDepth = 60f;   // below the deepest lake the format allows (30)
 
     /// <summary>A crash zone under the whole world, wider than the ground: a vehicle driven off the edge
     /// crashes (resume offer or fail) instead of falling for ever behind a level that never ends.</summary>
@@ -90,7 +94,7 @@ public static partial class LevelBuilder
                 o.AddComponent(new CylinderCollider { Radius = piece.Size.X / 2f, Height = piece.Size.Y, Friction = m.Friction });
                 break;
             default:
-                o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = m.Colour, LocalMatrix = Matrix4x4.CreateScale(piece.Size) });
+                o.AddComponent(new MeshRenderer { Mesh = SurfaceBox(piece.Size, piece.Material) });
                 o.AddComponent(new BoxCollider { Size = piece.Size, Friction = m.Friction });
                 break;
         }

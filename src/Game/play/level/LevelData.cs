@@ -34,10 +34,14 @@ public sealed record LevelGround
     public Colour Colour { get; init; } = Colour.Hex("#5f8f4a");
     public IReadOnlyList<LevelHill> Hills { get; init; } = [];
     public IReadOnlyList<LevelRoad> Roads { get; init; } = [];
+    public IReadOnlyList<LevelLake> Lakes { get; init; } = [];
 }
 
 /// <summary>A round hill: <see cref="Height"/> at its centre, fading out over <see cref="Radius"/>.</summary>
 public sealed record LevelHill(Vector2 At, float Radius, float Height);
+
+/// <summary>A round lake: a hollow of <see cref="Depth"/> whose water's edge is <see cref="Radius"/> from its centre.</summary>
+public sealed record LevelLake(Vector2 At, float Radius, float Depth);
 
 /// <summary>A flat road at ground level along a line of points (x, z).</summary>
 public sealed record LevelRoad(IReadOnlyList<Vector2> Points, float Width, string Material);

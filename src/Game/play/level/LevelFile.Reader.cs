@@ -60,6 +60,7 @@ public static partial class LevelFile
                 Colour = OptColour(g, "colour", "ground.colour") ?? Colour.Hex("#5f8f4a"),
                 Hills = List(g, "hills", Hill, "ground."),
                 Roads = List(g, "roads", Road, "ground."),
+                Lakes = List(g, "lakes", Lake, "ground."),
             };
             if (!(ground.Size is >= 20f and <= 4000f)) throw Bad("ground.size", "must be from 20 to 4000 metres.");
             if (ground.Cells is < 2 or > 250) throw Bad("ground.cells", "must be from 2 to 250 (the mesh holds at most 65,535 points).");
@@ -71,6 +72,15 @@ public static partial class LevelFile
             float radius = Num(e, "radius", f + ".radius");
             if (radius <= 0f) throw Bad(f + ".radius", "must be above 0.");
             return new LevelHill(Vec2(e, "at", f + ".at"), radius, Num(e, "height", f + ".height"));
+        }
+
+        private LevelLake Lake(JsonElement e, string f)
+        {
+            float radius = Num(e, "radius", f + ".radius");
+            if (!(radius is >= 4f and <= 400f)) throw Bad(f + ".radius", "must be from 4 to 400 metres.");
+            float depth = OptNum(e, "depth", f + ".depth") ?? 3f;
+            if (!(depth is >= 0.5f and <= 30f)) throw Bad(f + ".depth", "must be from 0.5 to 30 metres.");
+            return new LevelLake(Vec2(e, "at", f + ".at"), radius, depth);
         }
 
         private LevelRoad Road(JsonElement e, string f)

@@ -12,6 +12,8 @@ public sealed class LevelGroundMesh
 {
     private readonly LevelGround _g;
     private static readonly Colour Verge = Colour.Hex("#8a7a55");
+    private static readonly Colour Sand = Colour.Hex("#c9b67f");
+    private static readonly Colour LakeBed = Colour.Hex("#6d6a4e");
 
     public LevelGroundMesh(LevelGround ground) => _g = ground;
 
@@ -32,9 +34,36 @@ public sealed class LevelGroundMesh
             float f = 1f - d2;
             h += hill.Height * f * f;
         }
+        foreach (var lake in _g.Lakes) h -= LakeHollow(lake, x, z);
         if (h == 0f || _g.Roads.Count == 0) return h;
         float road = RoadDistance(x, z, out float halfWidth) - halfWidth - Shoulder;
         return h * SmoothStep(0f, Blend, road);
+    }
+
+    /// <summary>Height of every lake's water, a little below the roads.</summary>
+    public const float WaterLevel = -0.4f;
+
+    /// <summary>How far a lake's hollow reaches, in lake radii.</summary>
+    public const float HollowReach = 1.35f;
+
+    /// <summary>Depth of a lake's hollow at (x, z): a bowl that meets the water level near its radius.</summary>
+    private static float LakeHollow(LevelLake lake, float x, float z)
+    {
+        float d2 = Vector2.DistanceSquared(new Vector2(x, z), lake.At) / (lake.Radius * lake.Radius * HollowReach * HollowReach);
+        if (d2 >= 1f) return 0f;
+        float f = 1f - d2;
+        // Scaled so the bowl is at the water level at the radius, whatever the depth.
+        float atEdge = MathF.Pow(1f - 1f / (HollowReach * HollowReach), 2f);
+        float k = MathF.Max(lake.Depth, -WaterLevel / atEdge);
+        return k * f * f;
+    }
+
+    /// <summary>True when (x, z) is on a lake's shore or under its water.</summary>
+    public bool NearLake(float x, float z, float reach = 1.25f)
+    {
+        foreach (var lake in _g.Lakes)
+            if (Vector2.Distance(new Vector2(x, z), lake.At) < lake.Radius * reach) return true;
+        return false;
     }
 
     /// <summary>Distance from (x, z) to the nearest road centre line; the half width of that road.</summary>
@@ -96,6 +125,8 @@ public sealed class LevelGroundMesh
             float noise = Hash(p.X, p.Z) * 0.06f - 0.03f;
             float lift = Math.Clamp(p.Y / 30f, 0f, 0.25f);
             var c = Shade(_g.Colour, 1f + noise + lift - slope * 0.8f);
+            if (_g.Lakes.Count > 0 && p.Y < 0.6f && NearLake(p.X, p.Z, HollowReach))
+                c = p.Y < WaterLevel - 0.5f ? LakeBed : Shade(Sand, 1f + noise);
             if (_g.Roads.Count > 0)
             {
                 float edge = RoadDistance(p.X, p.Z, out float hw) - hw;
