@@ -67,6 +67,35 @@ public class HudVehicleTests
     }
 
     [Fact]
+    public void RKey_TappedOnAFrameWithoutAPhysicsStep_StillPutsTheCarBack()
+    {
+        // A fast window runs frames shorter than the physics step; a quick tap lasts one of them.
+        var rig = CrashedAfterSavepoint();
+        double fixedTime = rig.World.Clock.FixedTime;
+        rig.G.Host.PressKey(Key.R);
+        rig.G.Host.Frame(0.0005f);
+        Assert.Equal(fixedTime, rig.World.Clock.FixedTime);
+        rig.G.Host.Frame(0.02f);
+        AssertAtSavepoint(rig);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RKey_AfterACrash_LeavesTheCarWhereItStopped(bool failed)
+    {
+        // The offer's way back is the video, and a failed level stays over: R must not free the car behind the page.
+        var rig = CrashedAfterSavepoint();
+        rig.Hud.ShowResumepage();
+        if (failed) rig.Hud.ShowLevelfail();
+        var stoppedAt = rig.Car!.Transform.Position;
+        rig.G.Host.PressKey(Key.R);
+        rig.G.Host.Frame(0.04f);
+        Assert.Equal(stoppedAt, rig.Car.Transform.Position);
+        Assert.True(rig.Car.Body.IsKinematic);
+    }
+
+    [Fact]
     public void LivesContinue_PutsTheCarBackAtTheSavePoint()
     {
         var rig = CrashedAfterSavepoint();

@@ -4,8 +4,6 @@ namespace TarnDash.Game;
 
 public partial class UIcontrols
 {
-    private long _resetFrame = -1;
-
     protected override void OnCreated()
     {
         Obj = this;
@@ -33,17 +31,14 @@ public partial class UIcontrols
 
     protected override void OnPhysicsStep()
     {
-        // Several physics steps can run in one frame; the key press counts once.
-        if (Input.GetKeyDown(Key.R) && _resetFrame != Time.FrameCount)
-        {
-            _resetFrame = Time.FrameCount;
-            ShowVehicleAtSavepoint();
-        }
         if (Showingresumepage) RunCountdown(Time.FixedDeltaTime);
     }
 
     protected override void OnFrame()
     {
+        // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
+        // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
+        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing) ShowVehicleAtSavepoint();
         // The back key pauses and resumes, as the pause and resume buttons do.
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (State == LevelState.Paused) Hidepausepopup();
