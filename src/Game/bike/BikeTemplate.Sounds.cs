@@ -27,7 +27,7 @@ public static partial class BikeTemplate
     }
 
     /// <summary>The surface table: dusty ground throws particles all the time, hard ground only when skidding.</summary>
-    private static HitGround[] Surfaces()
+    internal static HitGround[] Surfaces()
     {
         var clips = BikeAudio.Clips;
         return

@@ -82,6 +82,7 @@ public static class CarKit
         controller.RearLeft = Wheel(car, w[2], top, travel, look.WheelRadius, tuning.Grip, springScale);
         controller.RearRight = Wheel(car, w[3], top, travel, look.WheelRadius, tuning.Grip, springScale);
         car.AddComponent(controller);
+        car.AddComponent(new CarAudio { Car = controller });
         return controller;
     }
 

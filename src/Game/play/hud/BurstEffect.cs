@@ -18,6 +18,9 @@ public sealed class BurstEffect : Script
     public Light? Flash;
     public float FlashIntensity = 4f;
 
+    /// <summary>Played from the start at each activation.</summary>
+    public AudioSource? Sound;
+
     private readonly List<ParticleSystem> _systems = new();
     private float _age;
     private bool _pending;
@@ -37,6 +40,7 @@ public sealed class BurstEffect : Script
         _age = 0f;
         _pending = true;
         if (Flash != null) Flash.Intensity = FlashIntensity;
+        Sound?.Play();
     }
 
     protected override void OnFrame()

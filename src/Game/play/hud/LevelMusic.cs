@@ -19,6 +19,10 @@ public static class LevelMusic
     /// <summary>The clip (about 15 s).</summary>
     public static AudioClip Clip => Built.Value;
 
+    /// <summary>The loop of level <paramref name="level"/>: this one for levels 1-5 and 11-15,
+    /// <see cref="FellsMusic"/> for 6-10 and 16-20, so the groups of courses sound apart.</summary>
+    public static AudioClip ForLevel(int level) => (Math.Max(level - 1, 0) / 5) % 2 == 0 ? Clip : FellsMusic.Clip;
+
     private static readonly SynthVoice Bass = new() { Harmonics = [1f, 0.55f, 0.3f, 0.15f], Attack = 0.006f, Decay = 0.12f, Sustain = 0.5f, Release = 0.06f };
     private static readonly SynthVoice Lead = new() { Harmonics = [1f, 0f, 0.33f, 0f, 0.2f, 0f, 0.14f], Attack = 0.01f, Decay = 0.15f, Sustain = 0.6f, Release = 0.12f, VibratoDepth = 0.06f, VibratoRate = 6f };
     private static readonly SynthVoice Stab = new() { Harmonics = [1f, 0.5f, 0.25f], Attack = 0.004f, Decay = 0.09f, Sustain = 0.15f, Release = 0.08f, DetuneCents = 9f };
