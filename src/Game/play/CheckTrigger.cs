@@ -101,6 +101,8 @@ public partial class CheckTrigger : Script
         if (hud.Starparticle != null)
         {
             hud.Starparticle.Transform.Position = star.Transform.Position;
+            // Re-activating restarts the burst and its chime when the last one still runs.
+            hud.Starparticle.SetActive(false);
             hud.Starparticle.SetActive(true);
         }
         hud.CollectedStars++;

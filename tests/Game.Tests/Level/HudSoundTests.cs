@@ -7,13 +7,14 @@ public class HudSoundTests
         // clip, shortest and longest length in seconds
         { "music", 15f, 15.5f },
         { "ambience", 11.9f, 12.1f },
+        { "fells", 17.7f, 17.9f },
     };
 
     [Theory]
     [MemberData(nameof(Clips))]
     public void LevelClips_AreLoudEnough_NeverClip_AndLoopWithoutAJump(string name, float shortest, float longest)
     {
-        var clip = name == "music" ? LevelMusic.Clip : LevelAmbience.Clip;
+        var clip = name switch { "music" => LevelMusic.Clip, "fells" => FellsMusic.Clip, _ => LevelAmbience.Clip };
         Assert.InRange(clip.Length, shortest, longest);
         float peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.4f, 1f);
@@ -35,5 +36,23 @@ public class HudSoundTests
         double dot = 0, a = 0, b = 0;
         for (int i = 0; i < n; i++) { dot += level[i] * menu[i]; a += level[i] * level[i]; b += menu[i] * menu[i]; }
         Assert.InRange(dot / Math.Sqrt(a * b), -0.2, 0.2);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    [InlineData(20, true)]
+    public void LevelGroups_AlternateBetweenTheTwoLoops(int level, bool fells)
+        => Assert.Same(fells ? FellsMusic.Clip : LevelMusic.Clip, LevelMusic.ForLevel(level));
+
+    [Fact]
+    public void LevelPlaysTheLoopOfItsGroup()
+    {
+        var rig = HudRig.Open(7);
+        Assert.Same(FellsMusic.Clip, rig.Hud.Playbg!.Clip);
+        Assert.True(rig.Hud.Playbg.IsPlaying);
     }
 }
