@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.Reflection;
 using System.Text.Json;
+using TarnDash.EndToEnd.Support;
 
 namespace TarnDash.EndToEnd.Headless;
 
@@ -10,26 +9,14 @@ public sealed class LevelProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"td-level-{Guid.NewGuid():N}");
 
-    private static string ProgramDll =>
-        typeof(LevelProgramTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "TarnDashProgram").Value!;
+    private static string ProgramDll => ProgramProcess.Dll;
 
     public void Dispose()
     {
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private static (int Code, string Output) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ProgramDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("The program did not quit."); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Output) Run(params string[] args) => ProgramProcess.Run(TimeSpan.FromSeconds(120), args);
 
     [Theory]
     [InlineData("--level|21", "valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20.")]
