@@ -45,7 +45,7 @@ public static class GameRunner
         log.Write($"Tarn Dash starting; data folder {dataDir}.");
         // On workers while the window opens and the splash plays.
         MenuMusic.Prepare(dataDir, log);
-        MenuArt.Prepare();
+        MenuArt.Prepare(dataDir, log);
 
         IStoredPreferences prefs;
         try { prefs = Stores.Open(dataDir, log); }

@@ -10,11 +10,17 @@ namespace TarnDash.Game;
 public static class MenuArt
 {
     private static Task? _prepared;
+    private static string? _dataFolder;
+    private static DebugLog? _log;
 
     /// <summary>Starts drawing every picture on a worker thread, the backdrop first, so the loading page
-    /// and the menu find them ready. A picture asked for meanwhile waits only for its own drawing.</summary>
-    public static void Prepare()
+    /// and the menu find them ready. A picture asked for meanwhile waits only for its own drawing.
+    /// With <paramref name="dataFolder"/>, the previews rendered from the levels are taken from its
+    /// cache where they exist. Main thread, once at start-up.</summary>
+    public static void Prepare(string? dataFolder = null, DebugLog? log = null)
     {
+        _dataFolder ??= dataFolder;
+        _log ??= log;
         _prepared ??= Task.Run(() =>
         {
             _ = Backdrop.Value;
@@ -23,7 +29,10 @@ public static class MenuArt
         });
     }
 
-    private static readonly Lazy<Picture[]> Previews = new(() => Enumerable.Range(1, LevelCatalogue.Count).Select(l => Landscape(l, 320, 180)).ToArray());
+    private static readonly Lazy<Picture[]> Previews = new(() => Enumerable.Range(1, LevelCatalogue.Count).Select(Preview).ToArray());
+
+    private static Picture Preview(int level)
+        => (_dataFolder != null ? LevelPreviewCache.Load(_dataFolder, level, _log) : null) ?? Landscape(level, 320, 180);
     private static readonly Lazy<Picture> Backdrop = new(() => Landscape(0, 1280, 720));
     private static readonly Lazy<Picture> Shade = new(DrawShade);
     private static readonly Lazy<Picture> CloudPicture = new(DrawCloud);
