@@ -87,6 +87,22 @@ public sealed class Synth
         }
     }
 
+    /// <summary>Adds a burst of noise with an exponential tail to <paramref name="mix"/> (a drum hit),
+    /// wrapping past its end; <paramref name="bright"/> 0 to 1 thins out the low end. Any thread.</summary>
+    public static void NoiseHit(float[] mix, int sampleRate, float start, float length, float gain, float bright, Random noise)
+    {
+        int first = (int)(start * sampleRate), n = (int)(length * sampleRate);
+        float last = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float white = (float)(noise.NextDouble() * 2.0 - 1.0);
+            float s = white - bright * last;   // a first difference: the more, the thinner
+            last = white;
+            float env = MathF.Exp(-5f * i / n);
+            mix[(first + i) % mix.Length] += s * env * gain;
+        }
+    }
+
     /// <summary>The mix scaled so its peak is <paramref name="peak"/>, as a mono clip.</summary>
     public AudioClip ToClip(string name, float peak = 0.8f)
     {

@@ -62,26 +62,12 @@ public static class FellsMusic
         for (int b = 0; b < Bars; b++)
         {
             float t = b * bar;
-            Snare(mix, t + beat * 2f, 0.22f, 0.3f, noise);                    // half time: one snare a bar
-            for (int k = 0; k < 8; k++) Snare(mix, t + k * beat / 2f, 0.03f, k % 2 == 0 ? 0.07f : 0.045f, noise);
+            Synth.NoiseHit(mix, SampleRate, t + beat * 2f, 0.22f, 0.3f, 0.8f, noise);                    // half time: one snare a bar
+            for (int k = 0; k < 8; k++) Synth.NoiseHit(mix, SampleRate, t + k * beat / 2f, 0.03f, k % 2 == 0 ? 0.07f : 0.045f, 0.8f, noise);
         }
         float peak = 0f;
         foreach (var s in mix) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak > 0.95f) for (int i = 0; i < mix.Length; i++) mix[i] *= 0.95f / peak;
         return AudioClip.FromSamples("FellsMusic", SampleRate, 1, mix);
-    }
-
-    /// <summary>A burst of thinned noise with an exponential tail.</summary>
-    private static void Snare(float[] mix, float start, float length, float gain, Random noise)
-    {
-        int first = (int)(start * SampleRate), n = (int)(length * SampleRate);
-        float last = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            float white = (float)(noise.NextDouble() * 2.0 - 1.0);
-            float s = white - 0.8f * last;
-            last = white;
-            mix[(first + i) % mix.Length] += s * MathF.Exp(-5f * i / n) * gain;
-        }
     }
 }

@@ -69,25 +69,10 @@ public static class LevelMusic
         for (int b = 0; b < Bars * 4; b++)
         {
             float t = b * beat;
-            if (b % 2 == 1) Hit(mix, t, 0.16f, 0.32f, 0.45f, noise);       // snare on 2 and 4
-            Hit(mix, t, 0.035f, 0.12f, 0.9f, noise);                        // hat on the beat
-            Hit(mix, t + beat / 2f, 0.03f, 0.08f, 0.9f, noise);             // and off it
+            if (b % 2 == 1) Synth.NoiseHit(mix, SampleRate, t, 0.16f, 0.32f, 0.45f, noise);       // snare on 2 and 4
+            Synth.NoiseHit(mix, SampleRate, t, 0.035f, 0.12f, 0.9f, noise);                        // hat on the beat
+            Synth.NoiseHit(mix, SampleRate, t + beat / 2f, 0.03f, 0.08f, 0.9f, noise);             // and off it
         }
         return AudioClip.FromSamples("LevelMusic", SampleRate, 1, mix);
-    }
-
-    /// <summary>A burst of noise with an exponential tail; <paramref name="bright"/> 0 to 1 thins out the low end.</summary>
-    private static void Hit(float[] mix, float start, float length, float gain, float bright, Random noise)
-    {
-        int first = (int)(start * SampleRate), n = (int)(length * SampleRate);
-        float last = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            float white = (float)(noise.NextDouble() * 2.0 - 1.0);
-            float s = white - bright * last;   // a first difference: the more, the thinner
-            last = white;
-            float env = MathF.Exp(-5f * i / n);
-            mix[(first + i) % mix.Length] += s * env * gain;
-        }
     }
 }
