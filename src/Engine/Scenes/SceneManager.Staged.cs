@@ -55,11 +55,12 @@ public sealed partial class SceneManager
         op.Waiting = step.Work;
     }
 
-    /// <summary>False while the worker of the last step runs; its failure fails the load here.</summary>
+    /// <summary>False while the worker of the last step runs; its failure fails the load here. Counted
+    /// builds wait for it, so the frames a load takes never depend on the machine.</summary>
     private bool WorkerDone(SceneLoadOperation op)
     {
         if (op.Waiting == null) return true;
-        if (!op.Waiting.IsCompleted) return false;
+        if (!op.Waiting.IsCompleted && BuildStepsPerFrame <= 0) return false;
         var work = op.Waiting;
         op.Waiting = null;
         try { work.GetAwaiter().GetResult(); }

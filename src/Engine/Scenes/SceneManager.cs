@@ -43,7 +43,8 @@ public sealed partial class SceneManager
     public double BuildBudgetMilliseconds { get; set; } = 4.0;
 
     /// <summary>When above 0, a staged background load runs exactly this many steps a frame instead of
-    /// timing them, so a run on a manual clock builds the same way each time (the headless host).</summary>
+    /// timing them and waits for their worker threads, so a run on a manual clock builds the same way
+    /// each time (the headless host).</summary>
     public int BuildStepsPerFrame { get; set; }
 
     /// <summary>Scene loads completed since start.</summary>
