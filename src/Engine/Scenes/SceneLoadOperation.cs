@@ -26,10 +26,19 @@ public sealed class SceneLoadOperation
     internal HeldLifecycle? Held;
     internal Task? Waiting;
     internal bool StepsDone;
+    // Static colliders whose bodies are made ahead once the steps are done, and how far that got.
+    internal List<Collider>? Warm;
+    internal int WarmNext;
+    internal long WarmTotal, WarmDone;
+    internal bool WarmDoneAll;
 
-    /// <summary>0 to 1, never going back. For a staged scene the share of its build done, scaled
-    /// to 0.9; 1 once the scene has replaced the old one. Held at 0.9 at most while
-    /// <see cref="AllowActivation"/> is false.</summary>
+    /// <summary>Share of the progress before the hand-over that the build steps stand for; the rest is
+    /// the static colliders' bodies made ahead.</summary>
+    internal const float StepShare = 0.5f;
+
+    /// <summary>0 to 1, never going back. For a staged scene the work done: its build steps, then its
+    /// static colliders made ahead, together 0.9; 1 once the scene has replaced the old one. Held at 0.9
+    /// at most while <see cref="AllowActivation"/> is false.</summary>
     public float Progress { get; internal set; }
 
     /// <summary>True once the scene is loaded and its creation steps have run.</summary>
@@ -53,9 +62,16 @@ public sealed class SceneLoadOperation
     /// <summary>The longest time, in milliseconds, build steps took in one frame.</summary>
     public double LongestFrameMilliseconds { get; internal set; }
 
-    internal void Report(float done)
+    internal void Report(float done) => Raise(0.9f * StepShare * Math.Clamp(done, 0f, 1f));
+
+    internal void ReportWarm()
     {
-        float p = 0.9f * Math.Clamp(done, 0f, 1f);
+        float f = WarmTotal > 0 ? (float)Math.Min(1.0, (double)WarmDone / WarmTotal) : 1f;
+        Raise(0.9f * (StepShare + (1f - StepShare) * f));
+    }
+
+    private void Raise(float p)
+    {
         if (p > Progress) Progress = p;
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class SceneManager
     private bool Advance(SceneLoadOperation op)
     {
         if (op.Building == null) Begin(op);
-        if (op.StepsDone && WorkerDone(op)) return op.AllowActivation;
+        if (op.WarmDoneAll) return op.AllowActivation;
 
         var clock = Stopwatch.StartNew();
         int ran = 0;
@@ -21,12 +21,65 @@ public sealed partial class SceneManager
             RunStep(op);
             ran++;
         }
+        if (op.StepsDone && WorkerDone(op))
+        {
+            int calls = 0;
+            while (!op.WarmDoneAll)
+            {
+                if (BuildStepsPerFrame > 0 ? calls >= BuildStepsPerFrame * WarmCallsPerStep : (ran > 0 || calls > 0) && clock.Elapsed.TotalMilliseconds >= BuildBudgetMilliseconds) break;
+                Warm(op);
+                calls++;
+            }
+            ran += calls;
+        }
         if (ran > 0)
         {
             op.BuildFrames++;
             op.LongestFrameMilliseconds = Math.Max(op.LongestFrameMilliseconds, clock.Elapsed.TotalMilliseconds);
         }
         return false;
+    }
+
+    /// <summary>Triangles of a mesh collider added in one piece of the work ahead.</summary>
+    private const int WarmShapesPerCall = 1024;
+
+    /// <summary>Pieces of the work ahead a counted build does in place of one step.</summary>
+    private const int WarmCallsPerStep = 16;
+
+    /// <summary>Weight of a collider's own body beside each of its shapes, for the progress.</summary>
+    private const int WarmBodyUnits = 16;
+
+    /// <summary>One piece of the work ahead: the static bodies of the built scene's colliders, made in the
+    /// Jitter world while the scene is hidden, so its hand-over only takes them over. Inactive objects'
+    /// bodies meet nothing (contacts and queries skip them).</summary>
+    private static void Warm(SceneLoadOperation op)
+    {
+        if (op.Warm == null)
+        {
+            op.Warm = new List<Collider>();
+            foreach (var root in op.Building!.Roots)
+                foreach (var o in root.SelfAndDescendants())
+                    foreach (var c in o.Components)
+                        if (c is Collider col && col.CanPrewarm)
+                        {
+                            op.Warm.Add(col);
+                            op.WarmTotal += WarmBodyUnits + col.StaticShapeCount;
+                        }
+        }
+        while (op.WarmNext < op.Warm.Count)
+        {
+            var c = op.Warm[op.WarmNext];
+            if (c.Object.IsDestroyed) { op.WarmNext++; continue; }
+            bool fresh = c.PrewarmLeft == c.StaticShapeCount;
+            int added = c.PrewarmStep(WarmShapesPerCall);
+            if (added == 0 && !fresh) { op.WarmNext++; continue; }
+            op.WarmDone += added + (fresh ? WarmBodyUnits : 0);
+            if (c.PrewarmLeft == 0) op.WarmNext++;
+            op.ReportWarm();
+            return;
+        }
+        op.WarmDoneAll = true;
+        op.ReportWarm();
     }
 
     private void Begin(SceneLoadOperation op)

@@ -103,7 +103,7 @@ public class StagedLoadTests
         var op = t.World.Scenes.LoadSceneInBackground("Worked");
         op.AllowActivation = false;
         t.Host.Advance(0.2);
-        Assert.Equal(0.45f, op.Progress, 3);
+        Assert.Equal(0.9f * 0.5f * 0.5f, op.Progress, 3);   // half the steps: half the steps' share
         Assert.Equal(1, op.StepsRun);
         gate.Set();
         var clock = System.Diagnostics.Stopwatch.StartNew();   // the worker runs in real time

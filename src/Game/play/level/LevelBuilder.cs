@@ -30,7 +30,7 @@ public static partial class LevelBuilder
         o.Tag = "street";
         o.AddComponent(new MeshRenderer { Mesh = parts.Mesh });
         var collider = new MeshCollider { Friction = 0.9f };
-        collider.SetMesh(parts.Vertices, parts.Indices);
+        collider.SetMesh(parts.Vertices, parts.Indices, parts.Collision);
         o.AddComponent(collider);
         for (int i = 0; i < ground.Roads.Count; i++)
         {

@@ -10,14 +10,16 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class LevelGroundParts
 {
-    private LevelGroundParts(LevelGroundMesh shape, Vector3[] vertices, int[] indices, MeshData mesh, MeshData[] roads)
+    private LevelGroundParts(LevelGroundMesh shape, Vector3[] vertices, int[] indices, MeshCollider.Prepared collision, MeshData mesh, MeshData[] roads)
     {
-        Shape = shape; Vertices = vertices; Indices = indices; Mesh = mesh; Roads = roads;
+        Shape = shape; Vertices = vertices; Indices = indices; Collision = collision; Mesh = mesh; Roads = roads;
     }
 
     public LevelGroundMesh Shape { get; }
     public Vector3[] Vertices { get; }
     public int[] Indices { get; }
+    /// <summary>The collision triangles with their neighbours, worked out with the rest.</summary>
+    public MeshCollider.Prepared Collision { get; }
     public MeshData Mesh { get; }
     public MeshData[] Roads { get; }
 
@@ -33,6 +35,6 @@ public sealed class LevelGroundParts
             roads[i] = LevelGroundMesh.RoadMesh(ground.Roads[i], LevelMaterials.Get(ground.Roads[i].Material).Colour);
             _ = roads[i].Geometry;
         }
-        return new LevelGroundParts(shape, verts, idx, mesh, roads);
+        return new LevelGroundParts(shape, verts, idx, MeshCollider.Prepare(verts, idx), mesh, roads);
     }
 }
