@@ -41,7 +41,7 @@ public sealed partial class SceneManager
     }
 
     /// <summary>Triangles of a mesh collider added in one piece of the work ahead.</summary>
-    private const int WarmShapesPerCall = 1024;
+    private const int WarmShapesPerCall = 512;
 
     /// <summary>Pieces of the work ahead a counted build does in place of one step.</summary>
     private const int WarmCallsPerStep = 16;

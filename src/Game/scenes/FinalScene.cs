@@ -20,8 +20,8 @@ public static class FinalScene
 
     /// <summary>
     /// The staged build of the chosen level (<see cref="Levelselection.Currentlevel"/>): the level
-    /// file is read and the ground worked out on a worker thread, then the scene is made a piece
-    /// at a time. Main thread, inside a scene build.
+    /// file is read, the ground worked out and the level's sounds made on a worker thread, then the
+    /// scene is made a piece at a time. Main thread, inside a scene build.
     /// </summary>
     public static IEnumerable<SceneBuildStep> Steps(Scene scene)
     {
@@ -29,7 +29,12 @@ public static class FinalScene
         var read = Task.Run(() =>
         {
             var course = ReadCourse(number);
-            return (course, LevelBuilder.Prepare(course.Data));
+            var ground = LevelBuilder.Prepare(course.Data);
+            // The level's sounds are made in code on first use: made here, the HUD's step only picks them up.
+            _ = LevelMusic.ForLevel(number);
+            _ = LevelAmbience.Clip;
+            _ = EffectAudio.Clips;
+            return (course, ground);
         });
         yield return SceneBuildStep.After(read, ReadShare);
         var ((data, stand), ground) = read.Result;
