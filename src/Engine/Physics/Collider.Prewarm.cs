@@ -26,10 +26,7 @@ public abstract partial class Collider
             _warmPos = Transform.Position;
             _warmRot = Transform.Rotation;
             _warmScale = Transform.LossyScale;
-            var body = Physics.CreateBody();
-            body.Tag = this;
-            body.Friction = _friction;
-            PlaceStatic(body, _warmPos, _warmRot, _warmScale);
+            var body = PlacedBody(_warmPos, _warmRot, _warmScale);
             body.MotionType = Jitter2.Dynamics.MotionType.Static;
             _warm = body;
             _warmShapes = 0;

@@ -169,11 +169,8 @@ public abstract partial class Collider : Component
         _staticPos = Transform.Position;
         _staticRot = Transform.Rotation;
         _staticScale = Transform.LossyScale;
-        var body = physics.CreateBody();
-        body.Tag = this;
-        body.Friction = _friction;
         // Place first and make static last: the tree then files the shape where it really is.
-        PlaceStatic(body);
+        var body = PlacedBody(_staticPos, _staticRot, _staticScale);
         AddStaticShapes(body, _staticScale);
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
@@ -212,6 +209,16 @@ public abstract partial class Collider : Component
         if (Transform.LossyScale != _staticScale) { Leave(); _mode = Mode.None; Refresh(); return; }
         _staticPos = p; _staticRot = r;
         PlaceStatic(_static);
+    }
+
+    /// <summary>A new body standing for this collider, at the pose of an object at <paramref name="pos"/>.</summary>
+    private JBody PlacedBody(Vector3 pos, Quaternion rot, Vector3 scale)
+    {
+        var body = Physics.CreateBody();
+        body.Tag = this;
+        body.Friction = _friction;
+        PlaceStatic(body, pos, rot, scale);
+        return body;
     }
 
     private void PlaceStatic(JBody body) => PlaceStatic(body, _staticPos, _staticRot, _staticScale);

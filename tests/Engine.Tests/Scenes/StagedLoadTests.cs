@@ -143,4 +143,38 @@ public class StagedLoadTests
         t.Host.Frame(0.01f);
         Assert.Contains("menu:frame", journal);
     }
+    [Fact]
+    public void StaticColliders_AreMadeAheadWhileHidden_MeetNothing_AndAreTakenOverAtTheHandOver()
+    {
+        var (t, _) = MenuThenLevel();
+        SceneObject? ground = null, moved = null;
+        IEnumerable<SceneBuildStep> Build(Scene s)
+        {
+            ground = s.CreateObject("ground");
+            var mesh = ground.AddComponent(new MeshCollider());
+            var verts = new System.Numerics.Vector3[] { new(-50, 0, -50), new(50, 0, -50), new(-50, 0, 50), new(50, 0, 50) };
+            mesh.SetMesh(verts, [0, 2, 1, 1, 2, 3]);
+            moved = s.CreateObject("crate");
+            moved.AddComponent(new BoxCollider { Size = new(1, 1, 1) });
+            yield return 1f;
+        }
+        t.World.Scenes.Register(new SceneDefinition(5, "Yard", Build));
+        t.World.Scenes.BuildStepsPerFrame = 1;
+        var op = t.World.Scenes.LoadSceneInBackground("Yard");
+        op.AllowActivation = false;
+        t.Host.Advance(0.5);
+        Assert.Equal(0.9f, op.Progress);
+        var down = new System.Numerics.Vector3(0, -1, 0);
+        Assert.False(t.World.Physics.Raycast(new(0, 5, 0), down, 20f), "a hidden scene's ground was hit");
+        Assert.False(t.World.Physics.Raycast(new(0, 5, 0.2f), down, 20f));
+
+        moved!.Transform.Position = new System.Numerics.Vector3(20, 0.5f, 20);   // after its body was made
+        op.AllowActivation = true;
+        t.Host.Frame(0.01f);
+        Assert.True(op.IsDone);
+        Assert.True(ground!.GetComponent<MeshCollider>()!.IsInSimulation);
+        Assert.True(t.World.Physics.Raycast(new(5, 5, 5), down, 20f));
+        Assert.True(t.World.Physics.Raycast(new(20, 5, 20), down, 4.6f), "the moved crate is not where it stands");
+        Assert.False(t.World.Physics.Raycast(new(0, 5, 0), down, 4.6f), "the crate's body made ahead was left behind");
+    }
 }
