@@ -17,7 +17,6 @@ internal static class LoadBench
     {
         var worst = (Level: 0, Ms: 0.0);
         double worstStep = 0, worstHandOver = 0;
-        Console.WriteLine($"staged loads: build budget {new SceneManager_Budget().Milliseconds:F1} ms a frame");
         for (int n = 1; n <= LevelCatalogue.Count; n++)
         {
             _ = new LevelWorld(n);
@@ -33,9 +32,12 @@ internal static class LoadBench
                               $"staged {s.Total,7:F1} ms, {s.Frames,3} frames of steps, longest {s.LongestBuild,5:F1} ms (whole frame {s.LongestFrame,5:F1}), " +
                               $"hand-over {s.HandOver,5:F1} ms, first frame {s.FirstFrame,5:F1} ms");
         }
+        Console.WriteLine($"staged loads with a build budget of {BudgetMilliseconds:F1} ms a frame");
         Console.WriteLine($"slowest: level {worst.Level}, {worst.Ms:F1} ms; staged: longest build frame {worstStep:F1} ms, longest hand-over or first frame {worstHandOver:F1} ms");
         return 0;
     }
+
+    private static double BudgetMilliseconds;
 
     private readonly record struct StagedLoad(double Total, int Frames, double LongestBuild, double LongestFrame, double HandOver, double FirstFrame);
 
@@ -47,6 +49,7 @@ internal static class LoadBench
         GameSetup.Install(world);
         var host = new HeadlessHost(world) { FrameSeconds = 1f / 60f };
         world.Scenes.BuildStepsPerFrame = 0;   // timed, as in the window
+        BudgetMilliseconds = world.Scenes.BuildBudgetMilliseconds;
         Levelselection.Currentlevel = n;
         Levelselection.Levelreward = LevelCatalogue.Rewards[n - 1];
         Instantiateplayervehilce.Selectedvehiclename = "Car1";
@@ -69,10 +72,5 @@ internal static class LoadBench
         frame.Restart();
         host.Frame();
         return new StagedLoad(all, op.BuildFrames, op.LongestFrameMilliseconds, longest, handOver, frame.Elapsed.TotalMilliseconds);
-    }
-
-    private readonly struct SceneManager_Budget
-    {
-        public double Milliseconds => new World(new MemoryPreferences(), new HeadlessPlatform(1, new DebugLog())).Scenes.BuildBudgetMilliseconds;
     }
 }

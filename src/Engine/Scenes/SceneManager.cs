@@ -166,5 +166,6 @@ public sealed partial class SceneManager
         root.Scene.Roots.Remove(root);
         PersistentScene.Roots.Add(root);
         foreach (var o in root.SelfAndDescendants()) o.Scene = PersistentScene;
+        root.RefreshHierarchy();   // out of a scene still building: it shows now
     }
 }
