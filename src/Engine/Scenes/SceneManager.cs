@@ -40,7 +40,7 @@ public sealed partial class SceneManager
 
     /// <summary>Milliseconds of build steps a staged background load may run at the end of a frame;
     /// a step is started only while time is left, so a frame takes at most this plus one step.</summary>
-    public double BuildBudgetMilliseconds { get; set; } = 4.0;
+    public double BuildBudgetMilliseconds { get; set; } = 6.0;
 
     /// <summary>When above 0, a staged background load runs exactly this many steps a frame instead of
     /// timing them and waits for their worker threads, so a run on a manual clock builds the same way
