@@ -14,9 +14,9 @@ public static partial class LevelBuilder
     public static LevelGroundParts Prepare(LevelData level) => LevelGroundParts.Of(level.Ground);
 
     /// <summary>
-    /// Builds the level under <paramref name="group"/> a piece of work at a time, yielding after
-    /// each with the share of the level done (0 to 1). Run to the end in one go it is
-    /// <see cref="Build"/>. Main thread, inside a scene build.
+    /// Fills <paramref name="group"/> with the level a piece of work at a time, yielding after each
+    /// with the share of the level done (0 to 1); the same level whether run in one go or over
+    /// frames. The group's activation follows the HUD. Main thread, inside a scene build.
     /// </summary>
     public static IEnumerable<float> Steps(SceneObject group, LevelData level, LevelGroundParts ground)
     {

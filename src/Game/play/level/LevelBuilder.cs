@@ -10,12 +10,6 @@ namespace TarnDash.Game;
 /// </summary>
 public static partial class LevelBuilder
 {
-    /// <summary>Fills <paramref name="group"/> with the level at once; the group's activation follows the HUD.</summary>
-    public static void Build(SceneObject group, LevelData level)
-    {
-        foreach (var _ in Steps(group, level, Prepare(level))) { }
-    }
-
     /// <summary>Everything drawn that never moves is merged into the renderer's static chunks.</summary>
     private static void MarkStatic(SceneObject group)
     {
