@@ -54,4 +54,39 @@ public class StagedLevelLoadTests
         bool over = g.Host.RunUntil(() => UIcontrols.Obj!.State is LevelState.Completed or LevelState.Failed, 300);
         Assert.True(over && UIcontrols.Obj!.State == LevelState.Completed, $"state {UIcontrols.Obj!.State}");
     }
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    public void StagedLoad_BuildsTheSameLevelScene_AsTheOneGoLoad(int level)
+    {
+        string Built(bool staged)
+        {
+            var g = new GameHarness(ads: SimulatedAdSettings.Instant());
+            g.Boot();
+            Levelselection.Currentlevel = level;
+            Levelselection.Levelreward = LevelCatalogue.Rewards[level - 1];
+            Instantiateplayervehilce.Selectedvehiclename = "Car1";
+            if (staged)
+            {
+                var op = g.World.Scenes.LoadSceneInBackground(FinalScene.Name);
+                Assert.True(g.Host.RunUntil(() => op.IsDone, 30));
+            }
+            else g.World.Scenes.LoadScene(FinalScene.Name);
+            g.Frame();
+            var sb = new System.Text.StringBuilder();
+            foreach (var root in g.World.Scenes.ActiveScene!.RootObjects)
+                foreach (var o in root.SelfAndDescendants())
+                {
+                    var p = o.Transform.Position;
+                    sb.Append($"{o.Name}|{o.ActiveInHierarchy}|{p.X:F3},{p.Y:F3},{p.Z:F3}|");
+                    foreach (var c in o.Components)
+                        sb.Append(c.GetType().Name).Append(c is Collider col ? (col.IsInSimulation ? "+" : "-") : "").Append(',');
+                    sb.Append('\n');
+                }
+            return sb.ToString();
+        }
+        string oneGo = Built(staged: false), stagedScene = Built(staged: true);
+        Assert.True(oneGo.Length > 10000);
+        Assert.Equal(oneGo, stagedScene);
+    }
 }
