@@ -34,6 +34,9 @@ public sealed class SkidMarkDrawer : Component
 
     internal void Feed(PhysicsWheel wheel, bool grounded)
     {
+        // The ring is built when the wheel first stands on the ground (the start of a drive), not at
+        // its first slide, where building it mid-race allocated and held that frame.
+        if (_marks == null && Emitting && grounded) BuildRing();
         if (!Emitting || !grounded || !wheel.GetGroundHit(out var hit)
             || (MathF.Abs(hit.ForwardSlip) < SlipThreshold && MathF.Abs(hit.SidewaysSlip) < SlipThreshold))
         {
@@ -49,20 +52,22 @@ public sealed class SkidMarkDrawer : Component
         _last = p;
     }
 
+    private void BuildRing()
+    {
+        _marks = new SceneObject[Math.Max(1, Capacity)];
+        for (int i = 0; i < _marks.Length; i++)
+        {
+            var o = Object.Scene.CreateObject("SkidMark");
+            o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour });
+            o.SetActive(false);
+            _marks[i] = o;
+        }
+    }
+
     private void Lay(Vector3 from, Vector3 to, Vector3 normal, float length)
     {
-        if (_marks == null)
-        {
-            _marks = new SceneObject[Math.Max(1, Capacity)];
-            for (int i = 0; i < _marks.Length; i++)
-            {
-                var o = Object.Scene.CreateObject("SkidMark");
-                o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour });
-                o.SetActive(false);
-                _marks[i] = o;
-            }
-        }
-        var mark = _marks[_next];
+        if (_marks == null) BuildRing();
+        var mark = _marks![_next];
         _next = (_next + 1) % _marks.Length;
         var dir = Vector3.Normalize(to - from);
         mark.Transform.Position = (from + to) * 0.5f;
