@@ -10,6 +10,7 @@ namespace TarnDash.Engine;
 public sealed class SkidMarkDrawer : Component
 {
     private SceneObject[]? _marks;
+    private MeshRenderer[]? _renderers;
     private int _next;
     private bool _hasLast;
     private Vector3 _last;
@@ -54,12 +55,13 @@ public sealed class SkidMarkDrawer : Component
 
     private void BuildRing()
     {
+        // Hidden rather than inactive until laid: switching an object on allocates, hiding does not.
         _marks = new SceneObject[Math.Max(1, Capacity)];
+        _renderers = new MeshRenderer[_marks.Length];
         for (int i = 0; i < _marks.Length; i++)
         {
             var o = Object.Scene.CreateObject("SkidMark");
-            o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour });
-            o.SetActive(false);
+            _renderers[i] = o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour, Visible = false });
             _marks[i] = o;
         }
     }
@@ -68,12 +70,13 @@ public sealed class SkidMarkDrawer : Component
     {
         if (_marks == null) BuildRing();
         var mark = _marks![_next];
+        var renderer = _renderers![_next];
         _next = (_next + 1) % _marks.Length;
         var dir = Vector3.Normalize(to - from);
         mark.Transform.Position = (from + to) * 0.5f;
         mark.Transform.Rotation = Angles.LookRotation(dir, normal);
         mark.Transform.LocalScale = new Vector3(Width, 0.005f, length);
-        mark.SetActive(true);
+        renderer.Visible = true;
         MarksLaid++;
     }
 
@@ -82,5 +85,6 @@ public sealed class SkidMarkDrawer : Component
         if (_marks == null) return;
         foreach (var m in _marks) if (!m.IsDestroyed) World.Destroy(m);
         _marks = null;
+        _renderers = null;
     }
 }
