@@ -133,4 +133,38 @@ public class WheelTests
         Assert.True(lowest > 0.1f, $"lowest y = {lowest}");
         Assert.True(body.Transform.Position.Y > 0.3f, $"rest y = {body.Transform.Position.Y}");
     }
+
+    [Fact]
+    public void SkidMarks_WaitHiddenFromTheFirstGroundedStep_AndShowOnlyWhereTheTyreSlid()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var body = f.World.CreateObject("Cart");
+        body.Transform.Position = new Vector3(0, 0.5f, 0);
+        body.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 3f) });
+        var rb = body.AddComponent(new RigidBody { Mass = 400f });
+        var drawers = new List<SkidMarkDrawer>();
+        foreach (var (x, z) in new[] { (-0.7f, 1.2f), (0.7f, 1.2f), (-0.7f, -1.2f), (0.7f, -1.2f) })
+        {
+            var w = body.CreateChild("Wheel");
+            w.Transform.LocalPosition = new Vector3(x, 0f, z);
+            var wheel = w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f });
+            wheel.SkidMarks = w.AddComponent(new SkidMarkDrawer { Emitting = true, Capacity = 30 });
+            drawers.Add(wheel.SkidMarks);
+        }
+        var strips = () => body.Scene.RootObjects.Where(o => o.Name == "SkidMark").ToList();
+        Assert.Empty(strips());
+
+        f.Advance(1);    // standing on the ground, rolling nowhere
+        Assert.Equal(4 * 30, strips().Count);
+        Assert.All(strips(), o => Assert.False(o.GetComponent<MeshRenderer>()!.Visible));
+        Assert.All(drawers, d => Assert.Equal(0, d.MarksLaid));
+
+        rb.Velocity = new Vector3(9f, 0f, 0f);    // thrown sideways: every tyre slides
+        f.Advance(0.5);
+        int laid = drawers.Sum(d => d.MarksLaid);
+        Assert.True(laid > 0, "no strip laid in a sideways slide");
+        Assert.Equal(4 * 30, strips().Count);
+        Assert.Equal(Math.Min(laid, 4 * 30), strips().Count(o => o.GetComponent<MeshRenderer>()!.Visible));
+    }
 }
