@@ -76,11 +76,9 @@ public class WheelTests
         Assert.False(wheels[0].GetGroundHit(out _));
     }
 
-    [Fact]
-    public void MotorTorque_SpinsTheWheel_AndDrivesTheBody()
+    /// <summary>A 400 kg cart on four wheels of radius 0.3 and travel 0.2, half a metre up.</summary>
+    private static (SceneObject Body, RigidBody Rb, List<PhysicsWheel> Wheels) Cart(PhysicsFixture f)
     {
-        var f = new PhysicsFixture();
-        f.Ground();
         var body = f.World.CreateObject("Cart");
         body.Transform.Position = new Vector3(0, 0.5f, 0);
         body.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 3f) });
@@ -92,6 +90,15 @@ public class WheelTests
             w.Transform.LocalPosition = new Vector3(x, 0f, z);
             wheels.Add(w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f }));
         }
+        return (body, rb, wheels);
+    }
+
+    [Fact]
+    public void MotorTorque_SpinsTheWheel_AndDrivesTheBody()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var (_, rb, wheels) = Cart(f);
         f.Advance(1);
         foreach (var w in wheels) w.MotorTorque = 150f;
         f.Advance(2);
@@ -139,19 +146,8 @@ public class WheelTests
     {
         var f = new PhysicsFixture();
         f.Ground();
-        var body = f.World.CreateObject("Cart");
-        body.Transform.Position = new Vector3(0, 0.5f, 0);
-        body.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 3f) });
-        var rb = body.AddComponent(new RigidBody { Mass = 400f });
-        var drawers = new List<SkidMarkDrawer>();
-        foreach (var (x, z) in new[] { (-0.7f, 1.2f), (0.7f, 1.2f), (-0.7f, -1.2f), (0.7f, -1.2f) })
-        {
-            var w = body.CreateChild("Wheel");
-            w.Transform.LocalPosition = new Vector3(x, 0f, z);
-            var wheel = w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f });
-            wheel.SkidMarks = w.AddComponent(new SkidMarkDrawer { Emitting = true, Capacity = 30 });
-            drawers.Add(wheel.SkidMarks);
-        }
+        var (body, rb, wheels) = Cart(f);
+        var drawers = wheels.Select(w => w.SkidMarks = w.Object.AddComponent(new SkidMarkDrawer { Emitting = true, Capacity = 30 })).ToList();
         var strips = () => body.Scene.RootObjects.Where(o => o.Name == "SkidMark").ToList();
         Assert.Empty(strips());
 
