@@ -149,6 +149,8 @@ public sealed partial class StaticBatches
         r.StaticChanged = false;
         bool eligible = r.Static && r.RegistryIndex >= 0 && r.Visible && r.Colour.A > 0f
                         && WillBeActive(r.Object) && r.Mesh.Geometry.Indices.Length > 0;
+        // Only its activity changed and it stays in: its cell and material are as they were.
+        if (!changed && eligible && r.StaticGroup != null) return;
         GroupKey? key = eligible ? KeyOf(r) : null;
         if (r.StaticGroup != null)
         {
@@ -183,13 +185,15 @@ public sealed partial class StaticBatches
         _dirtyGroups.Add(g);
     }
 
-    /// <summary>Active in the hierarchy, or will be once its building scene is live.</summary>
+    /// <summary>Active in the hierarchy, or likely to be once its building scene is live: a scene often
+    /// switches a root on as it starts (the level played), so a root's own switch is not counted. A
+    /// wrong guess costs only a rebuild of the group once the scene is live.</summary>
     private static bool WillBeActive(SceneObject o)
     {
         if (o.ActiveInHierarchy) return true;
         if (!o.Scene.IsBuilding) return false;
         for (var p = o; p != null; p = p.Parent)
-            if (!p.ActiveSelf || p.IsDestroyed) return false;
+            if (p.IsDestroyed || (!p.ActiveSelf && p.Parent != null)) return false;
         return true;
     }
 
