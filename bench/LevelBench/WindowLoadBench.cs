@@ -27,16 +27,16 @@ internal static class WindowLoadBench
             foreach (bool ahead in new[] { false, true })
             {
                 Load(n, ahead);
-                var (longest, handOver, first, frames) = Load(n, ahead);
+                var (longest, handOver, first, total) = Load(n, ahead);
                 Console.WriteLine($"level {n,2} {(ahead ? "merged and uploaded ahead" : "merged and uploaded on first draw"),-33} " +
-                                  $"{frames,3} frames, longest while loading {longest,5:F1} ms, hand-over {handOver,5:F1} ms, first drawn frame {first,5:F1} ms");
+                                  $"total {total,6:F0} ms, longest frame while loading {longest,5:F1} ms, hand-over frame {handOver,5:F1} ms, next frame {first,5:F1} ms");
             }
         }
         finally { RL.CloseWindow(); }
         return 0;
     }
 
-    private static (double Longest, double HandOver, double First, int Frames) Load(int n, bool ahead)
+    private static (double Longest, double HandOver, double First, double Total) Load(int n, bool ahead)
     {
         var log = new DebugLog();
         var world = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
@@ -61,18 +61,18 @@ internal static class WindowLoadBench
             var op = world.Scenes.LoadSceneInBackground(FinalScene.Name);
             var clock = new Stopwatch();
             double longest = 0, handOver = 0;
-            int frames = 0;
+            var all = Stopwatch.StartNew();
             while (!op.IsDone)
             {
                 clock.Restart();
                 Frame(host, scene, debug);
                 double ms = clock.Elapsed.TotalMilliseconds;
-                frames++;
                 if (op.IsDone) handOver = ms; else longest = Math.Max(longest, ms);
             }
+            double total = all.Elapsed.TotalMilliseconds;
             clock.Restart();
             Frame(host, scene, debug);
-            return (longest, handOver, clock.Elapsed.TotalMilliseconds, frames);
+            return (longest, handOver, clock.Elapsed.TotalMilliseconds, total);
         }
         finally { scene.Dispose(); }
     }
