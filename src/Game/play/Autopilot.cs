@@ -24,6 +24,9 @@ public sealed class Autopilot : Script
     /// <summary>Steering lock the steering input is scaled to, degrees.</summary>
     public float SteerRange = 28f;
 
+    /// <summary>How near a walk point the character comes before it turns to the next, metres.</summary>
+    public const float WalkReach = 0.25f;
+
     private float _along;
 
     protected override void OnPhysicsStep()
@@ -116,7 +119,8 @@ public sealed class Autopilot : Script
             return;
         }
         var to = Flat(leg.At - c.Transform.Position);
-        if (leg.Foot == FootLeg.Walk && to.Length() < 1f)
+        // Close, so a walk through a gate or along a plank keeps to its line; a run covers 0.1 m a step.
+        if (leg.Foot == FootLeg.Walk && to.Length() < WalkReach)
         {
             Next++;
             return;

@@ -15,6 +15,9 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The courses whose route leaves the level vehicle at a broken bridge and finishes in the one parked beyond.</summary>
+    public static readonly int[] OnFootLevels = [8, 13, 18];
+
     [Theory]
     [MemberData(nameof(Courses))]
     public void Autopilot_CompletesCourse_PaysRewardAndUnlocksNext(int level, string vehicle)
@@ -22,7 +25,13 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         var rig = LevelRig.Open(level, vehicle, autopilot: true, prefs: p => p.SetInt(ProgressKeys.Levelsunlocked, level));
         int cash = Menupage.Getcash();
         double start = rig.World.Clock.Time;
-        bool finished = rig.RunUntil(() => rig.Hud.State is not (LevelState.Playing or LevelState.Paused), 300);
+        var levelVehicle = rig.Vehicle;
+        bool walked = false;
+        bool finished = rig.RunUntil(() =>
+        {
+            walked |= Charactercontrol.Obj is { PlayerInsidevehicle: false, Boarding: false };
+            return rig.Hud.State is not (LevelState.Playing or LevelState.Paused);
+        }, 300);
         double finish = rig.World.Clock.Time - start;
         bool done = rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 60);
         var pos = rig.Body.Transform.Position;
@@ -31,6 +40,14 @@ public class AutopilotCourseTests(ITestOutputHelper output)
             $"state {rig.Hud.State} at {pos}, speed {rig.Body.Velocity.Length():0.0}, time {rig.World.Clock.Time:0.0}");
         Assert.Equal(cash + LevelCatalogue.Rewards[level - 1], Menupage.Getcash());
         Assert.Equal(level + 1, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));
+
+        // On the courses that change vehicle on foot, the character walked and the other kind finished.
+        var driven = Charactercontrol._CheckVehilceref;
+        bool changes = OnFootLevels.Contains(level);
+        Assert.Equal(changes, LevelFile.LoadShipped(level).Route.Any(p => p.Foot == FootLeg.GetOut));
+        Assert.Equal(changes, walked);
+        Assert.Equal(changes, !ReferenceEquals(levelVehicle, driven));
+        if (changes) Assert.NotEqual(levelVehicle._Currentvehicle, driven!._Currentvehicle);
 
         // The vehicle comes to rest in the finish view rather than rolling off the world behind the page.
         rig.RunUntil(() => false, 20);
