@@ -63,13 +63,14 @@ public sealed class Autopilot : Script
         Apply(r, throttle, brake, steer);
     }
 
-    private static void Apply(CheckVehilcestatusnow r, float throttle, float brake, float steer)
+    private static void Apply(CheckVehilcestatusnow r, float throttle, float brake, float steer, bool handbrake = false)
     {
         if (r._CdkController != null && Cdkvehilceinputcontrol.Obj is { } car)
         {
             var p = car.Panel;
             p.Accelerate.Press(throttle);
             p.Brake.Press(brake);
+            p.Handbrake.Hold(handbrake);
             p.Right.Press(MathF.Max(0f, steer));
             p.Left.Press(MathF.Max(0f, -steer));
             return;
@@ -93,8 +94,12 @@ public sealed class Autopilot : Script
         bool passed = Vector2.Dot(Flat(pos - at), Flat(at - from)) > 0f;
         wanted = MathF.Min(wanted, MathF.Max(1.5f, dist * 0.45f));
         if (dist > 2.5f && !passed) return false;
-        Apply(r, 0f, 1f, 0f);
-        if (MathF.Abs(speed) > 0.4f) return true;
+        // The brake pressed at a standstill reverses, so near rest the car holds its handbrake and the bike
+        // its coasting brake; out only at rest, or the vehicle left behind rolls on into the walk.
+        float v = r.Body?.Velocity.Length() ?? 0f;
+        if (v > 0.5f) Apply(r, 0f, 1f, 0f);
+        else Apply(r, 0f, 0f, 0f, handbrake: true);
+        if (v > 0.05f) return true;
         Apply(r, 0f, 0f, 0f);
         PlayercontrolUI.Obj?.GetOutButtonfun();
         Next++;

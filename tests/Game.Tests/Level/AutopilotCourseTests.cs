@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit.Abstractions;
 
 namespace TarnDash.Game.Tests.Level;
@@ -27,9 +28,16 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         double start = rig.World.Clock.Time;
         var levelVehicle = rig.Vehicle;
         bool walked = false;
+        float sunk = 0f;
         bool finished = rig.RunUntil(() =>
         {
-            walked |= Charactercontrol.Obj is { PlayerInsidevehicle: false, Boarding: false };
+            if (Charactercontrol.Obj is { PlayerInsidevehicle: false, Boarding: false } c)
+            {
+                walked = true;
+                // Feet never below the surface under them (a deck, a plank): a metre up, the ray meets it a metre down.
+                if (rig.World.Physics.Raycast(c.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, c._Maskval))
+                    sunk = MathF.Max(sunk, 1f - hit.Distance);
+            }
             return rig.Hud.State is not (LevelState.Playing or LevelState.Paused);
         }, 300);
         double finish = rig.World.Clock.Time - start;
@@ -46,6 +54,7 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         bool changes = OnFootLevels.Contains(level);
         Assert.Equal(changes, LevelFile.LoadShipped(level).Route.Any(p => p.Foot == FootLeg.GetOut));
         Assert.Equal(changes, walked);
+        Assert.True(sunk < 0.03f, $"the character sank {sunk:0.000} m into what it walked on");
         Assert.Equal(changes, !ReferenceEquals(levelVehicle, driven));
         if (changes) Assert.NotEqual(levelVehicle._Currentvehicle, driven!._Currentvehicle);
 
