@@ -101,6 +101,7 @@ public sealed class Autopilot : Script
         else Apply(r, 0f, 0f, 0f, handbrake: true);
         if (v > 0.05f) return true;
         Apply(r, 0f, 0f, 0f);
+        if (!Shown(UIcontrols.Obj?.Getoutofcar)) return true;
         PlayercontrolUI.Obj?.GetOutButtonfun();
         Next++;
         return true;
@@ -115,7 +116,8 @@ public sealed class Autopilot : Script
         if (stick == null || Next >= pts.Count) return;
         var leg = pts[Next];
         // Only the vehicle standing at the get-in point: not the one just left, whose zone it may still be in.
-        if (leg.Foot == FootLeg.GetIn && c.CanGetIn
+        // And, as a player would, only once the get-in button is on screen.
+        if (leg.Foot == FootLeg.GetIn && c.CanGetIn && Shown(GetInButton)
             && Vector2.Distance(Flat(Charactercontrol._CheckVehilceref!.Object.Transform.Position), Flat(leg.At)) < 4f)
         {
             stick.Press(Vector3.Zero);
@@ -180,6 +182,11 @@ public sealed class Autopilot : Script
             i++;
         }
     }
+
+    private static SceneObject? GetInButton => PlayercontrolUI.Obj?.Joystickcontrol?.GetComponent<JoystickButtons>()?.GetIn;
+
+    /// <summary>The button is on screen; a level built without it does not wait for it.</summary>
+    private static bool Shown(SceneObject? button) => button == null || button.ActiveInHierarchy;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -27,10 +27,17 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         int cash = Menupage.Getcash();
         double start = rig.World.Clock.Time;
         var levelVehicle = rig.Vehicle;
-        bool walked = false;
+        bool walked = false, getOutShown = false, getInShown = false;
         float sunk = 0f;
+        var getIn = rig.World.FindAll<JoystickButtons>(includeInactive: true).Single().GetIn!;
+        var route = LevelFile.LoadShipped(level).Route;
+        var stop = route.FirstOrDefault(p => p.Foot == FootLeg.GetOut)?.At;
         bool finished = rig.RunUntil(() =>
         {
+            // The prompts a player needs: GET OUT in the stopped level vehicle, GET IN at the one parked beyond.
+            if (!walked && stop is { } s && Vector2.Distance(new(s.X, s.Z), new(rig.Body.Transform.Position.X, rig.Body.Transform.Position.Z)) < 5f
+                && rig.Body.Velocity.Length() < 0.1f && rig.Hud.Getoutofcar!.ActiveInHierarchy) getOutShown = true;
+            if (walked && getIn.ActiveInHierarchy && Charactercontrol._CheckVehilceref is { } at && at != levelVehicle) getInShown = true;
             if (Charactercontrol.Obj is { PlayerInsidevehicle: false, Boarding: false } c)
             {
                 walked = true;
@@ -52,8 +59,9 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         // On the courses that change vehicle on foot, the character walked and the other kind finished.
         var driven = Charactercontrol._CheckVehilceref;
         bool changes = OnFootLevels.Contains(level);
-        Assert.Equal(changes, LevelFile.LoadShipped(level).Route.Any(p => p.Foot == FootLeg.GetOut));
+        Assert.Equal(changes, stop != null);
         Assert.Equal(changes, walked);
+        if (changes) Assert.True(getOutShown && getInShown, $"GET OUT shown {getOutShown}, GET IN shown {getInShown}");
         Assert.True(sunk < 0.03f, $"the character sank {sunk:0.000} m into what it walked on");
         Assert.Equal(changes, !ReferenceEquals(levelVehicle, driven));
         if (changes) Assert.NotEqual(levelVehicle._Currentvehicle, driven!._Currentvehicle);
