@@ -38,13 +38,17 @@ public class AutopilotPacingTests(ITestOutputHelper output)
         return Charactercontrol.Driven!.Body!.Transform.Position;
     }
 
+    // A drive is the same to the millimetre. A change of vehicle may seat the character a step sooner or
+    // later, since the seating waits are timed calls run once a frame: within a metre some way on.
     [Theory]
-    [InlineData(20, "Bike1")]
-    [InlineData(20, "Car1")]
-    public void AutopilotDrive_IsTheSameStepForStep_WhateverTheFramePacing(int level, string vehicle)
+    [InlineData(20, "Bike1", 16, 0.001f)]
+    [InlineData(20, "Car1", 16, 0.001f)]
+    [InlineData(8, "Car1", 45, 1f)]     // on past the walk over the broken bridge, in the motorbike
+    [InlineData(13, "Bike1", 62, 1f)]   // and in the car
+    public void AutopilotDrive_IsTheSameStepForStep_WhateverTheFramePacing(int level, string vehicle, double seconds, float within)
     {
         // One physics step a frame is the reference; then several frames to a step, and a seeded mix.
-        var reference = DriveFor(level, vehicle, 16, () => 0.02f);
+        var reference = DriveFor(level, vehicle, seconds, () => 0.02f);
         var frames = new Random(5);
         var pacings = new (string Name, Func<float> Frame)[]
         {
@@ -54,9 +58,9 @@ public class AutopilotPacingTests(ITestOutputHelper output)
         };
         foreach (var (name, frame) in pacings)
         {
-            var at = DriveFor(level, vehicle, 16, frame);
+            var at = DriveFor(level, vehicle, seconds, frame);
             output.WriteLine($"{name}: {at} against {reference}");
-            Assert.True(Vector3.Distance(at, reference) < 1e-3f, $"{name}: at {at}, {Vector3.Distance(at, reference):0.000} m from the one-step-a-frame drive at {reference}");
+            Assert.True(Vector3.Distance(at, reference) < within, $"{name}: at {at}, {Vector3.Distance(at, reference):0.000} m from the one-step-a-frame drive at {reference}");
         }
     }
 }
