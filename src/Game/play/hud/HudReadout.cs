@@ -16,7 +16,7 @@ public sealed class HudReadout : Script
     public UiText? Targettext;
     public SceneObject? Targetbadge;
 
-    /// <summary>The reset button, shown only while the level vehicle is a car (a motorbike ignores it).</summary>
+    /// <summary>The reset button, shown only while the level vehicle is a car (a motorbike ignores it) and in play.</summary>
     public SceneObject? Resetbutton;
 
     /// <summary>The top-left row of buttons, in order; the shown ones stand side by side from the left.</summary>
@@ -78,9 +78,11 @@ public sealed class HudReadout : Script
         if (Hud == null) return;
         if (Resetbutton != null)
         {
-            // The car driven, after any change of vehicle on foot; nothing to reset while on foot.
+            // The car driven, after any change of vehicle on foot; nothing to reset while on foot,
+            // nor while a crash offer or an outcome is up.
             bool car = Charactercontrol.Obj != null ? Charactercontrol.Driven?._CdkController != null
                 : PlayercontrolUI._CheckVehilceref is not { _CdkController: null };
+            car &= !Hud.VehicleButtonsHeld;
             if (Resetbutton.ActiveSelf != car)
             {
                 Resetbutton.SetActive(car);
