@@ -9,6 +9,10 @@ public sealed partial class ToastView
     /// nothing is there, as platform toasts do; in canvas units.</summary>
     public const float RestHeight = 70f;
 
+    /// <summary>Room kept clear round what the toast avoids where the page leaves it, in canvas units,
+    /// so the band does not sit flush against a panel's text.</summary>
+    public const float Clearance = 20f;
+
     /// <summary>Step of the search upward for a free place, in canvas units.</summary>
     public const float PlaceStep = 8f;
 
@@ -20,25 +24,31 @@ public sealed partial class ToastView
     private void Place()
     {
         if (_bandRect == null) return;
-        CollectObstacles();
+        if (!TryPlace(Clearance) && !TryPlace(0f)) _bandRect.At(new Vector2(0.5f, 0f), new Vector2(0, RestHeight), _bandRect.Size);
+    }
+
+    private bool TryPlace(float room)
+    {
+        var band = _bandRect!;
+        CollectObstacles(room);
         var bottom = new Vector2(0.5f, 0f);
         var area = Object.GetComponentInParent<Canvas>()?.Box.Size ?? Canvas.ReferenceSize;
-        var size = _bandRect.Size;
+        var size = band.Size;
         float top = area.Y - size.Y / 2f - 8f;
         float side = Math.Max(0f, (area.X - size.X) / 2f - 8f);
         for (float y = RestHeight; y <= top; y += PlaceStep)
             for (float x = 0f; x <= side; x += PlaceStep * 2f)
                 foreach (float sx in x == 0f ? [0f] : new[] { -x, x })
                 {
-                    _bandRect.At(bottom, new Vector2(sx, y), size);
-                    if (!Covers(_bandRect.Box, collect: false)) return;
+                    band.At(bottom, new Vector2(sx, y), size);
+                    if (!Covers(band.Box, collect: false)) return true;
                 }
-        _bandRect.At(bottom, new Vector2(0, RestHeight), size);
+        return false;
     }
 
     private bool Covers(UiBox band, bool collect = true)
     {
-        if (collect) CollectObstacles();
+        if (collect) CollectObstacles(0f);
         float k = Object.GetComponentInParent<Canvas>()?.Scale ?? 1f;
         var b = new UiBox(band.Min * k, band.Size * k);
         foreach (var o in _obstacles)
@@ -49,7 +59,7 @@ public sealed partial class ToastView
 
     /// <summary>Boxes, in window pixels (y up), of the texts, buttons and filled bars on every
     /// canvas but the toast's own band.</summary>
-    private void CollectObstacles()
+    private void CollectObstacles(float room)
     {
         _obstacles.Clear();
         // The engine reuses its list; a copy keeps this walk safe from a nested call.
@@ -69,7 +79,8 @@ public sealed partial class ToastView
                 };
                 if (!counts) continue;
                 var box = g.Rect.Box;
-                _obstacles.Add(new UiBox(box.Min * k, box.Size * k));
+                var r = new Vector2(room);
+                _obstacles.Add(new UiBox((box.Min - r) * k, (box.Size + r * 2f) * k));
             }
         }
     }
