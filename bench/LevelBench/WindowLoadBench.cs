@@ -79,28 +79,9 @@ internal static class WindowLoadBench
 
     private static void Frame(HeadlessHost host, SceneRenderer scene, DebugRenderer debug)
     {
-        var c = Stopwatch.StartNew();
         host.Frame();
-        double tick = c.Elapsed.TotalMilliseconds;
         RL.BeginDrawing();
-        var batches = host.World.StaticBatches;
-        int Count(string f) => ((System.Collections.ICollection)typeof(StaticBatches).GetField(f, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(batches)!).Count;
-        int dr = Count("_dirty"), dg = Count("_dirtyGroups");
-        int g0 = GC.CollectionCount(0), g2 = GC.CollectionCount(2);
-        var c2 = Stopwatch.StartNew();
-        batches.Refresh();
-        g0 = GC.CollectionCount(0) - g0; g2 = GC.CollectionCount(2) - g2;
-        double refresh = c2.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("LOADBENCH_TRACE") != null && batches.PendingChunks.Count > 0) Console.WriteLine($"  pending {batches.PendingChunks.Count} dirty {dr} groups {dg}");
-        if (Environment.GetEnvironmentVariable("LOADBENCH_TRACE") != null && refresh > 1)
-        {
-            var retired = new List<MeshData>();
-            batches.TakeRetired(retired);
-            Console.WriteLine($"  gc {g0}/{g2} dirty {dr} groups {dg} retired {retired.Count}, chunks {batches.Chunks.Count}, pending {batches.PendingChunks.Count}");
-        }
         scene.Draw(host.World, debug);
-        double draw = c2.Elapsed.TotalMilliseconds;
         RL.EndDrawing();
-        if (Environment.GetEnvironmentVariable("LOADBENCH_TRACE") != null) Console.WriteLine($"  tick {tick:F1} refresh {refresh:F1} draw {draw:F1} swap {c.Elapsed.TotalMilliseconds - tick - draw:F1}");
     }
 }

@@ -60,17 +60,8 @@ public partial class AdManager
             Log("Error: the menu scene was already asked to load; request ignored.");
             yield break;
         }
-        // A level started from the command line goes straight to the level scene, once, built in the
-        // background under the loading page's bar as from the menu.
-        int first = LevelLaunch.TakeFirstScene();
-        if (first == FinalScene.BuildIndex)
-        {
-            var load = Scenes.LoadSceneInBackground(first, LoadSceneMode.Single);
-            var bar = Loading?.GetComponentInChildren<LoadingBar>(includeInactive: true);
-            bar?.Object.SetActive(true);
-            bar?.Track(load);
-        }
-        else Scenes.LoadScene(first, LoadSceneMode.Single);
+        // A level started from the command line goes straight to the level scene, once.
+        Scenes.LoadScene(LevelLaunch.TakeFirstScene(), LoadSceneMode.Single);
         IsMenuLoaded = true;
     }
 
@@ -88,6 +79,5 @@ public partial class AdManager
         // The first scene after the bootstrap: the menu, or a level started from the command line.
         if (scene.BuildIndex != 1 && !(scene.BuildIndex == FinalScene.BuildIndex && LevelLaunch.TakeDirectLoaded())) return;
         Loading?.SetActive(false);
-        Loading?.GetComponentInChildren<LoadingBar>(includeInactive: true)?.Object.SetActive(false);
     }
 }

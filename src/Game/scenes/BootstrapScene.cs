@@ -93,8 +93,6 @@ public static partial class BootstrapScene
         UiKit.Label(page, "LoadingText", "Loading...", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(600, 50), 34f, UiKit.Accent);
         var hint = UiKit.Label(page, "Hint", "", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1000, 90), 28f, UiKit.Paper);
         hint.Wrap = true;
-        // Shown only while a level started from the command line builds.
-        LoadingBar.AddTo(page, -100).Object.SetActive(false);
         var lp = page.AddComponent<LoadingPage>();
         lp.Hint_txt = hint;
         lp.HelpText = Hints;

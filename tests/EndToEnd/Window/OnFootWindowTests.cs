@@ -27,24 +27,22 @@ public sealed class OnFootWindowTests
         string File(string name) => Path.Combine(dir, name);
         // Level 1 in the first car: the motorbike is parked left of the road, 24 m ahead. The character
         // goes left into the bike's line, then runs up to it; GET IN is tried every quarter second and
-        // the first press that finds the button boards. W, still held, then rides the bike off. The level
-        // builds in the background first: the help is closed by the first try that finds it.
-        var script = new StringBuilder();
-        for (double t = 1.5; t <= 5.01; t += 0.25) script.Append(CultureInfo.InvariantCulture, $"{t:0.00} click CloseHelp\n");
-        script.Append($"""
-            6.0 click Getoutofcar
-            7.0 hold A 1.3
-            8.6 hold W 10
-            10.0 screenshot {File("stride.png")}
-            10.02 report {File("stride.json")}
+        // the first press that finds the button boards. W, still held, then rides the bike off.
+        var script = new StringBuilder($"""
+            1.5 click CloseHelp
+            3.0 click Getoutofcar
+            4.0 hold A 1.3
+            5.6 hold W 10
+            7.0 screenshot {File("stride.png")}
+            7.02 report {File("stride.json")}
 
             """);
-        for (double t = 11; t <= 16.01; t += 0.25)
+        for (double t = 8; t <= 13.01; t += 0.25)
         {
             string n = t.ToString("0.00", CultureInfo.InvariantCulture);
             script.Append($"{n} report {File($"r{n}.json")}\n{n} screenshot {File($"s{n}.png")}\n{n} click GetInButtonfun\n");
         }
-        script.Append($"18.4 screenshot {File("riding.png")}\n18.5 report {File("riding.json")}\n18.8 quit\n");
+        script.Append($"15.4 screenshot {File("riding.png")}\n15.5 report {File("riding.json")}\n15.8 quit\n");
         System.IO.File.WriteAllText(File("walk.script"), script.ToString());
         try
         {

@@ -55,39 +55,6 @@ public class StagedLevelLoadTests
         Assert.True(over && UIcontrols.Obj!.State == LevelState.Completed, $"state {UIcontrols.Obj!.State}");
     }
 
-    [Fact]
-    public void LevelFromTheCommandLine_BuildsInTheBackground_UnderTheBootstrapPagesBar_ThenPlays()
-    {
-        var g = new GameHarness(ads: SimulatedAdSettings.Instant());
-        LevelLaunch.Request(2, "Car1", 0);
-        GameSetup.Start(g.World);
-        SceneLoadOperation? op = null;
-        LoadingBar? bar = null;
-        Assert.True(g.Host.RunUntil(() => (bar = AdManager.instance?.Loading?.GetComponentInChildren<LoadingBar>(includeInactive: true))?.Operation != null, 10));
-        op = bar!.Operation!;
-        Assert.Equal(FinalScene.Name, op.SceneName);
-        var progress = new List<float>();
-        int frames = 0;
-        while (!op.IsDone && frames < 600)
-        {
-            float before = op.Progress;
-            g.Frame();
-            frames++;
-            if (op.IsDone) break;
-            progress.Add(op.Progress);
-            Assert.True(bar.Object.ActiveInHierarchy, "the bar is not shown");
-            Assert.Equal(before, bar.Fill!.FillAmount);
-            Assert.NotEqual(FinalScene.Name, g.World.Scenes.ActiveScene!.Name);
-        }
-        Assert.True(op.IsDone && frames >= 5, $"loaded after {frames} frames");
-        Assert.Equal(progress.OrderBy(p => p), progress);
-        g.Frame();
-        Assert.Equal(FinalScene.Name, g.World.Scenes.ActiveScene!.Name);
-        Assert.False(AdManager.instance!.Loading!.ActiveSelf);
-        Assert.False(bar.Object.ActiveSelf);
-        Assert.Equal(2, UIcontrols.Obj!.Level);
-    }
-
     [Theory]
     [InlineData(4)]
     [InlineData(20)]
