@@ -21,35 +21,30 @@ public sealed partial class SceneManager
             RunStep(op);
             ran++;
         }
-        if (op.StepsDone && WorkerDone(op))
-        {
-            int calls = 0;
-            while (!op.WarmDoneAll)
-            {
-                if (BuildStepsPerFrame > 0 ? calls >= BuildStepsPerFrame * WarmCallsPerStep : (ran > 0 || calls > 0) && clock.Elapsed.TotalMilliseconds >= BuildBudgetMilliseconds) break;
-                Warm(op);
-                calls++;
-            }
-            ran += calls;
-        }
-        if (op.WarmDoneAll)
-        {
-            // Then the drawing backend's share: the static merge, then its uploads.
-            int calls = 0;
-            while (!op.Ready)
-            {
-                if (BuildStepsPerFrame > 0 ? calls >= BuildStepsPerFrame * WarmCallsPerStep : (ran > 0 || calls > 0) && clock.Elapsed.TotalMilliseconds >= BuildBudgetMilliseconds) break;
-                Prepare(op);
-                calls++;
-            }
-            ran += calls;
-        }
+        if (op.StepsDone && WorkerDone(op)) ran += Pieces(op, static o => o.WarmDoneAll, Warm, ran, clock);
+        // Then the drawing backend's share: the static merge, then its uploads.
+        if (op.WarmDoneAll) ran += Pieces(op, static o => o.Ready, Prepare, ran, clock);
         if (ran > 0)
         {
             op.BuildFrames++;
             op.LongestFrameMilliseconds = Math.Max(op.LongestFrameMilliseconds, clock.Elapsed.TotalMilliseconds);
         }
         return false;
+    }
+
+    /// <summary>Runs pieces of the work ahead until <paramref name="done"/> or the frame's share is used:
+    /// a counted build a fixed number, a timed one until the budget is spent (one piece at the least
+    /// in a frame). Returns the pieces run.</summary>
+    private int Pieces(SceneLoadOperation op, Func<SceneLoadOperation, bool> done, Action<SceneLoadOperation> piece, int ran, Stopwatch clock)
+    {
+        int calls = 0;
+        while (!done(op))
+        {
+            if (BuildStepsPerFrame > 0 ? calls >= BuildStepsPerFrame * WarmCallsPerStep : (ran > 0 || calls > 0) && clock.Elapsed.TotalMilliseconds >= BuildBudgetMilliseconds) break;
+            piece(op);
+            calls++;
+        }
+        return calls;
     }
 
     /// <summary>Triangles of a mesh collider added in one piece of the work ahead.</summary>
