@@ -33,7 +33,7 @@ if (mode != "headless")
 var level = new LevelWorld(Program.Level);
 for (int i = 0; i < 200; i++) level.Host.Frame();   // settle on the wheels and into the circle
 var frame = Harness.Single(() => level.Host.Frame());
-var raw = new RawLevel(level.StaticColliders(), level.Car);
+var raw = new RawLevel(level.StaticColliders(), level.World.Physics.Bodies, level.Car);
 var (physics, bare, _) = Harness.Pair(() => level.World.Physics.Step(0.02f), raw.Step);
 
 Console.WriteLine($"level {level.Number}, Car1 circling at {level.Car.Body.Velocity.Length():F1} m/s (raw copy {raw.CarSpeed:F1} m/s); {Harness.Samples} samples");

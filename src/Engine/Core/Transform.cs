@@ -217,7 +217,7 @@ public sealed class Transform
         _parent._children.Add(this);
     }
 
-    /// <summary>Static renderers and resting trigger volumes on this object: a move tells them.</summary>
+    /// <summary>Static renderers, static colliders, trigger volumes and rigid bodies on this object: a move tells them.</summary>
     internal int MoveWatchers;
 
     private void MarkDirty()
@@ -235,6 +235,7 @@ public sealed class Transform
         {
             if (comps[i] is MeshRenderer r) r.TransformMoved();
             else if (comps[i] is Collider c) c.TransformMoved();
+            else if (comps[i] is RigidBody b) b.TransformMoved();
         }
     }
 }

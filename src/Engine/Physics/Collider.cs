@@ -25,6 +25,7 @@ public abstract class Collider : Component
     private Vector3 _staticPos;
     private Quaternion _staticRot;
     private Vector3 _staticScale;
+    private bool _staticMoved;
 
     // Trigger state, refreshed every step.
     internal RigidBodyShape? TriggerShape;
@@ -150,7 +151,7 @@ public abstract class Collider : Component
         {
             case Mode.Compound: _owner?.RemoveCollider(this); _owner = null; break;
             case Mode.Static:
-                if (_static != null) { Physics.RemoveBody(_static); _static = null; }
+                if (_static != null) { Physics.RemoveBody(_static); _static = null; Transform.MoveWatchers--; }
                 Physics.UnregisterStatic(this);
                 break;
             case Mode.Trigger:
@@ -174,6 +175,8 @@ public abstract class Collider : Component
         AddStaticShapes(body, _staticScale);
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
+        _staticMoved = false;
+        Transform.MoveWatchers++;
         physics.RegisterStatic(this);
     }
 
@@ -194,7 +197,9 @@ public abstract class Collider : Component
     /// <summary>Moves the static body when game code moved its object.</summary>
     internal void SyncStaticPose()
     {
-        if (_static == null) return;
+        // The transform tells of every move, so an unmoved collider costs one test.
+        if (_static == null || !_staticMoved) return;
+        _staticMoved = false;
         var p = Transform.Position;
         var r = Transform.Rotation;
         if (p == _staticPos && r == _staticRot) return;
@@ -240,6 +245,7 @@ public abstract class Collider : Component
     internal void TransformMoved()
     {
         if (_mode == Mode.Trigger) Physics.TriggerMoved(this);
+        else if (_mode == Mode.Static) _staticMoved = true;
     }
 
     /// <summary>The static Jitter body, when this is a static collider.</summary>

@@ -102,7 +102,10 @@ public sealed partial class PhysicsWorld
         for (int b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];
-            if (body.Jitter is { } jb) TestShapes(jb, body.Object);
+            if (body.Jitter is not { } jb || RestsClearOfTriggers(body, jb)) continue;
+            body.TriggerPairs = TestShapes(jb, body.Object);
+            body.TriggerTestedAsleep = !jb.IsActive;
+            body.TriggerGridVersion = _triggerGrid.Version;
         }
         for (int m = 0; m < _movers.Count; m++)
         {
@@ -155,8 +158,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
+    /// <summary>True for a body asleep since its last test that was in no volume then, when no resting volume
+    /// has been filed or taken out since and no carried one reaches it: the test would find nothing again.
+    /// A level's many resting bodies (walls of bricks) then cost nothing here.</summary>
+    private bool RestsClearOfTriggers(RigidBody body, Jitter2.Dynamics.RigidBody jb)
     {
+        if (jb.IsActive || jb.MotionType == Jitter2.Dynamics.MotionType.Static || !body.TriggerTestedAsleep
+            || body.TriggerPairs != 0 || body.TriggerGridVersion != _triggerGrid.Version) return false;
+        var shapes = jb.Shapes;
+        for (int i = 0; i < _mobileTriggers.Count; i++)
+            for (int s = 0; s < shapes.Count; s++)
+                if (BoxesOverlap(shapes[s].WorldBoundingBox, _mobileTriggers[i].TriggerBox)) return false;
+        return true;
+    }
+
+    /// <summary>Tests a body's shapes against the volumes near them; returns the pairs it found.</summary>
+    private int TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
+    {
+        int found = 0;
         var shapes = jb.Shapes;
         JQuaternion q = jb.Orientation;
         JVector p = jb.Position;
@@ -173,8 +192,10 @@ public sealed partial class PhysicsWorld
                 if (_insideNext.ContainsKey(key)) continue;
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;
                 _insideNext.Add(key, cs.Collider);
+                found++;
             }
         }
+        return found;
     }
 
     internal static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>

@@ -21,6 +21,9 @@ internal sealed class TriggerGrid
     /// <summary>Volumes filed.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Goes up whenever a volume is filed or taken out.</summary>
+    public int Version { get; private set; }
+
     public void Insert(Collider c)
     {
         Cells(c.TriggerBox, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
@@ -30,6 +33,7 @@ internal sealed class TriggerGrid
         c.GridHuge = cells > MaxCellsPerVolume;
         c.GridFiled = true;
         Count++;
+        Version++;
         if (c.GridHuge) { _huge.Add(c); return; }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -47,6 +51,7 @@ internal sealed class TriggerGrid
         if (!c.GridFiled) return;
         c.GridFiled = false;
         Count--;
+        Version++;
         if (c.GridHuge) { _huge.Remove(c); return; }
         var (x0, y0, z0) = c.GridMin;
         var (x1, y1, z1) = c.GridMax;
