@@ -123,6 +123,14 @@ public sealed class Transform
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent == null)
+        {
+            // One pass over the children for both (a vehicle's pose is written back every step).
+            _localRotation = Quaternion.Normalize(rotation);
+            _localPosition = position;
+            MarkDirty();
+            return;
+        }
         Rotation = rotation;
         Position = position;
     }

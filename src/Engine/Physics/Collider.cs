@@ -197,7 +197,7 @@ public abstract class Collider : Component
     /// <summary>Moves the static body when game code moved its object.</summary>
     internal void SyncStaticPose()
     {
-        // The transform tells of every move, so an unmoved collider costs one test.
+        // The transform tells of every move and queues the collider for the next step.
         if (_static == null || !_staticMoved) return;
         _staticMoved = false;
         var p = Transform.Position;
@@ -245,7 +245,11 @@ public abstract class Collider : Component
     internal void TransformMoved()
     {
         if (_mode == Mode.Trigger) Physics.TriggerMoved(this);
-        else if (_mode == Mode.Static) _staticMoved = true;
+        else if (_mode == Mode.Static && !_staticMoved)
+        {
+            _staticMoved = true;
+            Physics.StaticMoved(this);
+        }
     }
 
     /// <summary>The static Jitter body, when this is a static collider.</summary>

@@ -92,9 +92,11 @@ public sealed partial class PhysicsWorld
             var c = _movedTriggers[i];
             c.TriggerMovePending = false;
             if (c.TriggerSlot < 0 || c.TriggerIsMobile) continue;
-            _triggerGrid.Remove(c);
+            JVector wasAt = c.TriggerPosition;
+            JQuaternion wasTurn = c.TriggerOrientation;
             c.UpdateTriggerPose();
-            _triggerGrid.Insert(c);
+            // Set to where it already was (a zone kept on a parked vehicle): nothing to file.
+            if (wasAt != c.TriggerPosition || wasTurn != c.TriggerOrientation) _triggerGrid.Move(c);
         }
         _movedTriggers.Clear();
         for (int i = 0; i < _mobileTriggers.Count; i++) _mobileTriggers[i].UpdateTriggerPose();
@@ -105,7 +107,6 @@ public sealed partial class PhysicsWorld
             if (body.Jitter is not { } jb || RestsClearOfTriggers(body, jb)) continue;
             body.TriggerPairs = TestShapes(jb, body.Object);
             body.TriggerTestedAsleep = !jb.IsActive;
-            body.TriggerGridVersion = _triggerGrid.Version;
         }
         for (int m = 0; m < _movers.Count; m++)
         {
@@ -134,6 +135,7 @@ public sealed partial class PhysicsWorld
             if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value, null));
         (_inside, _insideNext) = (_insideNext, _inside);
         _insideNext.Clear();
+        _triggerGrid.ClearChanged();
     }
 
     /// <summary>The volumes whose boxes overlap <paramref name="box"/>, in registration order: the resting ones
@@ -158,17 +160,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>True for a body asleep since its last test that was in no volume then, when no resting volume
-    /// has been filed or taken out since and no carried one reaches it: the test would find nothing again.
+    /// <summary>True for a body asleep since its last test that was in no volume then, when neither a carried
+    /// volume nor a resting one filed or moved since reaches it: the test would find nothing again.
     /// A level's many resting bodies (walls of bricks) then cost nothing here.</summary>
     private bool RestsClearOfTriggers(RigidBody body, Jitter2.Dynamics.RigidBody jb)
     {
         if (jb.IsActive || jb.MotionType == Jitter2.Dynamics.MotionType.Static || !body.TriggerTestedAsleep
-            || body.TriggerPairs != 0 || body.TriggerGridVersion != _triggerGrid.Version) return false;
+            || body.TriggerPairs != 0) return false;
         var shapes = jb.Shapes;
-        for (int i = 0; i < _mobileTriggers.Count; i++)
-            for (int s = 0; s < shapes.Count; s++)
-                if (BoxesOverlap(shapes[s].WorldBoundingBox, _mobileTriggers[i].TriggerBox)) return false;
+        var changed = _triggerGrid.Changed;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var box = shapes[s].WorldBoundingBox;
+            for (int i = 0; i < _mobileTriggers.Count; i++)
+                if (BoxesOverlap(box, _mobileTriggers[i].TriggerBox)) return false;
+            for (int i = 0; i < changed.Count; i++)
+                if (BoxesOverlap(box, changed[i].TriggerBox)) return false;
+        }
         return true;
     }
 

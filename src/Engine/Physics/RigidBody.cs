@@ -38,8 +38,8 @@ public sealed partial class RigidBody : Component
     internal int WheelCount;
     // Where this body's wheels sit among the physics world's wheels grouped by body, this step.
     internal int WheelStamp, WheelSlot;
-    // The last trigger test of this body: pairs found, whether it was asleep, the resting volumes' version.
-    internal int TriggerPairs, TriggerGridVersion = -1;
+    // The last trigger test of this body: the pairs it found and whether it was asleep.
+    internal int TriggerPairs;
     internal bool TriggerTestedAsleep;
 
     /// <summary>Mass in kilograms (positive). Inertia follows the colliders' shapes.</summary>
