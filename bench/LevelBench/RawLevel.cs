@@ -109,8 +109,21 @@ internal sealed class RawLevel
         return (body, wheels);
     }
 
+    private (JVector At, JQuaternion Turn, JVector Velocity, JVector Spin) _kept;
+    private int _steps;
+
+    /// <summary>From now on the car is put back to its present pose every 1,000 steps.</summary>
+    public void KeepPose() => _kept = (_car.Position, _car.Orientation, _car.Velocity, _car.AngularVelocity);
+
     public void Step()
     {
+        if (_kept.Turn != default && ++_steps % 1000 == 0)
+        {
+            _car.Position = _kept.At;
+            _car.Orientation = _kept.Turn;
+            _car.Velocity = _kept.Velocity;
+            _car.AngularVelocity = _kept.Spin;
+        }
         foreach (var w in _wheels) w.Evaluate(_world, _car);
         foreach (var w in _wheels) w.Apply(_car, 0.02f);
         _world.Step(0.02f, false);
