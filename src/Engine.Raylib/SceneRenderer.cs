@@ -138,11 +138,13 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (batch == null)
         {
-            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame.
+            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame:
+            // past 16, one not drawn this frame takes the new colour, so a frame allocates nothing.
             if (list.Count >= 16)
                 for (int i = list.Count - 1; i >= 0; i--)
-                    if (!list[i].Queued && list[i].LastUsed < _frames) list.RemoveAt(i);
-            list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+                    if (!list[i].Queued && list[i].LastUsed < _frames) { batch = list[i]; break; }
+            if (batch != null) { batch.Colour = colour; batch.Emission = emission; batch.Mirrored = mirrored; }
+            else list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
         }
         batch.LastUsed = _frames;
         if (!batch.Queued)
