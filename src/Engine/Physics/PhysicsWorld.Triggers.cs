@@ -122,6 +122,8 @@ public sealed partial class PhysicsWorld
             {
                 var v = _candidates[j];
                 if (v == a || a.TriggerOwner == v.TriggerOwner) continue;
+                // The owner's body already found inside this volume: no need to test its carried volume too.
+                if (_insideNext.ContainsKey(new TriggerPair(v, a.TriggerOwner))) continue;
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition,
                         a.TriggerShape!, a.TriggerOrientation, a.TriggerPosition)) continue;
                 // One pair tells both sides: v's hears of a, a's owner hears of v.
