@@ -139,10 +139,14 @@ internal sealed partial class SceneRenderer : IDisposable
         if (batch == null)
         {
             // A colour that changes every frame (a fading lamp) would leave a batch behind each frame:
-            // past 16, one not drawn this frame takes the new colour, so a frame allocates nothing.
+            // past 16, one not drawn this frame takes the new colour, so a frame allocates nothing. The
+            // smallest is taken, so a big batch merely out of view keeps its room for when it is back.
             if (list.Count >= 16)
                 for (int i = list.Count - 1; i >= 0; i--)
-                    if (!list[i].Queued && list[i].LastUsed < _frames) { batch = list[i]; break; }
+                {
+                    var b = list[i];
+                    if (!b.Queued && b.LastUsed < _frames && (batch == null || b.Matrices.Length < batch.Matrices.Length)) batch = b;
+                }
             if (batch != null) { batch.Colour = colour; batch.Emission = emission; batch.Mirrored = mirrored; }
             else list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
         }
