@@ -30,6 +30,11 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>Initial window height in pixels.</summary>
     public int Height { get; set; } = 720;
 
+    /// <summary>Shadows of the sun from a shadow map (costs the casters' second draw and the
+    /// sampling); off, only game-made stand-ins show. A driver that cannot make the depth texture
+    /// draws without and logs one line. Read when the window opens.</summary>
+    public bool ShadowMaps { get; set; } = true;
+
     /// <summary>Frame rate cap; 0 is uncapped.</summary>
     public int TargetFps { get; set; } = 60;
 
@@ -139,7 +144,7 @@ public sealed partial class RaylibHost : IGameHost
         // The host paces frames itself, polling input while it waits (see WaitForNextFrame).
         RL.SetTargetFPS(0);
         OpenClickWatch();
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(World.Log, ShadowMaps);
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
         // Without a sound card the device reports not ready and plays nothing.

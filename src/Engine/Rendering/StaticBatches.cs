@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TarnDash.Engine;
 
 /// <summary>
-/// The static renderers of the world, merged per material (emission, sidedness, transparency)
+/// The static renderers of the world, merged per material (emission, sidedness, transparency, shadow casting)
 /// and per cell of a grid into <see cref="StaticChunk"/>s. Only the groups whose members changed
 /// are rebuilt, on the next <see cref="Refresh"/>; the window backend calls it before each draw,
 /// the headless host never does, so headless runs pay nothing. Main thread.
@@ -86,7 +86,7 @@ public sealed partial class StaticBatches
     {
         r.StaticDirty = false;
         bool eligible = r.Static && r.RegistryIndex >= 0 && r.Visible && r.Colour.A > 0f
-                        && r.Object.ActiveInHierarchy && r.Mesh.Geometry.Indices.Length > 0;
+                        && r.Object.ActiveInHierarchy && !r.Water && r.Mesh.Geometry.Indices.Length > 0;
         GroupKey? key = eligible ? KeyOf(r) : null;
         if (r.StaticGroup != null)
         {
@@ -125,10 +125,10 @@ public sealed partial class StaticBatches
     {
         var c = r.WorldBounds.Centre / _chunkSize;
         return new GroupKey((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z),
-            r.Emission, r.Mesh.DoubleSided, r.Colour.A < 1f);
+            r.Emission, r.Mesh.DoubleSided, r.Colour.A < 1f, r.CastsShadows);
     }
 
-    internal readonly record struct GroupKey(int X, int Y, int Z, float Emission, bool DoubleSided, bool Translucent);
+    internal readonly record struct GroupKey(int X, int Y, int Z, float Emission, bool DoubleSided, bool Translucent, bool CastsShadows);
 
     /// <summary>The renderers of one cell and material, and their chunks.</summary>
     internal sealed class Group(GroupKey key)

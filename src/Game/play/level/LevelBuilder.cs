@@ -26,7 +26,7 @@ public static partial class LevelBuilder
         route.AddComponent(new LevelRoute { Points = level.Route });
         MarkStatic(group);
         // After the merge: the scatter's few shared meshes are drawn instanced instead.
-        for (int i = 0; i < level.Ground.Lakes.Count; i++) LevelWater.Build(group, level.Ground.Lakes[i], i);
+        for (int i = 0; i < level.Ground.Lakes.Count; i++) LevelWater.Build(group, level.Ground.Lakes[i], i, ground);
         LevelScenery.Scatter(group, level, ground);
     }
 
@@ -44,7 +44,8 @@ public static partial class LevelBuilder
         var (verts, idx) = shape.Grid();
         var o = group.CreateChild("Ground");
         o.Tag = "street";
-        o.AddComponent(new MeshRenderer { Mesh = shape.Mesh(verts, idx) });
+        // The ground only receives shadows: as a caster it would cost a second draw of the whole grid.
+        o.AddComponent(new MeshRenderer { Mesh = shape.Mesh(verts, idx), CastsShadows = false });
         var collider = new MeshCollider { Friction = 0.9f };
         collider.SetMesh(verts, idx);
         o.AddComponent(collider);
@@ -52,7 +53,7 @@ public static partial class LevelBuilder
         {
             var road = ground.Roads[i];
             var r = group.CreateChild("Road" + (i + 1));
-            r.AddComponent(new MeshRenderer { Mesh = LevelGroundMesh.RoadMesh(road, LevelMaterials.Get(road.Material).Colour) });
+            r.AddComponent(new MeshRenderer { Mesh = LevelGroundMesh.RoadMesh(road, LevelMaterials.Get(road.Material).Colour), CastsShadows = false });
         }
         return shape;
     }
