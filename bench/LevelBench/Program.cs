@@ -9,7 +9,8 @@ using TarnDash.Game;
 //             draw of the same meshes (one DrawMesh each, default shader), drawn in turn.
 // Median time and bytes allocated per frame once warm. Run in Release:
 //   loads:    the time each of the twenty levels takes to load and build, to its first frame.
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads] [--level N] [--warmup S] [--samples N]
+//   look:     pictures of the level's lakes from their shores and of the car from beside it, into FOLDER.
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|look FOLDER] [--level N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
 int at = rest.IndexOf("--level");
 if (at >= 0)
@@ -24,9 +25,10 @@ if (at >= 0)
 string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
 if (mode == "loads") return LoadBench.Run();
+if (mode == "look") return LookShots.Run(rest.Count > 1 ? rest[1] : "look");
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window|loads] [--level N] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|look FOLDER] [--level N] [--warmup S] [--samples N]");
     return 2;
 }
 
