@@ -153,10 +153,10 @@ internal sealed partial class LitShader
           rgb += sunColor * pow(max(dot(reflect(sunDir, n), v), 0.0), 140.0) * 1.8 * sh;
           // Foam: a broken band in the shallows that drifts with the water.
           float swirl = sin(vWorld.x * 1.9 + time * 0.7 + 2.0 * sin(vWorld.z * 1.2 - time * 0.5)) * sin(vWorld.z * 2.3 - time * 0.6 + 1.5 * sin(vWorld.x * 0.8));
-          float shallow = 1.0 - smoothstep(0.02, 0.2, d);
-          float foam = clamp(shallow * (0.65 + 0.45 * swirl) + (1.0 - smoothstep(0.0, 0.05, d)) * 0.6, 0.0, 1.0);
+          float shallow = 1.0 - smoothstep(0.0, 0.1, d);
+          float foam = clamp(shallow * (0.3 + 0.55 * swirl) + (1.0 - smoothstep(0.0, 0.03, d)) * 0.75, 0.0, 1.0);
           rgb = mix(rgb, vec3(0.92, 0.95, 0.96) * (amb + sunColor * sh * 0.6), foam);
-          float alpha = mix(0.5, 0.9, smoothstep(0.0, 0.6, d));
+          float alpha = mix(0.4, 0.9, smoothstep(0.0, 0.6, d));
           alpha = max(mix(alpha, 1.0, fres * 0.5), foam * 0.92) * colDiffuse.a;
           float fog = clamp(1.0 - exp(-fogDensity * length(viewPos - vWorld)), 0.0, 1.0);
           finalColor = vec4(mix(rgb, fogColor, fog), alpha);

@@ -128,7 +128,8 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Static || !r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
+            // Water is never merged, static or not: it is drawn by its own shader.
+            if ((r.Static && !r.Water) || !r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
             var entry = _meshes.Get(r);
             if (entry.Empty) continue;
             var model = r.LocalMatrix * r.Transform.WorldMatrix;
