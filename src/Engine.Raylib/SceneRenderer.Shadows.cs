@@ -7,9 +7,9 @@ namespace TarnDash.Engine.Raylib;
 internal sealed partial class SceneRenderer
 {
     /// <summary>Metres across the box the shadow map covers, round a point ahead of the camera.</summary>
-    internal const float ShadowSize = 80f;
-    /// <summary>Texels a side: about 4 cm each over the box.</summary>
-    internal const int ShadowResolution = 2048;
+    internal const float ShadowSize = 64f;
+    /// <summary>Texels a side: about 6 cm each over the box.</summary>
+    internal static readonly int ShadowResolution = int.Parse(Environment.GetEnvironmentVariable("TD_RES") ?? "1024");
     /// <summary>Metres along the sunlight the box holds, half of it sunward of its centre.</summary>
     internal const float ShadowDepth = 240f;
 
@@ -49,17 +49,21 @@ internal sealed partial class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(box.View));
         // Outside 3D mode raylib tests no depth, and without the test nothing is written.
         Rlgl.EnableDepthTest();
-        // Both faces: thin pieces (planks, signs, the plane) cast from either side.
-        Rlgl.DisableBackfaceCulling();
+        // The sun's view is not mirrored, so a closed shape's sunward faces are the GL front faces:
+        // only the far faces go in, which halves the fill and keeps lit faces clear of acne.
+        // Double-sided shapes (planks, the plane) go in whole.
+        _depthCulling = true;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
         DrawCasterChunks(world.StaticBatches.Chunks);
         CollectCasters(world.MeshRenderers);
         FlushDepth(_opaque);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DepthSides(false);
         Rlgl.DisableDepthTest();
         _shadowMap.End();
 
-        // Bias: two texels of depth along a slope, plus a push of a texel and a half along the normal.
+        // Bias: a part of a texel of depth, more along a slope, plus a push of a texel and a half along the normal.
         return new ShadowFrame(box.ViewProjection, 1f / ShadowResolution, box.Texel * 0.6f / ShadowDepth, box.Texel * 1.5f);
     }
 
@@ -71,6 +75,7 @@ internal sealed partial class SceneRenderer
             if (c.Translucent || !c.CastsShadows || c.Emission >= 1f || !_lightFrustum.Intersects(c.Bounds)) continue;
             var e = _meshes.Get(c.Mesh);
             if (e.Empty) continue;
+            DepthSides(e.DoubleSided);
             RL.DrawMesh(e.Mesh, _depthMaterial, Matrix4x4.Identity);
             Stats.ShadowDrawCalls++;
         }
@@ -97,6 +102,7 @@ internal sealed partial class SceneRenderer
         {
             var b = batches[i];
             var mesh = b.Entry.Mesh;
+            DepthSides(b.Entry.DoubleSided);
             if (b.Count >= InstanceThreshold)
             {
                 fixed (Matrix4x4* m = b.Matrices) RL.DrawMeshInstanced(mesh, _instancedDepthMaterial, m, b.Count);
@@ -112,6 +118,17 @@ internal sealed partial class SceneRenderer
             b.Queued = false;
         }
         batches.Clear();
+    }
+
+    private bool _depthCulling;
+
+    /// <summary>Culling in the sun's pass: off for double-sided shapes, else the sunward faces.</summary>
+    private void DepthSides(bool doubleSided)
+    {
+        if (doubleSided == !_depthCulling) return;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        _depthCulling = !doubleSided;
     }
 
     private void DisposeShadows()
