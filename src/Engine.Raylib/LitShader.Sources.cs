@@ -8,7 +8,6 @@ internal sealed partial class LitShader
     private const string ShadowSampling = """
         uniform sampler2D shadowMap;
         uniform vec4 shadowParams;
-        uniform int shadowTaps;
         float sunShadow(vec4 lightClip, float ndl) {
           if (shadowParams.z < 0.5 || ndl <= 0.0) return 1.0;
           vec3 p = lightClip.xyz / lightClip.w * 0.5 + 0.5;
@@ -17,18 +16,10 @@ internal sealed partial class LitShader
           float slope = min(sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.05), 6.0);
           float ref = p.z - shadowParams.y * (1.0 + slope);
           float lit = 0.0;
-          if (shadowTaps == 9) {
           for (int y = -1; y <= 1; y++)
             for (int x = -1; x <= 1; x++)
               lit += ref > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.x).r ? 0.0 : 1.0;
           lit /= 9.0;
-          } else if (shadowTaps == 4) {
-            for (int y = 0; y < 2; y++)
-              for (int x = 0; x < 2; x++)
-                lit += ref > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowParams.x).r ? 0.0 : 1.0;
-            lit /= 4.0;
-          } else if (shadowTaps == 1) lit = ref > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-          else return 1.0;
           // Fade out towards the box's sides so its edge never shows as a line.
           vec2 e = min(p.xy, 1.0 - p.xy);
           return mix(1.0, lit, clamp(min(e.x, e.y) * 14.0, 0.0, 1.0));

@@ -54,8 +54,6 @@ internal sealed partial class LitShader : IDisposable
         _lightVp = RL.GetShaderLocation(Shader, "lightVP");
         _shadowParams = RL.GetShaderLocation(Shader, "shadowParams");
         _time = RL.GetShaderLocation(Shader, "time");
-        int taps = RL.GetShaderLocation(Shader, "shadowTaps");
-        if (taps >= 0) RL.SetShaderValue(Shader, taps, int.Parse(Environment.GetEnvironmentVariable("TD_TAPS") ?? "9"), ShaderUniformDataType.Int);
     }
 
     public LitKind Kind { get; }

@@ -30,10 +30,11 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>Initial window height in pixels.</summary>
     public int Height { get; set; } = 720;
 
-    /// <summary>Shadows of the sun from a shadow map (costs the casters' second draw and the
-    /// sampling); off, only game-made stand-ins show. A driver that cannot make the depth texture
-    /// draws without and logs one line. Read when the window opens.</summary>
-    public bool ShadowMaps { get; set; } = true;
+    /// <summary>Shadows of the sun from a shadow map. Off by default: under software GL the pass
+    /// into the map costs about a third of a frame (see the README's benchmarks); off, only
+    /// game-made stand-ins show. A driver that cannot make the depth texture draws without and
+    /// logs one line. Read when the window opens.</summary>
+    public bool ShadowMaps { get; set; }
 
     /// <summary>Frame rate cap; 0 is uncapped.</summary>
     public int TargetFps { get; set; } = 60;

@@ -9,7 +9,7 @@ internal sealed partial class SceneRenderer
     /// <summary>Metres across the box the shadow map covers, round a point ahead of the camera.</summary>
     internal const float ShadowSize = 64f;
     /// <summary>Texels a side: about 6 cm each over the box.</summary>
-    internal static readonly int ShadowResolution = int.Parse(Environment.GetEnvironmentVariable("TD_RES") ?? "1024");
+    internal const int ShadowResolution = 1024;
     /// <summary>Metres along the sunlight the box holds, half of it sunward of its centre.</summary>
     internal const float ShadowDepth = 240f;
 

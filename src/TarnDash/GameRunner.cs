@@ -181,7 +181,7 @@ public static class GameRunner
             DataFolder = dataDir,
             QuitAfterUnscaledSeconds = o.QuitAfter,
             ScreenshotOnExitPath = o.ScreenshotPath,
-            ShadowMaps = !o.NoShadowMaps,
+            ShadowMaps = o.ShadowMaps,
         };
         host.OnFrameDrawn += h => { if (stop.Requested) h.RequestQuit(); };
         host.Run();

@@ -120,10 +120,15 @@ public class WorldLookTests
             // Alpha is the depth the shader foams and fades by: nothing where the ground is above the water.
             Assert.Equal(Math.Clamp(depth / LevelWater.DeepAt, 0f, 1f), mesh.Colours[i].A, 3);
         }
-        // The surface reaches past the shore line, so no gap opens between water and ground.
-        Assert.Contains(mesh.Colours, c => c.A == 0f);
+        // The surface reaches past the shore line, its edge under the ground, so no gap opens between water and ground.
         Assert.Contains(mesh.Colours, c => c.A is > 0f and < 0.2f);
-        Assert.Equal(lake.Radius * LevelWater.Reach, mesh.Vertices.Max(v => v.Length()), 2);
+        var rim = mesh.Vertices.Skip(1).GroupBy(v => MathF.Round(MathF.Atan2(v.X, v.Z), 3)).Select(g => g.MaxBy(v => v.Length()));
+        foreach (var v in rim)
+        {
+            var p = v + new Vector3(lake.At.X, 0f, lake.At.Y);
+            Assert.True(ground.Height(p.X, p.Z) >= LevelGroundMesh.WaterLevel + LevelWater.EdgeCover - 0.01f, $"the water's edge at {p} is not under the ground");
+            Assert.True(v.Length() > lake.Radius, $"the water stops at {v.Length():0.0} m, inside the lake's radius");
+        }
 
         // The ground shades from grass to sand and mud towards the water line.
         var (verts, idx) = ground.Grid();

@@ -13,8 +13,9 @@ public static class LevelWater
     /// <summary>Metres of water under which it counts as deep: full colour and opacity.</summary>
     public const float DeepAt = 2f;
 
-    /// <summary>How far past its radius the surface reaches, under the rising shore, so no gap shows at its edge.</summary>
-    public const float Reach = 1.12f;
+    /// <summary>Metres the ground must stand over the still water where the surface ends, so that
+    /// its edge stays under the ground even on a wave's crest.</summary>
+    public const float EdgeCover = 0.25f;
 
     private static readonly Colour Deep = Colour.Hex("#1d5a86");
     private static readonly Colour Shallow = Colour.Hex("#6fb6c4");
@@ -36,25 +37,29 @@ public static class LevelWater
 
     /// <summary>
     /// Rings of water round the lake's middle, about a metre and a half apart so the waves show in
-    /// the surface. Each vertex's colour runs from deep to pale with the water's depth over the
-    /// ground there, and its alpha is that depth over <see cref="DeepAt"/>: 0 on the shore line.
+    /// the surface, reaching along each direction until the shore has risen <see cref="EdgeCover"/>
+    /// over the water (the edge lies hidden under the ground). Each vertex's colour runs from deep
+    /// to pale with the water's depth over the ground there, and its alpha is that depth over
+    /// <see cref="DeepAt"/>: 0 on the shore line.
     /// </summary>
     internal static MeshData Surface(LevelLake lake, LevelGroundMesh ground)
     {
-        float radius = lake.Radius * Reach;
-        int rings = Math.Clamp((int)MathF.Ceiling(radius / 1.4f), 8, 60);
-        int segments = Math.Clamp((int)MathF.Ceiling(radius * MathF.Tau / 1.6f), 24, 240);
+        float widest = lake.Radius * LevelGroundMesh.HollowReach;
+        int rings = Math.Clamp((int)MathF.Ceiling(widest / 1.5f), 8, 60);
+        int segments = Math.Clamp((int)MathF.Ceiling(widest * MathF.Tau / 1.7f), 24, 240);
         var verts = new List<Vector3>();
         var colours = new List<Colour>();
         verts.Add(Vector3.Zero);
         colours.Add(Shade(lake, ground, Vector3.Zero));
+        var reach = new float[segments];
+        for (int s = 0; s < segments; s++) reach[s] = Reach(lake, ground, s / (float)segments * MathF.Tau);
         for (int r = 1; r <= rings; r++)
         {
             float t = r / (float)rings;
             for (int s = 0; s < segments; s++)
             {
                 float a = s / (float)segments * MathF.Tau;
-                var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius * t;
+                var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * reach[s] * t;
                 verts.Add(p);
                 colours.Add(Shade(lake, ground, p));
             }
@@ -70,6 +75,20 @@ public static class LevelWater
             }
         var normals = Enumerable.Repeat(Vector3.UnitY, verts.Count).ToArray();
         return MeshData.Custom(verts.ToArray(), normals, colours.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>Metres from the middle, along angle <paramref name="a"/>, to where the ground covers the water's edge;
+    /// the hollow's own reach when it never does (the ground there is level with the roads, above the water).</summary>
+    private static float Reach(LevelLake lake, LevelGroundMesh ground, float a)
+    {
+        var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        float widest = lake.Radius * LevelGroundMesh.HollowReach;
+        for (float r = lake.Radius * 0.5f; r < widest; r += 0.25f)
+        {
+            var p = lake.At + dir * r;
+            if (ground.Height(p.X, p.Y) >= LevelGroundMesh.WaterLevel + EdgeCover) return r;
+        }
+        return widest;
     }
 
     /// <summary>The water's colour and depth at <paramref name="local"/> (metres from the lake's middle).</summary>
