@@ -37,7 +37,16 @@ internal static class Harness
     public static (Stat A, Stat B, Stat Part) Pair(Action a, Action b, Func<double>? partOfA = null, bool millis = false)
     {
         WarmUp(() => { a(); b(); }, () => Run(a, b, partOfA, 300, millis).A.Median);
-        return Run(a, b, partOfA, Samples, millis);
+        var r = Run(a, b, partOfA, Samples, millis);
+        return (r.A, r.B, r.Part);
+    }
+
+    /// <summary>Times <paramref name="a"/>, <paramref name="b"/> and <paramref name="c"/> in turn, as <see cref="Pair"/>.</summary>
+    public static (Stat A, Stat B, Stat C, Stat Part) Trio(Action a, Action b, Action c, Func<double>? partOfA = null)
+    {
+        WarmUp(() => { a(); b(); c(); }, () => Run(a, b, partOfA, 300, false, c).A.Median);
+        var r = Run(a, b, partOfA, Samples, false, c);
+        return (r.A, r.B, r.C, r.Part);
     }
 
     /// <summary>Times one side alone.</summary>
@@ -61,12 +70,13 @@ internal static class Harness
         }
     }
 
-    private static (Stat A, Stat B, Stat Part) Run(Action a, Action? b, Func<double>? part, int n, bool millis)
+    private static (Stat A, Stat B, Stat C, Stat Part) Run(Action a, Action? b, Func<double>? part, int n, bool millis, Action? c = null)
     {
         var ta = new double[n];
         var tb = new double[n];
+        var tc = new double[n];
         var tp = new double[n];
-        long bytesA = 0, bytesB = 0;
+        long bytesA = 0, bytesB = 0, bytesC = 0;
         for (int i = 0; i < n; i++)
         {
             long m0 = GC.GetAllocatedBytesForCurrentThread();
@@ -84,8 +94,14 @@ internal static class Harness
             long m2 = GC.GetAllocatedBytesForCurrentThread();
             tb[i] = millis ? eb.TotalMilliseconds : eb.TotalMicroseconds;
             bytesB += m2 - m1;
+            if (c == null) continue;
+            long t2 = Stopwatch.GetTimestamp();
+            c();
+            var ec = Stopwatch.GetElapsedTime(t2);
+            tc[i] = millis ? ec.TotalMilliseconds : ec.TotalMicroseconds;
+            bytesC += GC.GetAllocatedBytesForCurrentThread() - m2;
         }
-        return (Of(ta, bytesA), b == null ? default : Of(tb, bytesB), part == null ? default : Of(tp, 0));
+        return (Of(ta, bytesA), b == null ? default : Of(tb, bytesB), c == null ? default : Of(tc, bytesC), part == null ? default : Of(tp, 0));
     }
 
     /// <summary>Median, spread and mean bytes of samples (sorted in place).</summary>

@@ -4,7 +4,8 @@ using TarnDash.Bench;
 // The physics step of a level-sized world through the engine against raw Jitter2, scenario by
 // scenario: 2,000 static boxes with kerbs on the vehicles' rings, 1, 4 and 16 cars of the car kit
 // on their physics wheels, 100 to 4,000 trigger volumes, and the motorbike. Each vehicle is
-// copied body for body into the raw world with probe ray-cast wheels. Run in Release:
+// copied body for body into the raw world; a car's wheels there run the engine wheel's tyre model
+// written against Jitter2, and, in a second raw world timed alongside, one-pass probe wheels. Run in Release:
 //   dotnet run -c Release --project bench/PhysicsBench [-- --warmup S --samples N --only TEXT]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 var rest = Harness.ReadOptions(args);
@@ -25,20 +26,32 @@ var scenarios = new (string Name, int Vehicles, int Triggers, bool Bikes)[]
 
 Console.WriteLine($"warm-up {Harness.WarmupSeconds:0.#} s per scenario (then until settled), {Harness.Samples} steps timed, engine and raw in turn");
 Console.WriteLine();
-Console.WriteLine("| scenario | engine physics step µs (p10–p90) | raw Jitter2 µs (p10–p90) | ratio | engine frame µs | B/frame engine | B/step raw | trigger events |");
-Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
+Console.WriteLine("| scenario | engine physics step µs (p10–p90) | raw Jitter2, same tyres µs (p10–p90) | ratio | raw, probe wheels µs | ratio to probe | engine frame µs | B/frame engine | B/step raw | trigger events |");
+Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 foreach (var (name, vehicles, triggers, bikes) in scenarios)
 {
     if (only != null && !name.Contains(only)) continue;
     var level = Course.Level(vehicles);
     var volumes = Course.Triggers(triggers, vehicles);
     var engine = new EngineSide(level, volumes, vehicles, bikes);
-    var raw = new RawWorld(level, engine.Vehicles, bikes);
+    var probe = new RawWorld(level, engine.Vehicles, bikes);
     int eventsBefore = engine.TriggerEvents;
-    var (frame, baseline, step) = Harness.Pair(engine.Frame, raw.Step, () => engine.LastPhysicsMicros);
+    string row;
+    if (bikes)
+    {
+        // The motorbike's raw copy keeps its probe wheels: its own balance has no raw counterpart yet.
+        var (frame, baseline, step) = Harness.Pair(engine.Frame, probe.Step, () => engine.LastPhysicsMicros);
+        row = $"| {name} | {step.Median:F1} ({step.Spread}) | – | – | {baseline.Median:F1} | {step.Median / baseline.Median:F2} | {frame.Median:F1} | {frame.Bytes:F1} | {baseline.Bytes:F1} |";
+    }
+    else
+    {
+        var tyred = new RawWorld(level, engine.Vehicles, bikes, tyres: true);
+        var (frame, same, baseline, step) = Harness.Trio(engine.Frame, tyred.Step, probe.Step, () => engine.LastPhysicsMicros);
+        row = $"| {name} | {step.Median:F1} ({step.Spread}) | {same.Median:F1} ({same.Spread}) | {step.Median / same.Median:F2} | {baseline.Median:F1} | {step.Median / baseline.Median:F2} | {frame.Median:F1} | {frame.Bytes:F1} | {Math.Max(same.Bytes, baseline.Bytes):F1} |";
+    }
     int events = engine.TriggerEvents - eventsBefore;
-    Console.WriteLine($"| {name} | {step.Median:F1} ({step.Spread}) | {baseline.Median:F1} ({baseline.Spread}) | {step.Median / baseline.Median:F2} | {frame.Median:F1} | {frame.Bytes:F1} | {baseline.Bytes:F1} | {events} |");
+    Console.WriteLine($"{row} {events} |");
     engine.World.Physics.Dispose();
 }
 Console.WriteLine();
-Console.WriteLine("ratio = engine physics step / raw step (medians of the same run). B/frame counts everything a frame allocates.");
+Console.WriteLine("ratio = engine physics step / raw step with the same tyre model; ratio to probe = against one-pass probe wheels (medians of the same run). B/frame counts everything a frame allocates.");

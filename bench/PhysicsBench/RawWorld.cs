@@ -12,16 +12,20 @@ namespace TarnDash.Bench;
 
 /// <summary>
 /// The same level in bare Jitter2, with each engine vehicle copied body for body: the same box and
-/// sphere shapes, mass, centre of mass and damping, and one probe ray-cast wheel for each of its
-/// physics wheels at the same place, radius, travel and spring. No triggers: the baseline is the
-/// world without them.
+/// sphere shapes, mass, centre of mass and damping, and for each of its physics wheels, at the same
+/// place, radius, travel and spring, either one probe ray-cast wheel (one pass of a linear tyre) or,
+/// with <c>tyres</c>, the engine wheel's own tyre model written against Jitter2. No triggers: the
+/// baseline is the world without them.
 /// </summary>
 internal sealed class RawWorld
 {
     private readonly World _world = new() { Gravity = new JVector(0, -9.81f, 0) };
     private readonly List<(JBody Body, RawWheel[] Wheels)> _vehicles = new();
+    private readonly List<(JBody Body, RawTyreWheel[] Wheels)> _tyred = new();
+    private const float TopSpeed = 12f, DriveForce = 900f, Steer = 0.3f;
+    private const int TyreIterations = 8;
 
-    public RawWorld(List<(Vector3 Position, Vector3 Size)> level, IEnumerable<SceneObject> vehicles, bool bikes)
+    public RawWorld(List<(Vector3 Position, Vector3 Size)> level, IEnumerable<SceneObject> vehicles, bool bikes, bool tyres = false)
     {
         foreach (var (p, s) in level)
         {
@@ -30,10 +34,41 @@ internal sealed class RawWorld
             b.Position = p;
             b.MotionType = MotionType.Static;
         }
-        foreach (var v in vehicles) _vehicles.Add(Copy(v, bikes));
+        foreach (var v in vehicles)
+        {
+            var (body, wheels) = Copy(v, bikes);
+            if (tyres) _tyred.Add((body, TyreWheels(v, wheels)));
+            else _vehicles.Add((body, wheels));
+        }
     }
 
-    public int Wheels => _vehicles.Sum(v => v.Wheels.Length);
+    public int Wheels => _vehicles.Sum(v => v.Wheels.Length) + _tyred.Sum(v => v.Wheels.Length);
+
+    /// <summary>The engine wheels' settings on the probes' anchors, for the tyre model.</summary>
+    private static RawTyreWheel[] TyreWheels(SceneObject root, RawWheel[] probes)
+    {
+        var engine = root.GetComponentsInChildren<PhysicsWheel>().ToArray();
+        var wheels = new RawTyreWheel[engine.Length];
+        for (int i = 0; i < engine.Length; i++)
+        {
+            var w = engine[i];
+            var (f, s) = (w.ForwardFriction, w.SidewaysFriction);
+            wheels[i] = new RawTyreWheel
+            {
+                LocalAnchor = probes[i].LocalAnchor,
+                Radius = w.Radius,
+                Mass = w.Mass,
+                Travel = w.SuspensionDistance,
+                Spring = w.SuspensionSpring.Spring,
+                Damper = w.SuspensionSpring.Damper,
+                Target = w.SuspensionSpring.TargetPosition,
+                Forward = new RawCurve(f.ExtremumSlip, f.ExtremumValue, f.AsymptoteSlip, f.AsymptoteValue, f.Stiffness),
+                Sideways = new RawCurve(s.ExtremumSlip, s.ExtremumValue, s.AsymptoteSlip, s.AsymptoteValue, s.Stiffness),
+                SteerRadians = probes[i].SteerAngle,
+            };
+        }
+        return wheels;
+    }
 
     private (JBody, RawWheel[]) Copy(SceneObject root, bool bike)
     {
@@ -86,8 +121,41 @@ internal sealed class RawWorld
             foreach (var w in wheels) w.Evaluate(_world, body);
             foreach (var w in wheels) w.Apply(body, 0.02f);
         }
+        foreach (var (body, wheels) in _tyred) StepTyres(body, wheels, 0.02f);
         _world.Step(0.02f, false);
     }
+
+    /// <summary>One vehicle's wheels as the engine solves them: rays and loads, pushes, bump stops,
+    /// then the tyres, each pass the other way round, until a pass moves less than the tolerance.</summary>
+    private void StepTyres(JBody body, RawTyreWheel[] wheels, float dt)
+    {
+        Quaternion q = body.Orientation;
+        float speed = Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitZ, q));
+        float taper = Math.Clamp((TopSpeed - speed) / (0.1f * TopSpeed), 0f, 1f);
+        foreach (var w in wheels)
+        {
+            w.MotorTorque = DriveForce * w.Radius * taper;
+            w.Evaluate(_world, body, wheels.Length);
+        }
+        foreach (var w in wheels) w.Apply(_world, body, dt);
+        Passes(body, wheels, dt, 1e-3f, bumpStops: true);
+        foreach (var w in wheels) w.BeginTyre(body, dt);
+        Passes(body, wheels, dt, 1e-3f, bumpStops: false);
+        foreach (var w in wheels) w.Finish(dt);
+    }
+
+    private static void Passes(JBody body, RawTyreWheel[] wheels, float dt, float tolerance, bool bumpStops)
+    {
+        for (int k = 0; k < TyreIterations; k++)
+        {
+            float change = 0f;
+            if ((k & 1) == 0) for (int i = 0; i < wheels.Length; i++) change += Solve(wheels[i], body, dt, bumpStops);
+            else for (int i = wheels.Length - 1; i >= 0; i--) change += Solve(wheels[i], body, dt, bumpStops);
+            if (change < tolerance) break;
+        }
+    }
+
+    private static float Solve(RawTyreWheel w, JBody body, float dt, bool bumpStop) => bumpStop ? w.SolveBumpStop(body) : w.SolveTyre(body, dt);
 }
 
 /// <summary>The checked probe's ray-cast wheel, its ray cast like the engine wheel's.</summary>

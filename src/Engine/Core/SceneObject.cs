@@ -156,12 +156,32 @@ public sealed class SceneObject
         bool now = _activeSelf && parentActive && !Destroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (Constructed)
-            foreach (var comp in _components.ToArray())
+        // Snapshots, since a callback may add components or children; rented, since switching an
+        // object on and off happens during play and must not allocate.
+        if (Constructed && _components.Count > 0)
+        {
+            int n = _components.Count;
+            var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+            _components.CopyTo(comps);
+            try
             {
-                comp.ActiveChanged(now);
-                if (comp is Script s) World.RefreshLive(s);
+                for (int i = 0; i < n; i++)
+                {
+                    comps[i].ActiveChanged(now);
+                    if (comps[i] is Script s) World.RefreshLive(s);
+                }
             }
-        foreach (var c in Transform.Children.ToArray()) c.Object.RefreshHierarchy();
+            finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        }
+        var children = Transform.Children;
+        if (children.Count == 0) return;
+        int m = children.Count;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(m);
+        for (int i = 0; i < m; i++) kids[i] = children[i];
+        try
+        {
+            for (int i = 0; i < m; i++) kids[i].Object.RefreshHierarchy();
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 }

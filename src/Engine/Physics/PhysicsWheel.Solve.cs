@@ -79,10 +79,14 @@ public sealed partial class PhysicsWheel
         };
     }
 
-    // Tyre state of the current step, shared by the solver iterations.
-    private bool _solving, _locked, _bottomed;
+    // Tyre state of the current step, shared by the solver iterations; what they read is worked out
+    // once here rather than through the components' properties on every pass.
+    private bool _solving, _locked, _bottomed, _groundMoves, _groundPushed;
+    private Jitter2.Dynamics.RigidBody? _jb;
     private Vector3 _fwd, _side;
     private float _mLong, _mLat, _maxLong, _maxLat, _w, _inertia, _slipRatio, _slipAngle, _accLong, _accLat, _denom;
+    private float _radius, _longDenom, _loadDt, _brakeCap;
+    private WheelFrictionCurve _forwardCurve, _sidewaysCurve;
 
     /// <summary>Second pass: the suspension push, and the tyre set up against the body's velocity now.</summary>
     internal void Apply(float dt)
@@ -92,7 +96,11 @@ public sealed partial class PhysicsWheel
         var body = _body;
         var jb = body?.Jitter;
         float radius = MathF.Max(Radius, 0.01f);
+        _radius = radius;
         _inertia = MathF.Max(0.5f * MathF.Max(Mass, 0.1f) * radius * radius, 1e-3f);
+        _jb = jb;
+        _groundMoves = _groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static;
+        _groundPushed = _groundMoves && _groundBody!.Motion == BodyMotion.Dynamic;
         if (body == null || jb == null || !IsGrounded)
         {
             SpinFree(dt, _inertia);
@@ -118,6 +126,7 @@ public sealed partial class PhysicsWheel
         _side = Vector3.Cross(n, _fwd);
         _mLong = EffectiveMass(jb, point, _fwd);
         _mLat = EffectiveMass(jb, point, _side);
+        _longDenom = radius * radius / _inertia + 1f / _mLong;
 
         // Wheel spin under motor and brake.
         float w = AngularSpeed + MotorTorque / _inertia * dt;
@@ -140,17 +149,15 @@ public sealed partial class PhysicsWheel
     internal float SolveBumpStop(float dt)
     {
         if (!_bumpActive || !_solving) return 0f;
-        var body = _body!;
         var n = _hit.Normal;
         var point = _hit.Point;
-        var v = ContactVelocity(body, point);
+        var v = ContactVelocity(point);
         float vn = Vector3.Dot(v, n);
         float total = MathF.Max(0f, _bumpAccumulated - vn * _mNormal);
         float j = total - _bumpAccumulated;
         _bumpAccumulated = total;
         if (j == 0f) return 0f;
-        body.AddImpulseAtPosition(n * j, point);
-        PushGround(-n * j, point);
+        ApplyImpulse(n * j, point);
         return MathF.Abs(j);
     }
 
@@ -162,8 +169,12 @@ public sealed partial class PhysicsWheel
         _hit.Force = _load;
         _maxLong = ForwardFriction.Peak * _load * dt;
         _maxLat = SidewaysFriction.Peak * _load * dt;
-        float radius = MathF.Max(Radius, 0.01f);
-        GroundVelocity(dt, out float vLong, out float vLat);
+        _loadDt = _load * dt;
+        _forwardCurve = ForwardFriction;
+        _sidewaysCurve = SidewaysFriction;
+        _brakeCap = BrakeTorque / _radius * dt;
+        float radius = _radius;
+        GroundVelocity(out float vLong, out float vLat);
         _denom = MathF.Max(MathF.Abs(vLong), 1f);
         _slipRatio = (_w * radius - vLong) / _denom;
         _slipAngle = MathF.Atan2(vLat, _denom);
@@ -174,20 +185,15 @@ public sealed partial class PhysicsWheel
     internal float SolveTyre(float dt)
     {
         if (!_solving) return 0f;
-        var body = _body!;
-        float radius = MathF.Max(Radius, 0.01f);
-        GroundVelocity(dt, out float vLong, out float vLat);
+        float radius = _radius;
+        GroundVelocity(out float vLong, out float vLat);
         float dLong;
         if (_locked) dLong = -vLong * _mLong;     // a held wheel: the brake takes the ground force
-        else dLong = (_w * radius - vLong) / (radius * radius / _inertia + 1f / _mLong);
+        else dLong = (_w * radius - vLong) / _longDenom;
         float accLong = _accLong + dLong;
-        if (_locked)
-        {
-            float brakeCap = BrakeTorque / radius * dt;
-            accLong = Math.Clamp(accLong, -brakeCap, brakeCap);
-        }
-        accLong = Grip(accLong, _maxLong, ForwardFriction, _slipRatio, _load * dt);
-        float accLat = Grip(_accLat - vLat * _mLat, _maxLat, SidewaysFriction, _slipAngle, _load * dt);
+        if (_locked) accLong = Math.Clamp(accLong, -_brakeCap, _brakeCap);
+        accLong = Grip(accLong, _maxLong, _forwardCurve, _slipRatio, _loadDt);
+        float accLat = Grip(_accLat - vLat * _mLat, _maxLat, _sidewaysCurve, _slipAngle, _loadDt);
 
         // Both share one grip: past the ellipse the tyre slides in both directions.
         if (_maxLong > 0f && _maxLat > 0f)
@@ -198,9 +204,7 @@ public sealed partial class PhysicsWheel
         float incLong = accLong - _accLong, incLat = accLat - _accLat;
         _accLong = accLong; _accLat = accLat;
         if (!_locked) _w -= incLong * radius / _inertia;
-        var impulse = _fwd * incLong + _side * incLat;
-        body.AddImpulseAtPosition(impulse, _hit.Point);
-        PushGround(-impulse, _hit.Point);
+        ApplyImpulse(_fwd * incLong + _side * incLat, _hit.Point);
         return MathF.Abs(incLong) + MathF.Abs(incLat);
     }
 
@@ -220,9 +224,9 @@ public sealed partial class PhysicsWheel
 
     /// <summary>Ground-relative velocity at the contact, with this step's gravity already counted so a
     /// held tyre ends the step at rest.</summary>
-    private void GroundVelocity(float dt, out float vLong, out float vLat)
+    private void GroundVelocity(out float vLong, out float vLat)
     {
-        var v = ContactVelocity(_body!, _hit.Point);
+        var v = ContactVelocity(_hit.Point);
         vLong = Vector3.Dot(v, _fwd);
         vLat = Vector3.Dot(v, _side);
     }
@@ -231,13 +235,26 @@ public sealed partial class PhysicsWheel
 
     /// <summary>Velocity of the body's material at the contact against the ground's, with this step's
     /// gravity counted. Read straight from the solver's body data: it runs several times per wheel per step.</summary>
-    private Vector3 ContactVelocity(RigidBody body, Vector3 point)
+    private Vector3 ContactVelocity(Vector3 point)
     {
-        ref var d = ref body.Jitter!.Data;
+        ref var d = ref _jb!.Data;
         Vector3 w = d.AngularVelocity;
         var v = (Vector3)d.Velocity + Vector3.Cross(w, point - (Vector3)d.Position);
-        if (_groundBody is { IsLive: true } gb && gb.Motion != BodyMotion.Static) v -= gb.GetPointVelocity(point);
+        if (_groundMoves) v -= _groundBody!.GetPointVelocity(point);
         return v + _gravityStep;
+    }
+
+    /// <summary>A solver impulse on the body (dynamic, as the wheel solves only then) and its reaction on a
+    /// dynamic ground body.</summary>
+    private void ApplyImpulse(Vector3 impulse, Vector3 point)
+    {
+        JVector j = impulse, p = point;
+        _jb!.ApplyImpulse(j, p);
+        if (_groundPushed)
+        {
+            JVector r = -impulse;
+            _groundBody!.Jitter!.ApplyImpulse(r, p);
+        }
     }
 
     /// <summary>A tyre holds while the needed impulse is within its peak grip; beyond that it slides

@@ -158,17 +158,32 @@ public sealed partial class PhysicsWorld
     private void TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
     {
         var shapes = jb.Shapes;
+        // One look-up for the whole body (a car is a body and a cabin); each shape then keeps the
+        // volumes its own box meets, in the same order a look-up of its own would give.
+        bool any = false;
+        JBoundingBox all = default;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            if (shapes[s] is not IColliderShape) continue;
+            var b = shapes[s].WorldBoundingBox;
+            if (!any) { all = b; any = true; continue; }
+            all.Min = JVector.Min(all.Min, b.Min);
+            all.Max = JVector.Max(all.Max, b.Max);
+        }
+        if (!any) return;
+        Candidates(all, 0);
+        if (_candidates.Count == 0) return;
         JQuaternion q = jb.Orientation;
         JVector p = jb.Position;
         for (int s = 0; s < shapes.Count; s++)
         {
             if (shapes[s] is not IColliderShape cs) continue;
             var shape = shapes[s];
-            Candidates(shape.WorldBoundingBox, 0);
+            var box = shape.WorldBoundingBox;
             for (int i = 0; i < _candidates.Count; i++)
             {
                 var v = _candidates[i];
-                if (v.TriggerOwner == owner) continue;
+                if (v.TriggerOwner == owner || !BoxesOverlap(box, v.TriggerBox)) continue;
                 var key = new TriggerPair(v, owner);
                 if (_insideNext.ContainsKey(key)) continue;
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;

@@ -55,6 +55,8 @@ public sealed partial class PhysicsWorld
         int end = start + count;
         // Each pass runs the other way round from the last, so no wheel of a left-right pair always
         // goes first: solved in one fixed order, a symmetric landing turned the car aside.
+        // Starting from the last step's impulses, or stopping at a share of the grip instead of a
+        // fixed amount, saves a third of the passes but changes how the cars drive: neither is done.
         for (int k = 0; k < TyreIterations; k++)
         {
             float change = 0f;

@@ -10,6 +10,7 @@ namespace TarnDash.Engine;
 public sealed class SkidMarkDrawer : Component
 {
     private SceneObject[]? _marks;
+    private MeshRenderer[]? _renderers;
     private int _next;
     private bool _hasLast;
     private Vector3 _last;
@@ -34,6 +35,9 @@ public sealed class SkidMarkDrawer : Component
 
     internal void Feed(PhysicsWheel wheel, bool grounded)
     {
+        // The ring is built when the wheel first stands on the ground (the start of a drive), not at
+        // its first slide, where building it mid-race allocated and held that frame.
+        if (_marks == null && Emitting && grounded) BuildRing();
         if (!Emitting || !grounded || !wheel.GetGroundHit(out var hit)
             || (MathF.Abs(hit.ForwardSlip) < SlipThreshold && MathF.Abs(hit.SidewaysSlip) < SlipThreshold))
         {
@@ -49,26 +53,30 @@ public sealed class SkidMarkDrawer : Component
         _last = p;
     }
 
+    private void BuildRing()
+    {
+        // Hidden rather than inactive until laid: switching an object on allocates, hiding does not.
+        _marks = new SceneObject[Math.Max(1, Capacity)];
+        _renderers = new MeshRenderer[_marks.Length];
+        for (int i = 0; i < _marks.Length; i++)
+        {
+            var o = Object.Scene.CreateObject("SkidMark");
+            _renderers[i] = o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour, Visible = false });
+            _marks[i] = o;
+        }
+    }
+
     private void Lay(Vector3 from, Vector3 to, Vector3 normal, float length)
     {
-        if (_marks == null)
-        {
-            _marks = new SceneObject[Math.Max(1, Capacity)];
-            for (int i = 0; i < _marks.Length; i++)
-            {
-                var o = Object.Scene.CreateObject("SkidMark");
-                o.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = Colour });
-                o.SetActive(false);
-                _marks[i] = o;
-            }
-        }
-        var mark = _marks[_next];
+        if (_marks == null) BuildRing();
+        var mark = _marks![_next];
+        var renderer = _renderers![_next];
         _next = (_next + 1) % _marks.Length;
         var dir = Vector3.Normalize(to - from);
         mark.Transform.Position = (from + to) * 0.5f;
         mark.Transform.Rotation = Angles.LookRotation(dir, normal);
         mark.Transform.LocalScale = new Vector3(Width, 0.005f, length);
-        mark.SetActive(true);
+        renderer.Visible = true;
         MarksLaid++;
     }
 
@@ -77,5 +85,6 @@ public sealed class SkidMarkDrawer : Component
         if (_marks == null) return;
         foreach (var m in _marks) if (!m.IsDestroyed) World.Destroy(m);
         _marks = null;
+        _renderers = null;
     }
 }

@@ -76,11 +76,9 @@ public class WheelTests
         Assert.False(wheels[0].GetGroundHit(out _));
     }
 
-    [Fact]
-    public void MotorTorque_SpinsTheWheel_AndDrivesTheBody()
+    /// <summary>A 400 kg cart on four wheels of radius 0.3 and travel 0.2, half a metre up.</summary>
+    private static (SceneObject Body, RigidBody Rb, List<PhysicsWheel> Wheels) Cart(PhysicsFixture f)
     {
-        var f = new PhysicsFixture();
-        f.Ground();
         var body = f.World.CreateObject("Cart");
         body.Transform.Position = new Vector3(0, 0.5f, 0);
         body.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.4f, 3f) });
@@ -92,6 +90,15 @@ public class WheelTests
             w.Transform.LocalPosition = new Vector3(x, 0f, z);
             wheels.Add(w.AddComponent(new PhysicsWheel { Radius = 0.3f, SuspensionDistance = 0.2f }));
         }
+        return (body, rb, wheels);
+    }
+
+    [Fact]
+    public void MotorTorque_SpinsTheWheel_AndDrivesTheBody()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var (_, rb, wheels) = Cart(f);
         f.Advance(1);
         foreach (var w in wheels) w.MotorTorque = 150f;
         f.Advance(2);
@@ -132,5 +139,28 @@ public class WheelTests
         // ground), and the cart comes back up on its springs.
         Assert.True(lowest > 0.1f, $"lowest y = {lowest}");
         Assert.True(body.Transform.Position.Y > 0.3f, $"rest y = {body.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void SkidMarks_WaitHiddenFromTheFirstGroundedStep_AndShowOnlyWhereTheTyreSlid()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var (body, rb, wheels) = Cart(f);
+        var drawers = wheels.Select(w => w.SkidMarks = w.Object.AddComponent(new SkidMarkDrawer { Emitting = true, Capacity = 30 })).ToList();
+        var strips = () => body.Scene.RootObjects.Where(o => o.Name == "SkidMark").ToList();
+        Assert.Empty(strips());
+
+        f.Advance(1);    // standing on the ground, rolling nowhere
+        Assert.Equal(4 * 30, strips().Count);
+        Assert.All(strips(), o => Assert.False(o.GetComponent<MeshRenderer>()!.Visible));
+        Assert.All(drawers, d => Assert.Equal(0, d.MarksLaid));
+
+        rb.Velocity = new Vector3(9f, 0f, 0f);    // thrown sideways: every tyre slides
+        f.Advance(0.5);
+        int laid = drawers.Sum(d => d.MarksLaid);
+        Assert.True(laid > 0, "no strip laid in a sideways slide");
+        Assert.Equal(4 * 30, strips().Count);
+        Assert.Equal(Math.Min(laid, 4 * 30), strips().Count(o => o.GetComponent<MeshRenderer>()!.Visible));
     }
 }

@@ -53,9 +53,9 @@ public sealed class CarAudio : Script
         string surface = "";
         float slip = 0f;
         int grounded = 0;
-        foreach (var w in Car.Wheels())
+        for (int i = 0; i < CarController.WheelCount; i++)
         {
-            if (!w.GetGroundHit(out var hit)) continue;
+            if (!Car.Wheel(i).GetGroundHit(out var hit)) continue;
             grounded++;
             if (surface.Length == 0 && hit.Collider != null) surface = hit.Collider.Object.Tag;
             slip = MathF.Max(slip, MathF.Abs(hit.SidewaysSlip));

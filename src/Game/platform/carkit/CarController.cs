@@ -163,6 +163,20 @@ public sealed partial class CarController : Script
     /// <summary>The four wheels, front first.</summary>
     public IEnumerable<PhysicsWheel> Wheels()
     {
-        yield return FrontLeft; yield return FrontRight; yield return RearLeft; yield return RearRight;
+        for (int i = 0; i < WheelCount; i++) yield return Wheel(i);
     }
+
+    /// <summary>Number of wheels <see cref="Wheel"/> takes.</summary>
+    public const int WheelCount = 4;
+
+    /// <summary>Wheel <paramref name="index"/> of the four, front left, front right, rear left, rear right.
+    /// Loops that run every step use this, as <see cref="Wheels"/> allocates its enumerator.</summary>
+    public PhysicsWheel Wheel(int index) => index switch
+    {
+        0 => FrontLeft,
+        1 => FrontRight,
+        2 => RearLeft,
+        3 => RearRight,
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
+    };
 }
