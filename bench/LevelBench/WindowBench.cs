@@ -67,26 +67,26 @@ internal static class WindowBench
         double tick = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         long mTick = GC.GetAllocatedBytesForCurrentThread();
 
-        long t1 = Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        scene.ShadowMaps = true;
-        scene.Draw(w, debug);
-        RL.EndDrawing();
-        double draw = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+        double draw = TimedDraw(w, scene, debug, shadows: true);
         ShadowCalls = scene.Stats.ShadowDrawCalls;
         long m1 = GC.GetAllocatedBytesForCurrentThread();
-
-        long tp = Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        scene.ShadowMaps = false;
-        scene.Draw(w, debug);
-        RL.EndDrawing();
-        double plain = Stopwatch.GetElapsedTime(tp).TotalMicroseconds;
+        double plain = TimedDraw(w, scene, debug, shadows: false);
 
         long t2 = Stopwatch.GetTimestamp();
         BareDraw(w, meshes, material);
         double bare = Stopwatch.GetElapsedTime(t2).TotalMicroseconds;
         record?.Invoke((tick, draw, plain, bare, m1 - m0, mTick - m0));
+    }
+
+    /// <summary>One engine draw and swap, in microseconds.</summary>
+    private static double TimedDraw(World w, SceneRenderer scene, DebugRenderer debug, bool shadows)
+    {
+        long t = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        scene.ShadowMaps = shadows;
+        scene.Draw(w, debug);
+        RL.EndDrawing();
+        return Stopwatch.GetElapsedTime(t).TotalMicroseconds;
     }
 
     /// <summary>Every visible renderer drawn as it stands: its mesh, colour and matrix, no batching, no culling.</summary>

@@ -116,7 +116,7 @@ internal sealed partial class LitShader
           float h; vec2 g;
           waves(world.xz, h, g);
           // Smaller waves in the shallows, yet enough that the shore line moves.
-          world.y += h * (0.5 + 0.5 * vertexColor.a);
+          world.y += h * (0.35 + 0.65 * vertexColor.a);
           vWorld = world;
           vColor = vertexColor;
           vLight = lightVP * vec4(world + vec3(0.0, shadowParams.w, 0.0), 1.0);
