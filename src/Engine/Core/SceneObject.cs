@@ -152,7 +152,8 @@ public sealed class SceneObject
 
     internal void RefreshHierarchy()
     {
-        bool parentActive = Parent?.ActiveInHierarchy ?? true;
+        // A scene still building in the background keeps all of it out of sight until it is done.
+        bool parentActive = Parent?.ActiveInHierarchy ?? !Scene.IsBuilding;
         bool now = _activeSelf && parentActive && !Destroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;

@@ -11,9 +11,14 @@ public sealed class HeadlessHost : IGameHost
     {
         World = world;
         world.Debug.Viewed = false;     // nothing shows debug shapes here: collect none
+        // Staged scene builds by count, not by the machine's speed: the same frames every run.
+        world.Scenes.BuildStepsPerFrame = StagedStepsPerFrame;
     }
 
     public World World { get; }
+
+    /// <summary>Build steps a staged background load runs each frame here.</summary>
+    public const int StagedStepsPerFrame = 4;
 
     /// <summary>Unscaled seconds each frame advances.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;

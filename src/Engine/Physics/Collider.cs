@@ -11,7 +11,7 @@ namespace TarnDash.Engine;
 /// A trigger (<see cref="IsTrigger"/>) takes no part in the solver or ray casts: it reports the
 /// objects that enter and leave it. Tags and layers come from the object. Main thread only.
 /// </summary>
-public abstract class Collider : Component
+public abstract partial class Collider : Component
 {
     private enum Mode { None, Static, Compound, Trigger }
 
@@ -76,6 +76,7 @@ public abstract class Collider : Component
     protected internal override void Detached()
     {
         Leave();
+        DropWarm();
         _mode = Mode.None;
     }
 
@@ -83,6 +84,7 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         if (Object == null) return;
+        DropWarm();
         switch (_mode)
         {
             case Mode.Compound: _owner!.MarkShapesDirty(); break;
@@ -123,6 +125,7 @@ public abstract class Collider : Component
             want = Mode.None;
             body = null;
         }
+        if (want is Mode.Trigger or Mode.Compound) DropWarm();
         if (want == Mode.Trigger && _mode == Mode.Trigger) { Physics.RefileTrigger(this); return; }
         if (want == _mode && body == _owner && want != Mode.Static) return;
         if (want == Mode.Static && _mode == Mode.Static) return;
@@ -135,7 +138,7 @@ public abstract class Collider : Component
                 body!.AddCollider(this);
                 break;
             case Mode.Static:
-                CreateStatic();
+                if (!AdoptWarm()) CreateStatic();
                 break;
             case Mode.Trigger:
                 TriggerShape = CreateShape(Transform.LossyScale);
@@ -166,11 +169,8 @@ public abstract class Collider : Component
         _staticPos = Transform.Position;
         _staticRot = Transform.Rotation;
         _staticScale = Transform.LossyScale;
-        var body = physics.CreateBody();
-        body.Tag = this;
-        body.Friction = _friction;
         // Place first and make static last: the tree then files the shape where it really is.
-        PlaceStatic(body);
+        var body = PlacedBody(_staticPos, _staticRot, _staticScale);
         AddStaticShapes(body, _staticScale);
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
@@ -181,8 +181,16 @@ public abstract class Collider : Component
     internal virtual bool StaticOnly => false;
 
     /// <summary>Gives a static collider's body its shapes (one, except for meshes).</summary>
-    internal virtual void AddStaticShapes(JBody body, Vector3 scale)
-        => body.AddShape(CreateShape(scale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+    internal void AddStaticShapes(JBody body, Vector3 scale) => AddStaticShapes(body, scale, 0, StaticShapeCount);
+
+    /// <summary>The shapes a static body of this collider holds (one, except for meshes).</summary>
+    internal virtual int StaticShapeCount => 1;
+
+    /// <summary>Adds static shapes <paramref name="from"/> to <paramref name="from"/> + <paramref name="count"/> - 1.</summary>
+    internal virtual void AddStaticShapes(JBody body, Vector3 scale, int from, int count)
+    {
+        if (from == 0 && count > 0) body.AddShape(CreateShape(scale), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+    }
 
     /// <summary>The shape wrapped for a body: <paramref name="offset"/> and <paramref name="rotation"/> in body space.</summary>
     internal ColliderShape MakeBodyShape(Vector3 offset, Quaternion rotation, Vector3 scale)
@@ -203,10 +211,22 @@ public abstract class Collider : Component
         PlaceStatic(_static);
     }
 
-    private void PlaceStatic(JBody body)
+    /// <summary>A new body standing for this collider, at the pose of an object at <paramref name="pos"/>.</summary>
+    private JBody PlacedBody(Vector3 pos, Quaternion rot, Vector3 scale)
     {
-        body.Orientation = _staticRot * ShapeRotation;
-        body.Position = _staticPos + Vector3.Transform(_center * _staticScale, _staticRot);
+        var body = Physics.CreateBody();
+        body.Tag = this;
+        body.Friction = _friction;
+        PlaceStatic(body, pos, rot, scale);
+        return body;
+    }
+
+    private void PlaceStatic(JBody body) => PlaceStatic(body, _staticPos, _staticRot, _staticScale);
+
+    private void PlaceStatic(JBody body, Vector3 pos, Quaternion rot, Vector3 scale)
+    {
+        body.Orientation = rot * ShapeRotation;
+        body.Position = pos + Vector3.Transform(_center * scale, rot);
     }
 
     /// <summary>Brings a static collider to its object's pose now, rather than within the next few steps.</summary>

@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         if (proxy is not Jitter2.Collision.Shapes.RigidBodyShape shape) return false;
         var ignore = _queryIgnore;
         if (ignore != null && ReferenceEquals(shape.RigidBody.Tag, ignore)) return false;
-        if (ColliderOf(shape) is not { } c) return false;
+        if (ColliderOf(shape) is not { } c || !c.Object.ActiveInHierarchy) return false;   // inactive: made ahead for a building scene
         if (ignore != null && ReferenceEquals(c, ignore)) return false;
         return _queryMask == ~0 || (_queryMask & (1 << (c.Object.Layer & 31))) != 0;
     }

@@ -162,6 +162,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
         {
             if (ColliderOf(a) is not { } ca || ColliderOf(b) is not { } cb) return true;
+            // A body made ahead for a scene still building meets nothing until its object is active.
+            if (!ca.Object.ActiveInHierarchy || !cb.Object.ActiveInHierarchy) return false;
             return owner.LayersCollide(ca.Object.Layer, cb.Object.Layer);
         }
     }

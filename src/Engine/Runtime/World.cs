@@ -9,9 +9,7 @@ public sealed partial class World
 {
     private readonly List<Script> _scripts = new();
     private readonly List<Script> _newScripts = new();
-    private readonly List<Component> _batchComponents = new();
-    private readonly List<SceneObject> _batchObjects = new();
-    private int _batchDepth;
+    private HeldLifecycle _held = new();
 
     /// <summary>Creates an engine with the given services.</summary>
     public World(IStoredPreferences prefs, IPlatformServices platform, DebugLog? log = null)
@@ -128,8 +126,8 @@ public sealed partial class World
             obj.Scene.Roots.Add(obj);
             obj.RefreshHierarchy();
         }
-        if (_batchDepth == 0) obj.Constructed = true;
-        else _batchObjects.Add(obj);
+        if (_held.Depth == 0) obj.Constructed = true;
+        else _held.Objects.Add(obj);
         return obj;
     }
 
@@ -137,14 +135,35 @@ public sealed partial class World
     /// creation step, then every activation step, in creation order.</summary>
     public void BuildInBatch(Action build)
     {
-        _batchDepth++;
+        _held.Depth++;
         try { build(); }
-        finally { _batchDepth--; }
-        if (_batchDepth > 0) return;
-        var comps = _batchComponents.ToArray();
-        _batchComponents.Clear();
-        foreach (var o in _batchObjects) o.Constructed = true;
-        _batchObjects.Clear();
+        finally { _held.Depth--; }
+        if (_held.Depth > 0) return;
+        Release(_held);
+    }
+
+    /// <summary>Runs one step of a staged build with <paramref name="held"/> taking the lifecycle
+    /// steps of what it creates; anything else made meanwhile starts as usual.</summary>
+    internal void BuildHeld(HeldLifecycle held, Action step)
+    {
+        var outer = _held;
+        _held = held;
+        held.Depth++;
+        try { step(); }
+        finally
+        {
+            held.Depth--;
+            _held = outer;
+        }
+    }
+
+    /// <summary>Runs the held creation steps, then the activation steps, in creation order.</summary>
+    internal void Release(HeldLifecycle held)
+    {
+        var comps = held.Components.ToArray();
+        held.Components.Clear();
+        foreach (var o in held.Objects) o.Constructed = true;
+        held.Objects.Clear();
         foreach (var c in comps)
             if (c is Script s && !s.IsDestroyed) RunCreated(s);
         foreach (var c in comps)
@@ -165,9 +184,9 @@ public sealed partial class World
 
     internal void OnComponentAdded(SceneObject obj, Component c)
     {
-        if (_batchDepth > 0)
+        if (_held.Depth > 0)
         {
-            _batchComponents.Add(c);
+            _held.Components.Add(c);
             return;
         }
         obj.Constructed = true;

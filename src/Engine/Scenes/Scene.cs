@@ -25,6 +25,10 @@ public sealed class Scene
     /// <summary>True for the scene that holds objects surviving every load.</summary>
     public bool IsPersistentScene { get; }
 
+    /// <summary>True while a background load builds the scene: its objects are inactive in the
+    /// hierarchy and take no lifecycle steps until the build is done.</summary>
+    public bool IsBuilding { get; internal set; }
+
     /// <summary>True until the scene is unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
 

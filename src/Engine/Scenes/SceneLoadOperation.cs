@@ -1,6 +1,10 @@
 namespace TarnDash.Engine;
 
-/// <summary>A background scene load; it finishes on a later frame, at the end of that frame.</summary>
+/// <summary>
+/// A background scene load; it finishes on a later frame, at the end of that frame. A staged scene
+/// (<see cref="SceneDefinition.Steps"/>) builds over several frames meanwhile; any other scene is
+/// built in the frame that finishes the load. Read and set on the main thread.
+/// </summary>
 public sealed class SceneLoadOperation
 {
     internal SceneLoadOperation(SceneDefinition definition, LoadSceneMode mode, long startFrame, int frames)
@@ -16,7 +20,25 @@ public sealed class SceneLoadOperation
     internal long StartFrame { get; }
     internal int Frames { get; }
 
-    /// <summary>0 to 1; held at 0.9 while <see cref="AllowActivation"/> is false.</summary>
+    // A staged build under way: its scene, its steps, the lifecycle it holds and the worker it waits on.
+    internal Scene? Building;
+    internal IEnumerator<SceneBuildStep>? Steps;
+    internal HeldLifecycle? Held;
+    internal Task? Waiting;
+    internal bool StepsDone;
+    // Static colliders whose bodies are made ahead once the steps are done, and how far that got.
+    internal List<Collider>? Warm;
+    internal int WarmNext;
+    internal long WarmTotal, WarmDone;
+    internal bool WarmDoneAll;
+
+    /// <summary>Share of the progress before the hand-over that the build steps stand for; the rest is
+    /// the static colliders' bodies made ahead.</summary>
+    internal const float StepShare = 0.5f;
+
+    /// <summary>0 to 1, never going back. For a staged scene the work done: its build steps, then its
+    /// static colliders made ahead, together 0.9; 1 once the scene has replaced the old one. Held at 0.9
+    /// at most while <see cref="AllowActivation"/> is false.</summary>
     public float Progress { get; internal set; }
 
     /// <summary>True once the scene is loaded and its creation steps have run.</summary>
@@ -27,4 +49,29 @@ public sealed class SceneLoadOperation
 
     /// <summary>The loaded scene, once done.</summary>
     public Scene? Scene { get; internal set; }
+
+    /// <summary>The scene being loaded.</summary>
+    public string SceneName => Definition.Name;
+
+    /// <summary>Build steps run so far (0 for a scene built in one go).</summary>
+    public int StepsRun { get; internal set; }
+
+    /// <summary>Frames that ran build steps.</summary>
+    public int BuildFrames { get; internal set; }
+
+    /// <summary>The longest time, in milliseconds, build steps took in one frame.</summary>
+    public double LongestFrameMilliseconds { get; internal set; }
+
+    internal void Report(float done) => Raise(0.9f * StepShare * Math.Clamp(done, 0f, 1f));
+
+    internal void ReportWarm()
+    {
+        float f = WarmTotal > 0 ? (float)Math.Min(1.0, (double)WarmDone / WarmTotal) : 1f;
+        Raise(0.9f * (StepShare + (1f - StepShare) * f));
+    }
+
+    private void Raise(float p)
+    {
+        if (p > Progress) Progress = p;
+    }
 }

@@ -2,11 +2,14 @@ namespace TarnDash.Engine;
 
 /// <summary>
 /// Scene loading by build index or name. Foreground loads happen at the end of the current
-/// frame (at once when no frame is running); background loads finish on a later frame.
+/// frame (at once when no frame is running); background loads finish on a later frame. A staged
+/// scene loaded in the background builds at the end of each frame within a budget
+/// (<see cref="BuildBudgetMilliseconds"/>, or <see cref="BuildStepsPerFrame"/> steps), hidden and
+/// inert, while the scenes already loaded run and draw as before.
 /// <see cref="SceneLoaded"/> is raised after the new scene's creation and activation steps.
 /// Main thread only.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly World _world;
     private readonly List<SceneDefinition> _catalog = new();
@@ -34,6 +37,15 @@ public sealed class SceneManager
 
     /// <summary>Frames a background load takes at the least.</summary>
     public int BackgroundLoadFrames { get; set; } = 3;
+
+    /// <summary>Milliseconds of build steps a staged background load may run at the end of a frame;
+    /// a step is started only while time is left, so a frame takes at most this plus one step.</summary>
+    public double BuildBudgetMilliseconds { get; set; } = 6.0;
+
+    /// <summary>When above 0, a staged background load runs exactly this many steps a frame instead of
+    /// timing them and waits for their worker threads, so a run on a manual clock builds the same way
+    /// each time (the headless host).</summary>
+    public int BuildStepsPerFrame { get; set; }
 
     /// <summary>Scene loads completed since start.</summary>
     public int LoadCount { get; private set; }
@@ -87,7 +99,8 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>At the end of a frame: the pending foreground load, then finished background loads.</summary>
+    /// <summary>At the end of a frame: the pending foreground load, then background loads (staged
+    /// builds advance by their budget; finished loads replace the old scenes).</summary>
     internal void EndOfFrame()
     {
         if (_pending is { } p)
@@ -98,6 +111,15 @@ public sealed class SceneManager
         for (int i = 0; i < _background.Count; i++)
         {
             var op = _background[i];
+            if (op.Definition.Steps != null)
+            {
+                if (!Advance(op)) continue;
+                _background.RemoveAt(i--);
+                op.Scene = Complete(op.Building!, op.Mode, op.Held);
+                op.Progress = 1f;
+                op.IsDone = true;
+                continue;
+            }
             long elapsed = _world.Clock.FrameCount - op.StartFrame;
             op.Progress = MathF.Min(0.9f, 0.9f * elapsed / op.Frames);
             if (elapsed < op.Frames || !op.AllowActivation) continue;
@@ -110,17 +132,22 @@ public sealed class SceneManager
 
     private Scene Perform(SceneDefinition def, LoadSceneMode mode)
     {
+        var scene = new Scene(_world, def.Name, def.BuildIndex, false);
         if (mode == LoadSceneMode.Single)
         {
             foreach (var s in _loaded.ToArray()) Unload(s);
         }
-        var scene = new Scene(_world, def.Name, def.BuildIndex, false);
         _loaded.Add(scene);
         ActiveScene = scene;
         _world.BuildInBatch(() => def.Build(scene));
+        return Announce(scene, mode);
+    }
+
+    private Scene Announce(Scene scene, LoadSceneMode mode)
+    {
         _world.Clock.SceneLoaded();
         LoadCount++;
-        _world.Log.Write($"Scene loaded: {def.Name} ({def.BuildIndex}), {mode}.");
+        _world.Log.Write($"Scene loaded: {scene.Name} ({scene.BuildIndex}), {mode}.");
         SceneLoaded?.Invoke(scene, mode);
         return scene;
     }
@@ -139,5 +166,6 @@ public sealed class SceneManager
         root.Scene.Roots.Remove(root);
         PersistentScene.Roots.Add(root);
         foreach (var o in root.SelfAndDescendants()) o.Scene = PersistentScene;
+        root.RefreshHierarchy();   // out of a scene still building: it shows now
     }
 }

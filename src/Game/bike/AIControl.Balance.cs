@@ -4,8 +4,8 @@ namespace TarnDash.Game;
 
 public partial class AIControl
 {
-    /// <summary>Each frame: gear keys, handlebar, lean, wheelie, then the roll correction of the
-    /// rigid body and the visible body's pose. A crashed bike shows its body straight.</summary>
+    /// <summary>Each frame: gear keys, handlebar, lean, wheelie and the visible body's pose. A crashed
+    /// bike shows its body straight.</summary>
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
@@ -26,19 +26,25 @@ public partial class AIControl
             return;
         }
 
-        float roll = Transform.EulerAngles.Z;
-        flipRotate = roll > 90f && roll < 270f ? 180f : 0f;
-
         Wheelie = Math.Clamp(Wheelie, 0f, set.maxWheelie);
         if (shifting) Wheelie += set.speedWheelie * dt / (speed / 50f);
         else Wheelie = Angles.MoveTowards(Wheelie, 0f, set.speedWheelie * 2f * dt * 1.3f);
 
         float z = Transform.LocalEulerAngles.Z;
         deltaRotation1 = Angles.FromEuler(-Wheelie, 0f, flipRotate - z + MotorRotation);
-        deltaRotation2 = Angles.FromEuler(0f, 0f, flipRotate - z);
-
-        // The physical body never rolls over; only the visible body leans.
-        myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
         set.MainBody.LocalRotation = deltaRotation1;
+    }
+
+    /// <summary>At the start of each physics step: the physical body never rolls over; only the visible
+    /// body leans. Done per step, not per frame, so the ride does not depend on the frame rate: a frame
+    /// may hold no step, one or several.</summary>
+    private void KeepRollLevel()
+    {
+        if (crash) return;
+        float roll = Transform.EulerAngles.Z;
+        flipRotate = roll > 90f && roll < 270f ? 180f : 0f;
+        float z = Transform.LocalEulerAngles.Z;
+        deltaRotation2 = Angles.FromEuler(0f, 0f, flipRotate - z);
+        myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
     }
 }

@@ -13,13 +13,14 @@ public partial class AIControl
     private Vector3 _centreOfMass;
     private bool _pushedDown;
 
-    /// <summary>One physics step: speed, body, inputs, lamps, gearbox, reverse, revolutions, the two
+    /// <summary>One physics step: roll, speed, body, inputs, lamps, gearbox, reverse, revolutions, the two
     /// wheel passes, torque and engine sound, in that order.</summary>
     protected override void OnPhysicsStep()
     {
         float dt = Time.DeltaTime;
         var set = bikeSetting;
 
+        KeepRollLevel();
         speed = myRigidbody.Velocity.Length() * 2.7f;
 
         if (crash)

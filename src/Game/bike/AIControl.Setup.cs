@@ -21,6 +21,23 @@ public partial class AIControl
         StartLoop(bikeSounds.HighEngine);
     }
 
+    /// <summary>Nobody rides: the last inputs and wheel torques are dropped and the bike stays parked where
+    /// it is. Left with the torques of its last step, a bike left in reverse drove off on its own.</summary>
+    protected override void OnDeactivated()
+    {
+        accelFwd = 0f; accelBack = 0f; steerAmount = 0f; accel = 0f; steer = 0f;
+        brake = false; shift = false; shifting = false;
+        foreach (var w in wheels)
+        {
+            if (w?.collider == null) continue;
+            w.collider.MotorTorque = 0f;
+            w.collider.BrakeTorque = ParkedBrakeTorque;
+        }
+    }
+
+    /// <summary>Brake torque on each wheel of a bike nobody rides: its coasting brake.</summary>
+    public const float ParkedBrakeTorque = 3000f;
+
     private static void StartLoop(AudioSource? s)
     {
         if (s == null || s.IsPlaying) return;

@@ -24,6 +24,9 @@ public sealed class Autopilot : Script
     /// <summary>Steering lock the steering input is scaled to, degrees.</summary>
     public float SteerRange = 28f;
 
+    /// <summary>How near a walk point the character comes before it turns to the next, metres.</summary>
+    public const float WalkReach = 0.25f;
+
     private float _along;
 
     protected override void OnPhysicsStep()
@@ -60,13 +63,14 @@ public sealed class Autopilot : Script
         Apply(r, throttle, brake, steer);
     }
 
-    private static void Apply(CheckVehilcestatusnow r, float throttle, float brake, float steer)
+    private static void Apply(CheckVehilcestatusnow r, float throttle, float brake, float steer, bool handbrake = false)
     {
         if (r._CdkController != null && Cdkvehilceinputcontrol.Obj is { } car)
         {
             var p = car.Panel;
             p.Accelerate.Press(throttle);
             p.Brake.Press(brake);
+            p.Handbrake.Hold(handbrake);
             p.Right.Press(MathF.Max(0f, steer));
             p.Left.Press(MathF.Max(0f, -steer));
             return;
@@ -90,9 +94,14 @@ public sealed class Autopilot : Script
         bool passed = Vector2.Dot(Flat(pos - at), Flat(at - from)) > 0f;
         wanted = MathF.Min(wanted, MathF.Max(1.5f, dist * 0.45f));
         if (dist > 2.5f && !passed) return false;
-        Apply(r, 0f, 1f, 0f);
-        if (MathF.Abs(speed) > 0.4f) return true;
+        // The brake pressed at a standstill reverses, so near rest the car holds its handbrake and the bike
+        // its coasting brake; out only at rest, or the vehicle left behind rolls on into the walk.
+        float v = r.Body?.Velocity.Length() ?? 0f;
+        if (v > 0.5f) Apply(r, 0f, 1f, 0f);
+        else Apply(r, 0f, 0f, 0f, handbrake: true);
+        if (v > 0.05f) return true;
         Apply(r, 0f, 0f, 0f);
+        if (!Shown(UIcontrols.Obj?.Getoutofcar)) return true;
         PlayercontrolUI.Obj?.GetOutButtonfun();
         Next++;
         return true;
@@ -107,7 +116,8 @@ public sealed class Autopilot : Script
         if (stick == null || Next >= pts.Count) return;
         var leg = pts[Next];
         // Only the vehicle standing at the get-in point: not the one just left, whose zone it may still be in.
-        if (leg.Foot == FootLeg.GetIn && c.CanGetIn
+        // And, as a player would, only once the get-in button is on screen.
+        if (leg.Foot == FootLeg.GetIn && c.CanGetIn && Shown(GetInButton)
             && Vector2.Distance(Flat(Charactercontrol._CheckVehilceref!.Object.Transform.Position), Flat(leg.At)) < 4f)
         {
             stick.Press(Vector3.Zero);
@@ -116,7 +126,8 @@ public sealed class Autopilot : Script
             return;
         }
         var to = Flat(leg.At - c.Transform.Position);
-        if (leg.Foot == FootLeg.Walk && to.Length() < 1f)
+        // Close, so a walk through a gate or along a plank keeps to its line; a run covers 0.1 m a step.
+        if (leg.Foot == FootLeg.Walk && to.Length() < WalkReach)
         {
             Next++;
             return;
@@ -171,6 +182,11 @@ public sealed class Autopilot : Script
             i++;
         }
     }
+
+    private static SceneObject? GetInButton => PlayercontrolUI.Obj?.Joystickcontrol?.GetComponent<JoystickButtons>()?.GetIn;
+
+    /// <summary>The button is on screen; a level built without it does not wait for it.</summary>
+    private static bool Shown(SceneObject? button) => button == null || button.ActiveInHierarchy;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -15,15 +15,44 @@ public static class FinalScene
     public const int BuildIndex = 2;
     public const string Name = "FinalScene";
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene at once (a foreground load); the same as running <see cref="Steps"/> to the end.</summary>
+    public static void Build(Scene scene) => SceneDefinition.RunAll(Steps(scene));
+
+    /// <summary>
+    /// The staged build of the chosen level (<see cref="Levelselection.Currentlevel"/>): the level
+    /// file is read, the ground worked out and the level's sounds made on a worker thread, then the
+    /// scene is made a piece at a time. Main thread, inside a scene build.
+    /// </summary>
+    public static IEnumerable<SceneBuildStep> Steps(Scene scene)
     {
         int number = Math.Clamp(Levelselection.Currentlevel, 1, LevelCatalogue.Count);
-        BuildWith(scene, LoadCourse(scene.World, number), number);
+        var read = Task.Run(() =>
+        {
+            var course = ReadCourse(number);
+            var ground = LevelBuilder.Prepare(course.Data);
+            // The level's sounds are made in code on first use: made here, the HUD's step only picks them up.
+            _ = LevelMusic.ForLevel(number);
+            _ = LevelAmbience.Clip;
+            _ = EffectAudio.Clips;
+            return (course, ground);
+        });
+        yield return SceneBuildStep.After(read, ReadShare);
+        var ((data, stand), ground) = read.Result;
+        if (stand != number) scene.World.Log.Write($"Level {number} has no course file yet; it plays the course of level {stand}.");
+        foreach (var step in StepsWith(scene, data, number, ground)) yield return ReadShare + (1f - ReadShare) * step.Done;
     }
 
-    /// <summary>Builds the level scene around <paramref name="data"/> as level <paramref name="number"/>'s course.</summary>
+    /// <summary>Builds the level scene around <paramref name="data"/> as level <paramref name="number"/>'s course, at once.</summary>
     public static void BuildWith(Scene scene, LevelData data, int number)
+        => SceneDefinition.RunAll(StepsWith(scene, data, number, LevelBuilder.Prepare(data)));
+
+    /// <summary>Share of the build that reading the file and working out the ground stands for.</summary>
+    private const float ReadShare = 0.15f;
+
+    /// <summary>The scene's objects a step at a time: the level's content takes most of the build.</summary>
+    private static IEnumerable<SceneBuildStep> StepsWith(Scene scene, LevelData data, int number, LevelGroundParts ground)
     {
+        const float Content = 0.7f;
         Light(scene, data, number);
 
         var alllevels = new SceneObject[LevelCatalogue.Count];
@@ -32,14 +61,17 @@ public static class FinalScene
             alllevels[i] = scene.CreateObject("Level" + (i + 1));
             alllevels[i].SetActive(false);
         }
-        LevelBuilder.Build(alllevels[number - 1], data);
+        yield return 0.02f;
+        foreach (float part in LevelBuilder.Steps(alllevels[number - 1], data, ground)) yield return 0.02f + Content * part;
 
         var carPanel = CarControlPanel.Build(scene);
         carPanel.Object.AddComponent<Cdkvehilceinputcontrol>();
         BikeControlPanel.Build(scene);
+        yield return 0.76f;
 
         var hud = LevelHud.Build(scene, alllevels);
         hud.Targetcount = data.Targetcount;
+        yield return 0.84f;
 
         var joystick = JoystickPanel.Build(scene);
         var switcher = scene.CreateObject("PlayercontrolUI");
@@ -54,7 +86,9 @@ public static class FinalScene
         var spawn = scene.CreateObject("Instantiateplayervehilce");
         spawn.Transform.SetPositionAndRotation(data.Spawn, turn);
         spawn.AddComponent<Instantiateplayervehilce>();
+        yield return 0.88f;
         ParkedVehicle.Place(alllevels[number - 1], data, Instantiateplayervehilce.Selectedvehiclename);
+        yield return 0.95f;
         CharacterKit.Build(scene, data.Spawn);
 
         VehicleShadow.Build(scene);
@@ -65,17 +99,18 @@ public static class FinalScene
             var pilot = scene.CreateObject("Autopilot");
             pilot.AddComponent(new Autopilot { Route = alllevels[number - 1].GetComponentInChildren<LevelRoute>(includeInactive: true) });
         }
+        yield return 1f;
     }
 
-    /// <summary>The level's file; a level whose course is not made yet plays one of the finished courses.</summary>
-    private static LevelData LoadCourse(World world, int number)
+    /// <summary>The level's file; a level whose course is not made yet plays one of the finished courses
+    /// (<c>Stand</c> names it). Any thread.</summary>
+    private static (LevelData Data, int Stand) ReadCourse(int number)
     {
-        if (LevelFile.Exists(number)) return LevelFile.LoadShipped(number);
+        if (LevelFile.Exists(number)) return (LevelFile.LoadShipped(number), number);
         var shipped = LevelFile.Available();
-        if (shipped.Count == 0) return LevelFile.LoadShipped(number);   // reports the missing file
+        if (shipped.Count == 0) return (LevelFile.LoadShipped(number), number);   // reports the missing file
         int stand = shipped[(number - 1) % shipped.Count];
-        world.Log.Write($"Level {number} has no course file yet; it plays the course of level {stand}.");
-        return LevelFile.LoadShipped(stand) with { Level = number };
+        return (LevelFile.LoadShipped(stand) with { Level = number }, stand);
     }
 
     private static void Light(Scene scene, LevelData data, int number)

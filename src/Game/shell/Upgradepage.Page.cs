@@ -211,7 +211,8 @@ public partial class Upgradepage
         if (slot >= 0 && slot < Vehiclenames.Length)
             Instantiateplayervehilce.Selectedvehiclename = Vehiclenames[slot];
         playingCarNum = slot;
-        Scenes.LoadSceneInBackground(FinalScene.Name);
+        var load = Scenes.LoadSceneInBackground(FinalScene.Name);
+        Loadingset?.GetComponent<LoadingBar>()?.Track(load);
     }
 
     // The shown slot when owned; else the last launched slot when owned; else the first owned one.

@@ -165,4 +165,28 @@ public class BoardingTests
         Assert.False(rig.Ui.Joystickcontrol!.Find("GetInButtonfun")!.ActiveSelf);
         Assert.False(rig.Ui.Joystickcontrol.Find("GetVehilcebuttonfunc")!.ActiveSelf);
     }
+    [Theory]
+    [InlineData("Car1")]
+    [InlineData("Bike1")]
+    public void GetOut_WhileReversing_TheVehicleLeftBehindStops_AndStaysPut(string vehicle)
+    {
+        var rig = OnFootRig.Open(vehicle: vehicle, getOut: false);
+        var r = PlayercontrolUI._CheckVehilceref!;
+        var body = r.Body!;
+        // The brake held at a standstill reverses; the player gets out with it still held.
+        void Back(float amount)
+        {
+            if (r._CdkController != null) Cdkvehilceinputcontrol.Obj!.Panel.Brake.Press(amount);
+            else Bikecontrolinputcontrol.Obj!.BikeAccelBack(-amount);
+        }
+        Back(1f);
+        Assert.True(rig.Level.RunUntil(() => Vector3.Dot(body.Velocity, body.Transform.Forward) < -1.5f, 8), "it never reversed");
+        rig.Ui.GetOutButtonfun();
+        Back(1f);
+        var left = body.Transform.Position;
+        rig.Advance(4);
+        Back(0f);
+        float moved = Vector3.Distance(left, body.Transform.Position);
+        Assert.True(moved < 3f && body.Velocity.Length() < 0.2f, $"moved {moved:0.0} m on its own, speed {body.Velocity.Length():0.0}");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Xunit.Abstractions;
 
 namespace TarnDash.Game.Tests.Level;
@@ -15,6 +16,9 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The courses whose route leaves the level vehicle at a broken bridge and finishes in the one parked beyond.</summary>
+    public static readonly int[] OnFootLevels = [8, 13, 18];
+
     [Theory]
     [MemberData(nameof(Courses))]
     public void Autopilot_CompletesCourse_PaysRewardAndUnlocksNext(int level, string vehicle)
@@ -22,7 +26,27 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         var rig = LevelRig.Open(level, vehicle, autopilot: true, prefs: p => p.SetInt(ProgressKeys.Levelsunlocked, level));
         int cash = Menupage.Getcash();
         double start = rig.World.Clock.Time;
-        bool finished = rig.RunUntil(() => rig.Hud.State is not (LevelState.Playing or LevelState.Paused), 300);
+        var levelVehicle = rig.Vehicle;
+        bool walked = false, getOutShown = false, getInShown = false;
+        float sunk = 0f;
+        var getIn = rig.World.FindAll<JoystickButtons>(includeInactive: true).Single().GetIn!;
+        var route = LevelFile.LoadShipped(level).Route;
+        var stop = route.FirstOrDefault(p => p.Foot == FootLeg.GetOut)?.At;
+        bool finished = rig.RunUntil(() =>
+        {
+            // The prompts a player needs: GET OUT in the stopped level vehicle, GET IN at the one parked beyond.
+            if (!walked && stop is { } s && Vector2.Distance(new(s.X, s.Z), new(rig.Body.Transform.Position.X, rig.Body.Transform.Position.Z)) < 5f
+                && rig.Body.Velocity.Length() < 0.1f && rig.Hud.Getoutofcar!.ActiveInHierarchy) getOutShown = true;
+            if (walked && getIn.ActiveInHierarchy && Charactercontrol._CheckVehilceref is { } at && at != levelVehicle) getInShown = true;
+            if (Charactercontrol.Obj is { PlayerInsidevehicle: false, Boarding: false } c)
+            {
+                walked = true;
+                // Feet never below the surface under them (a deck, a plank): a metre up, the ray meets it a metre down.
+                if (rig.World.Physics.Raycast(c.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, c._Maskval))
+                    sunk = MathF.Max(sunk, 1f - hit.Distance);
+            }
+            return rig.Hud.State is not (LevelState.Playing or LevelState.Paused);
+        }, 300);
         double finish = rig.World.Clock.Time - start;
         bool done = rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 60);
         var pos = rig.Body.Transform.Position;
@@ -31,6 +55,16 @@ public class AutopilotCourseTests(ITestOutputHelper output)
             $"state {rig.Hud.State} at {pos}, speed {rig.Body.Velocity.Length():0.0}, time {rig.World.Clock.Time:0.0}");
         Assert.Equal(cash + LevelCatalogue.Rewards[level - 1], Menupage.Getcash());
         Assert.Equal(level + 1, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));
+
+        // On the courses that change vehicle on foot, the character walked and the other kind finished.
+        var driven = Charactercontrol._CheckVehilceref;
+        bool changes = OnFootLevels.Contains(level);
+        Assert.Equal(changes, stop != null);
+        Assert.Equal(changes, walked);
+        if (changes) Assert.True(getOutShown && getInShown, $"GET OUT shown {getOutShown}, GET IN shown {getInShown}");
+        Assert.True(sunk < 0.03f, $"the character sank {sunk:0.000} m into what it walked on");
+        Assert.Equal(changes, !ReferenceEquals(levelVehicle, driven));
+        if (changes) Assert.NotEqual(levelVehicle._Currentvehicle, driven!._Currentvehicle);
 
         // The vehicle comes to rest in the finish view rather than rolling off the world behind the page.
         rig.RunUntil(() => false, 20);

@@ -10,26 +10,6 @@ namespace TarnDash.Game;
 /// </summary>
 public static partial class LevelBuilder
 {
-    /// <summary>Fills <paramref name="group"/> with the level; the group's activation follows the HUD.</summary>
-    public static void Build(SceneObject group, LevelData level)
-    {
-        var ground = BuildGround(group, level.Ground);
-        BuildFallCatch(group, level.Ground);
-        foreach (var piece in level.Pieces) BuildPiece(group, piece);
-        foreach (var volume in level.Triggers) BuildVolume(group, volume);
-        for (int i = 0; i < level.Stars.Count; i++) BuildStar(group, level.Stars[i], i);
-        foreach (var wall in level.Walls) BuildWall(group, wall);
-        foreach (var box in level.Boxes) BuildWoodenBox(group, box);
-        foreach (var prop in level.Hanging) BuildHanging(group, prop);
-        foreach (var target in level.Targets) BuildTarget(group, target);
-        var route = group.CreateChild("Route");
-        route.AddComponent(new LevelRoute { Points = level.Route });
-        MarkStatic(group);
-        // After the merge: the scatter's few shared meshes are drawn instanced instead.
-        for (int i = 0; i < level.Ground.Lakes.Count; i++) LevelWater.Build(group, level.Ground.Lakes[i], i, ground);
-        LevelScenery.Scatter(group, level, ground);
-    }
-
     /// <summary>Everything drawn that never moves is merged into the renderer's static chunks.</summary>
     private static void MarkStatic(SceneObject group)
     {
@@ -38,24 +18,20 @@ public static partial class LevelBuilder
                 r.Static = true;
     }
 
-    private static LevelGroundMesh BuildGround(SceneObject group, LevelGround ground)
+    private static void BuildGround(SceneObject group, LevelGround ground, LevelGroundParts parts)
     {
-        var shape = new LevelGroundMesh(ground);
-        var (verts, idx) = shape.Grid();
         var o = group.CreateChild("Ground");
         o.Tag = "street";
         // The ground only receives shadows: as a caster it would cost a second draw of the whole grid.
-        o.AddComponent(new MeshRenderer { Mesh = shape.Mesh(verts, idx), CastsShadows = false });
+        o.AddComponent(new MeshRenderer { Mesh = parts.Mesh, CastsShadows = false });
         var collider = new MeshCollider { Friction = 0.9f };
-        collider.SetMesh(verts, idx);
+        collider.SetMesh(parts.Vertices, parts.Indices, parts.Collision);
         o.AddComponent(collider);
         for (int i = 0; i < ground.Roads.Count; i++)
         {
-            var road = ground.Roads[i];
             var r = group.CreateChild("Road" + (i + 1));
-            r.AddComponent(new MeshRenderer { Mesh = LevelGroundMesh.RoadMesh(road, LevelMaterials.Get(road.Material).Colour), CastsShadows = false });
+            r.AddComponent(new MeshRenderer { Mesh = parts.Roads[i], CastsShadows = false });
         }
-        return shape;
     }
 
     /// <summary>Depth of the crash zone that catches a vehicle gone over the edge of the world.</summary>

@@ -21,16 +21,29 @@ public static class LevelScenery
     private static readonly Colour[] Leaves = [Colour.Hex("#4f8f3a"), Colour.Hex("#6a9a3c")];
     private static readonly Colour[] Stones = [Colour.Hex("#8a8a84"), Colour.Hex("#9c968a"), Colour.Hex("#74766f")];
 
-    /// <summary>Adds the level's trees and rocks under <paramref name="group"/>, in a "Scenery" child.</summary>
-    public static SceneObject Scatter(SceneObject group, LevelData level, LevelGroundMesh ground)
+    /// <summary>How many trees and rocks the level asks for.</summary>
+    public static int PlannedCount(LevelData level)
+    {
+        var (trees, rocks) = Counts(level);
+        return trees + rocks;
+    }
+
+    private static (int Trees, int Rocks) Counts(LevelData level)
+    {
+        float area = level.Ground.Size * level.Ground.Size;
+        return ((int)Math.Min(360f, area / 1100f), (int)Math.Min(160f, area / 2600f));
+    }
+
+    /// <summary>Adds the level's trees and rocks under <paramref name="group"/>, in a "Scenery" child,
+    /// a part at a time: yields after every <paramref name="perStep"/> placed, with how many.</summary>
+    public static IEnumerable<int> ScatterSteps(SceneObject group, LevelData level, LevelGroundMesh ground, int perStep)
     {
         var root = group.CreateChild("Scenery");
         var rng = new Random(level.Level * 7919 + 17);
         var keepClear = KeepClear(level);
         float half = level.Ground.Size / 2f - 8f;
-        float area = level.Ground.Size * level.Ground.Size;
-        int trees = (int)Math.Min(360f, area / 1100f), rocks = (int)Math.Min(160f, area / 2600f);
-        int placedTrees = 0, placedRocks = 0;
+        var (trees, rocks) = Counts(level);
+        int placedTrees = 0, placedRocks = 0, sinceYield = 0;
         for (int tries = 0; tries < (trees + rocks) * 8 && (placedTrees < trees || placedRocks < rocks); tries++)
         {
             float x = (float)(rng.NextDouble() * 2 - 1) * half, z = (float)(rng.NextDouble() * 2 - 1) * half;
@@ -41,8 +54,11 @@ public static class LevelScenery
             float turn = (float)rng.NextDouble() * 360f;
             if (tree) { Tree(root, at, scale, turn, rng); placedTrees++; }
             else { Rock(root, at, scale, turn, rng); placedRocks++; }
+            if (++sinceYield < perStep) continue;
+            yield return sinceYield;
+            sinceYield = 0;
         }
-        return root;
+        if (sinceYield > 0) yield return sinceYield;
     }
 
     private static void Tree(SceneObject root, Vector3 at, float s, float turn, Random rng)

@@ -6,7 +6,8 @@ namespace TarnDash.Game;
 /// <summary>
 /// A lake's water: a surface over its hollow, deep blue in the middle and pale in the shallows,
 /// drawn as moving water (waves, the sun's glint, foam where it meets the shore); and the crash
-/// zone under it, since a vehicle that drives in is lost. Scene builds, main thread.
+/// zone under it, since a vehicle that drives in is lost. The surface is worked out with the ground's
+/// other data (any thread); the objects are made in the scene build, on the main thread.
 /// </summary>
 public static class LevelWater
 {
@@ -20,13 +21,14 @@ public static class LevelWater
     private static readonly Colour Deep = Colour.Hex("#1d5a86");
     private static readonly Colour Shallow = Colour.Hex("#6fb6c4");
 
-    /// <summary>Builds lake <paramref name="index"/> under <paramref name="group"/> on <paramref name="ground"/>.</summary>
-    public static SceneObject Build(SceneObject group, LevelLake lake, int index, LevelGroundMesh ground)
+    /// <summary>Builds lake <paramref name="index"/> under <paramref name="group"/> with its water <paramref name="surface"/>
+    /// (made by <see cref="Surface"/>, which may run off the main thread).</summary>
+    public static SceneObject Build(SceneObject group, LevelLake lake, int index, MeshData surface)
     {
         var o = group.CreateChild("Lake" + (index + 1));
         o.Transform.Position = new Vector3(lake.At.X, LevelGroundMesh.WaterLevel, lake.At.Y);
-        var surface = o.CreateChild("Water");
-        surface.AddComponent(new MeshRenderer { Mesh = Surface(lake, ground), Water = true, CastsShadows = false });
+        var water = o.CreateChild("Water");
+        water.AddComponent(new MeshRenderer { Mesh = surface, Water = true, CastsShadows = false });
         var crash = o.CreateChild("Crash");
         crash.Tag = "Crash";
         float side = lake.Radius * 1.2f;
@@ -40,9 +42,9 @@ public static class LevelWater
     /// the surface, reaching along each direction until the shore has risen <see cref="EdgeCover"/>
     /// over the water (the edge lies hidden under the ground). Each vertex's colour runs from deep
     /// to pale with the water's depth over the ground there, and its alpha is that depth over
-    /// <see cref="DeepAt"/>: 0 on the shore line.
+    /// <see cref="DeepAt"/>: 0 on the shore line. Pure: any thread.
     /// </summary>
-    internal static MeshData Surface(LevelLake lake, LevelGroundMesh ground)
+    public static MeshData Surface(LevelLake lake, LevelGroundMesh ground)
     {
         float widest = lake.Radius * LevelGroundMesh.HollowReach;
         int rings = Math.Clamp((int)MathF.Ceiling(widest / 1.5f), 8, 60);
@@ -83,10 +85,22 @@ public static class LevelWater
     {
         var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
         float widest = lake.Radius * LevelGroundMesh.HollowReach;
-        for (float r = lake.Radius * 0.5f; r < widest; r += 0.25f)
+        bool Covered(float r)
         {
             var p = lake.At + dir * r;
-            if (ground.Height(p.X, p.Y) >= LevelGroundMesh.WaterLevel + EdgeCover) return r;
+            return ground.Height(p.X, p.Y) >= LevelGroundMesh.WaterLevel + EdgeCover;
+        }
+        // Metre steps out to the first covered point, then halving back to a few centimetres of it.
+        for (float r = lake.Radius * 0.5f; r < widest; r += 1f)
+        {
+            if (!Covered(r)) continue;
+            float lo = r - 1f, hi = r;
+            for (int i = 0; i < 5; i++)
+            {
+                float mid = (lo + hi) / 2f;
+                if (Covered(mid)) hi = mid; else lo = mid;
+            }
+            return hi;
         }
         return widest;
     }
