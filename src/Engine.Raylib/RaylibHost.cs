@@ -61,6 +61,10 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>A PNG written from the last frame drawn before the run ends, or null.</summary>
     public string? ScreenshotOnExitPath { get; set; }
 
+    /// <summary>False draws the 3D scene only, no UI: pictures of the world without the HUD.
+    /// Buttons still take clicks and script presses. Set before <see cref="Run"/>; main thread.</summary>
+    public bool DrawUi { get; set; } = true;
+
     /// <summary>Called after each frame is shown, on the main thread.</summary>
     public event Action<RaylibHost>? OnFrameDrawn;
 
@@ -210,7 +214,7 @@ public sealed partial class RaylibHost : IGameHost
         RL.BeginDrawing();
         bool drew3D = _scene!.Draw(World, _debug!);
         if (!drew3D) RL.ClearBackground(Color.Black);
-        _ui!.Draw(World);
+        if (DrawUi) _ui!.Draw(World);
         TakeQueuedScreenshots();
         bool raylibCapture = RL.IsKeyPressed(KeyboardKey.F12);
         RL.EndDrawing();

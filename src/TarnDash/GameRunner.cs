@@ -182,6 +182,7 @@ public static class GameRunner
             QuitAfterUnscaledSeconds = o.QuitAfter,
             ScreenshotOnExitPath = o.ScreenshotPath,
             ShadowMaps = o.ShadowMaps,
+            DrawUi = !o.HideUi,
         };
         host.OnFrameDrawn += h => { if (stop.Requested) h.RequestQuit(); };
         host.Run();

@@ -9,6 +9,7 @@ public sealed record ProgramOptions
     public double? QuitAfter { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    public bool HideUi { get; init; }
     public string? ScriptPath { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }

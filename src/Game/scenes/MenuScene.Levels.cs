@@ -9,9 +9,9 @@ public static partial class MenuScene
     /// <summary>Distance between tile centres on the strip: three tiles for each 850-unit step of the strip.</summary>
     public const float TilePitch = 850f / 3f;
 
-    /// <summary>Centre of the first tile from the strip's left end: every step of the strip then
-    /// frames four whole tiles in the 1280-unit frame.</summary>
-    public const float FirstTileX = 130f;
+    /// <summary>Centre of the first tile from the strip's left end: four whole tiles centred in the
+    /// 1280-unit frame at every 850-unit step (the page centres the last, uneven step itself).</summary>
+    public const float FirstTileX = 215f;
 
     private static Levelselection BuildLevelPage(SceneObject canvas)
     {
@@ -29,12 +29,18 @@ public static partial class MenuScene
         sr.AnchorMin = sr.AnchorMax = new Vector2(0f, 0.5f);
         sr.Pivot = new Vector2(0f, 0.5f);
         sr.Size = new Vector2(FirstTileX + TilePitch * LevelCatalogue.Count, 180);
+        // The row inside the strip: the page slides it by the little that centres the tiles on show.
+        var row = scroller.CreateChild("StripRow");
+        var rr = row.AddComponent<UiRect>();
+        rr.AnchorMin = rr.AnchorMax = new Vector2(0f, 0.5f);
+        rr.Pivot = new Vector2(0f, 0.5f);
+        rr.Size = sr.Size;
         var previews = MenuArt.LevelPreviews;
         var tiles = new SceneObject[LevelCatalogue.Count];
         for (int i = 0; i < tiles.Length; i++)
         {
             int level = i + 1;
-            var tile = scroller.CreateChild("PlayGameLvl" + level.ToString(CultureInfo.InvariantCulture));
+            var tile = row.CreateChild("PlayGameLvl" + level.ToString(CultureInfo.InvariantCulture));
             tile.AddComponent<UiRect>().At(new Vector2(0f, 0.5f), new Vector2(FirstTileX + TilePitch * i, 0), new Vector2(250, 150));
             tile.AddComponent(new UiImage { Picture = previews[i], Outline = 5f, OutlineColour = Colour.White.WithAlpha(0.85f) });
             tile.AddComponent<UiButton>().Clicked += () => ls!.PlayGameLvl(level);
@@ -72,6 +78,7 @@ public static partial class MenuScene
 
         ls = page.AddComponent<Levelselection>();
         ls.MainScroller = scroller;
+        ls.StripRow = row;
         ls.All_levelObj = tiles;
         ls.Trackimage = trackImage;
         ls.Lockimage = lockImage;

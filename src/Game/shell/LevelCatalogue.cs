@@ -1,6 +1,8 @@
+using System.Text.Json;
+
 namespace TarnDash.Game;
 
-/// <summary>The 20 levels as the menu shows them: cash rewards and course names, level 1 first.</summary>
+/// <summary>The 20 levels as the menu shows them: cash rewards and course names, level 1 first. Any thread.</summary>
 public static class LevelCatalogue
 {
     /// <summary>Number of levels.</summary>
@@ -13,12 +15,29 @@ public static class LevelCatalogue
         1900, 2100, 2300, 2500, 2800, 3100, 3400, 3700, 4100, 5000,
     ];
 
-    /// <summary>Course names shown under the preview.</summary>
-    public static readonly string[] Names =
-    [
-        "Lakeside Loop", "Sheepfold Lane", "Beck Crossing", "Old Quarry", "Pine Shore",
-        "Fell Gate", "Slate Switchbacks", "Moonlit Tarn", "Heather Run", "Crag Pass",
-        "Ghyll Bridge", "Ridge Road", "Stone Circle", "Dusk Descent", "Scree Slope",
-        "High Tarn", "Valley Sprint", "Summit Cairn", "Storm Ridge", "The Tarn Dash",
-    ];
+    // Read once from the level files, so the menu and the level never name a course differently.
+    private static readonly Lazy<string[]> Names = new(() => Enumerable.Range(1, Count).Select(ReadName).ToArray());
+
+    /// <summary>The course name of level <paramref name="level"/> as its level file gives it ("Level N"
+    /// when the file names none or cannot be read); "" outside 1 to 20.</summary>
+    public static string Name(int level) => level >= 1 && level <= Count ? Names.Value[level - 1] : "";
+
+    private static string ReadName(int level)
+    {
+        string fallback = $"Level {level}";
+        try
+        {
+            var path = AssetFiles.PathOf(Path.Combine(LevelFile.Folder, LevelFile.FileName(level)));
+            using var doc = JsonDocument.Parse(File.ReadAllText(path),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+                && name.GetString() is { Length: > 0 } text ? text : fallback;
+        }
+        // A damaged file stops the game when its level is built; the menu only loses the name.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return fallback;
+        }
+    }
 }

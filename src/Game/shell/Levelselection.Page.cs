@@ -15,6 +15,9 @@ public partial class Levelselection
     /// <summary>The strip of the 20 tiles; the page sets its local x.</summary>
     public SceneObject? MainScroller;
 
+    /// <summary>The strip's row of tiles (a scene addition): slid within the strip so the tiles on show sit centred in the frame.</summary>
+    public SceneObject? StripRow;
+
     /// <summary>The tiles, level 1 first; child 1 of each is its lock overlay.</summary>
     public SceneObject[] All_levelObj = [];
 
@@ -96,6 +99,7 @@ public partial class Levelselection
             if (i < u && tile.ChildCount > 1) tile.GetChild(1).Object.SetActive(false);
             if (tile.Object.GetComponent<UiImage>() is { } frame) frame.OutlineColour = i + 1 == Currentlevel ? Tilehighlight : Tileoutline;
         }
+        CentreRow();
         ShowWholeTilesOnly();
         bool locked = Currentlevel > u;
         Lockimage?.Object.SetActive(locked);
@@ -110,6 +114,38 @@ public partial class Levelselection
             if (Currentlevel == 1) { col = col.WithAlpha(0.5f); Prevbtn.Colour = col; }
             if (Currentlevel == LevelCount) { col = col.WithAlpha(0.5f); Nextbtn.Colour = col; }
         }
+    }
+
+    // The strip's steps are uneven (the last is 962 where the rest are 850), so one tile layout cannot
+    // frame every step alike: the row is slid so that the most tiles the frame holds, the previewed
+    // one among them and as near its place as can be, sit with equal room left and right.
+    private void CentreRow()
+    {
+        if (StripRow == null || MainScroller?.Parent?.GetComponent<UiRect>() is not { } frameRect) return;
+        int n = All_levelObj.Length, shown = Math.Clamp(Currentlevel - 1, 0, n - 1);
+        if (n == 0) return;
+        var left = new float[n];
+        var right = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            if (All_levelObj[i].GetComponent<UiRect>() is not { } r) return;
+            left[i] = r.Position.X - r.Size.X * r.Pivot.X;
+            right[i] = left[i] + r.Size.X;
+        }
+        float width = frameRect.Size.X, stripX = MainScroller.Transform.LocalPosition.X;
+        int bestA = shown, bestB = shown;
+        float bestMiss = float.MaxValue;
+        for (int a = 0; a <= shown; a++)
+            for (int b = shown; b < n; b++)
+            {
+                if (right[b] - left[a] > width) break;
+                // Where the group sits now (row unslid) against the frame's middle.
+                float miss = Math.Abs(stripX + (left[a] + right[b]) / 2f - width / 2f);
+                if (b - a > bestB - bestA || (b - a == bestB - bestA && miss < bestMiss)) { bestA = a; bestB = b; bestMiss = miss; }
+            }
+        float slide = width / 2f - (stripX + (left[bestA] + right[bestB]) / 2f);
+        var p = StripRow.Transform.LocalPosition;
+        StripRow.Transform.LocalPosition = new Vector3(slide, p.Y, p.Z);
     }
 
     // A tile the strip's frame would cut is hidden, so no tile is half shown at an edge.

@@ -45,6 +45,7 @@ public sealed class HeadlessProgramTests : IDisposable
     [InlineData("--quit-after|-3", "--quit-after must be a positive plain number")]
     [InlineData("--fast", "--fast needs --headless")]
     [InlineData("--headless|--screenshot|x.png", "--screenshot needs a window")]
+    [InlineData("--headless|--hide-ui", "--hide-ui needs a window")]
     [InlineData("--headless|--script|/nonexistent/run.txt", "does not exist")]
     [InlineData("--headless|--config-url|file:///etc/passwd", "--config-url 'file:///etc/passwd': the scheme 'file' is not fetched")]
     [InlineData("--headless|--catalogue-url|http://cdn.example.org/", "plain http is fetched only from this machine")]

@@ -241,6 +241,18 @@ public class HudOutcomeTests
         Assert.False(rig.Hud.Watch500Btn!.Interactable);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    public void PausePage_NamesTheCourse_AsTheLevelFileAndTheLevelPageDo(int level)
+    {
+        var rig = HudRig.Open(level);
+        var label = rig.Hud.Pausepage!.GetComponentsInChildren<UiText>(true).Single(t => t.Object.Name == "Levelname");
+        string name = LevelFile.LoadShipped(level).Name;
+        Assert.Equal(name, LevelCatalogue.Name(level));
+        Assert.Equal($"LEVEL {level}  -  {name}", label.Text);
+    }
+
     [Fact]
     public void BackKey_PausesAndResumes_ButNotOnAnOutcomePage()
     {

@@ -112,7 +112,7 @@ public class LevelSelectionTests
             g.Frame();
             Assert.Equal($"LEVEL {level}", ls.Levelnumber!.Text);
             Assert.Same(ls.Alllevelimgs[level - 1], ls.Trackimage!.Picture);
-            Assert.StartsWith(LevelCatalogue.Names[level - 1] + " ", info.Text);
+            Assert.StartsWith(LevelFile.LoadShipped(level).Name + " ", info.Text);
             Assert.Equal(LevelCatalogue.Rewards[level - 1], Levelselection.Levelreward);
             // The previewed tile is on show, highlighted, and no tile on show is cut by the frame.
             var tile = ls.All_levelObj[level - 1];
@@ -127,6 +127,10 @@ public class LevelSelectionTests
                 Assert.InRange(box.Max.X, frame.Min.X, frame.Max.X + 0.5f);
             }
             Assert.Equal(4, ls.All_levelObj.Count(t => t.ActiveSelf));
+            // The row on show sits centred in the frame, as much room left as right.
+            var boxes = ls.All_levelObj.Where(t => t.ActiveSelf).Select(t => t.GetComponent<UiRect>()!.Box).ToList();
+            float leftRoom = boxes.Min(b => b.Min.X) - frame.Min.X, rightRoom = frame.Max.X - boxes.Max(b => b.Max.X);
+            Assert.True(Math.Abs(leftRoom - rightRoom) < 1f, $"level {level}: {leftRoom:0} left, {rightRoom:0} right");
         }
         g.Click("PlayGame");
         Assert.Equal(1, Levelselection.Currentlevel);

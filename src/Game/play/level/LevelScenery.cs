@@ -19,6 +19,16 @@ public static class LevelScenery
     private static readonly Colour Bark = Colour.Hex("#6b4a2e");
     private static readonly Colour[] Pines = [Colour.Hex("#2f6b3a"), Colour.Hex("#3a7a3f"), Colour.Hex("#28583a")];
     private static readonly Colour[] Leaves = [Colour.Hex("#4f8f3a"), Colour.Hex("#6a9a3c")];
+
+    // Each group of five levels has its own woods, so the four light groups differ on the ground too:
+    // mixed woods in the morning, broadleaf at noon, pine fells in the haze, autumn in the evening.
+    private static readonly (double PineShare, Colour[] Leaves)[] Woods =
+    [
+        (0.65, Leaves),
+        (0.35, [Colour.Hex("#5c9a36"), Colour.Hex("#76a83e"), Colour.Hex("#4a8636")]),
+        (0.88, [Colour.Hex("#5d7f3c"), Colour.Hex("#6f8a44")]),
+        (0.5, [Colour.Hex("#c2762c"), Colour.Hex("#d49a38"), Colour.Hex("#a8542a"), Colour.Hex("#7f8f3a")]),
+    ];
     private static readonly Colour[] Stones = [Colour.Hex("#8a8a84"), Colour.Hex("#9c968a"), Colour.Hex("#74766f")];
 
     /// <summary>How many trees and rocks the level asks for.</summary>
@@ -41,6 +51,7 @@ public static class LevelScenery
         var root = group.CreateChild("Scenery");
         var rng = new Random(level.Level * 7919 + 17);
         var keepClear = KeepClear(level);
+        var woods = Woods[Math.Clamp((level.Level - 1) / LevelPalette.LevelsPerGroup, 0, Woods.Length - 1)];
         float half = level.Ground.Size / 2f - 8f;
         var (trees, rocks) = Counts(level);
         int placedTrees = 0, placedRocks = 0, sinceYield = 0;
@@ -52,7 +63,7 @@ public static class LevelScenery
             var at = new Vector3(x, ground.Height(x, z), z);
             float scale = 0.75f + (float)rng.NextDouble() * 0.6f;
             float turn = (float)rng.NextDouble() * 360f;
-            if (tree) { Tree(root, at, scale, turn, rng); placedTrees++; }
+            if (tree) { Tree(root, at, scale, turn, rng, woods); placedTrees++; }
             else { Rock(root, at, scale, turn, rng); placedRocks++; }
             if (++sinceYield < perStep) continue;
             yield return sinceYield;
@@ -61,7 +72,7 @@ public static class LevelScenery
         if (sinceYield > 0) yield return sinceYield;
     }
 
-    private static void Tree(SceneObject root, Vector3 at, float s, float turn, Random rng)
+    private static void Tree(SceneObject root, Vector3 at, float s, float turn, Random rng, (double PineShare, Colour[] Leaves) woods)
     {
         var o = root.CreateChild("Tree");
         o.Transform.Position = at;
@@ -70,14 +81,14 @@ public static class LevelScenery
         // Sunk a little so a trunk on a slope never floats.
         MeshParts.Part(o, "Trunk", MeshData.Cylinder, Bark, new Vector3(0f, trunk / 2f - 0.4f, 0f), new Vector3(0.5f * s, trunk + 0.8f, 0.5f * s));
         o.AddComponent(new CylinderCollider { Radius = 0.3f * s, Height = trunk * 2f, Friction = 0.6f });
-        if (rng.NextDouble() < 0.65)
+        if (rng.NextDouble() < woods.PineShare)
         {
             var c = Pines[rng.Next(Pines.Length)];
             MeshParts.Part(o, "Crown", MeshData.Cone, c, new Vector3(0f, trunk + 2.2f * s, 0f), new Vector3(3.4f * s, 5f * s, 3.4f * s));
             MeshParts.Part(o, "Top", MeshData.Cone, c, new Vector3(0f, trunk + 4.6f * s, 0f), new Vector3(2.4f * s, 3.2f * s, 2.4f * s));
         }
         else
-            MeshParts.Part(o, "Crown", MeshData.Sphere, Leaves[rng.Next(Leaves.Length)], new Vector3(0f, trunk + 1.6f * s, 0f), new Vector3(4.2f * s, 3.8f * s, 4.2f * s));
+            MeshParts.Part(o, "Crown", MeshData.Sphere, woods.Leaves[rng.Next(woods.Leaves.Length)], new Vector3(0f, trunk + 1.6f * s, 0f), new Vector3(4.2f * s, 3.8f * s, 4.2f * s));
     }
 
     private static void Rock(SceneObject root, Vector3 at, float s, float turn, Random rng)

@@ -15,7 +15,6 @@ public sealed class LevelInfoLabel : Script
         _shownLevel = level;
         _shownReward = reward;
         if (GetComponent<UiText>() is not { } label) return;
-        string name = level >= 1 && level <= LevelCatalogue.Names.Length ? LevelCatalogue.Names[level - 1] : "";
-        label.Text = name + "  -  REWARD " + reward.ToString(CultureInfo.InvariantCulture);
+        label.Text = LevelCatalogue.Name(level) + "  -  REWARD " + reward.ToString(CultureInfo.InvariantCulture);
     }
 }
