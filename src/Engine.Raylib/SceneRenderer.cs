@@ -154,17 +154,17 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (batch == null)
         {
-            // A colour that changes every frame (a fading lamp) takes over a batch no draw of this
-            // frame uses, so a steady frame allocates nothing.
-            for (int i = 0; i < list.Count; i++)
-            {
-                var b = list[i];
-                if (b.Queued || b.LastUsed >= _frames) continue;
-                batch = b;
-                b.Colour = colour; b.Emission = emission; b.Mirrored = mirrored;
-                break;
-            }
-            batch ??= Add(list, new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame:
+            // past 16, a small one not drawn this frame takes the new colour, so a frame allocates
+            // nothing. A batch that has grown is left alone: its colour is only out of view for now.
+            if (list.Count >= 16)
+                for (int i = list.Count - 1; i >= 0; i--)
+                {
+                    var b = list[i];
+                    if (!b.Queued && b.LastUsed < _frames && b.Matrices.Length <= InstanceBatch.FirstCapacity) { batch = b; break; }
+                }
+            if (batch != null) { batch.Colour = colour; batch.Emission = emission; batch.Mirrored = mirrored; }
+            else list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
         }
         batch.LastUsed = _frames;
         if (!batch.Queued)
@@ -173,12 +173,6 @@ internal sealed partial class SceneRenderer : IDisposable
             (colour.A < 1f ? _translucent : _opaque).Add(batch);
         }
         return batch;
-    }
-
-    private static InstanceBatch Add(List<InstanceBatch> list, InstanceBatch b)
-    {
-        list.Add(b);
-        return b;
     }
 
     private unsafe void Flush(List<InstanceBatch> batches)
