@@ -11,7 +11,8 @@ using TarnDash.Game;
 //   loads:    the time each of the twenty levels takes to load and build, to its first frame;
 //   window-loads: under a display, a staged load's longest frame, hand-over and first drawn frame, with the
 //             static merge and uploads done ahead and left to the first draw.
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads] [--level N] [--warmup S] [--samples N]
+//   look:     pictures of the level's lakes from their shores and of the car from beside it, into FOLDER.
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
 int at = rest.IndexOf("--level");
 if (at >= 0)
@@ -28,9 +29,10 @@ string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
 if (mode == "loads") return LoadBench.Run();
 if (mode == "window-loads") return WindowLoadBench.Run();
+if (mode == "look") return LookShots.Run(rest.Count > 1 ? rest[1] : "look");
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads] [--level N] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N] [--warmup S] [--samples N]");
     return 2;
 }
 

@@ -7,7 +7,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace TarnDash.Bench;
 
-/// <summary>The window half: the engine's update and scene draw against a bare draw of the same meshes.</summary>
+/// <summary>The window half: the engine's update and scene draw, with and without the sun's shadow map,
+/// against a bare draw of the same meshes; the three drawn in turn each frame.</summary>
 internal static class WindowBench
 {
     public static int Run()
@@ -18,7 +19,7 @@ internal static class WindowBench
         RL.InitWindow(1280, 720, "LevelBench");
         RL.SetTargetFPS(0);
         level.World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        var scene = new SceneRenderer();
+        var scene = new SceneRenderer(level.World.Log);
         var debug = new DebugRenderer();
         var meshes = new MeshCache();
         var material = RL.LoadMaterialDefault();
@@ -28,18 +29,21 @@ internal static class WindowBench
             var clock = Stopwatch.StartNew();
             int n = 0;
             while (clock.Elapsed.TotalSeconds < Harness.WarmupSeconds || n < 300) { Frame(level, scene, debug, meshes, material, null); n++; }
-            var samples = new (double Tick, double Draw, double Bare, long Bytes, long TickBytes)[Harness.Samples];
+            var samples = new (double Tick, double Draw, double Plain, double Bare, long Bytes, long TickBytes)[Harness.Samples];
             for (int i = 0; i < samples.Length; i++) Frame(level, scene, debug, meshes, material, s => samples[i] = s);
 
             var stats = scene.Stats;
-            Console.WriteLine($"level {level.Number} in a 1280x720 window, Car1 circling; {samples.Length} frames; {level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled");
+            Console.WriteLine($"level {level.Number} in a 1280x720 window, Car1 circling; {samples.Length} frames; {level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled; shadow maps {(scene.ShadowMapsAvailable ? "available" : "unavailable")}, {ShadowCalls} draw calls into the map");
             Report("update (scripts, physics, HUD)", samples.Select(s => s.Tick));
             Report("engine scene draw + swap      ", samples.Select(s => s.Draw));
+            Report("  the same, no shadow maps    ", samples.Select(s => s.Plain));
             Report("bare Raylib-cs draw + swap    ", samples.Select(s => s.Bare));
             Console.WriteLine($"bytes per frame: {samples.Average(s => (double)s.Bytes):F1} (update {samples.Average(s => (double)s.TickBytes):F1}, draw {samples.Average(s => (double)(s.Bytes - s.TickBytes)):F1})");
             var drawBytes = samples.Select(s => s.Bytes - s.TickBytes).ToArray();
             Console.WriteLine($"frames whose draw allocated: {drawBytes.Count(b => b > 0)} of {drawBytes.Length}, largest {drawBytes.Max()} bytes");
-            Console.WriteLine($"ratio draw / bare {Median(samples.Select(s => s.Draw)) / Median(samples.Select(s => s.Bare)):F2} (target at most 1.5)");
+            Console.WriteLine($"ratio draw / bare {Median(samples.Select(s => s.Draw)) / Median(samples.Select(s => s.Bare)):F2} (target at most 1.5), without shadow maps {Median(samples.Select(s => s.Plain)) / Median(samples.Select(s => s.Bare)):F2}");
+            double whole = Median(samples.Select(s => s.Tick + s.Draw)), wholePlain = Median(samples.Select(s => s.Tick + s.Plain));
+            Console.WriteLine($"shadow maps cost {(whole - wholePlain) / 1000:F2} ms a frame: {(whole / wholePlain - 1) * 100:F0}% of the frame without them");
         }
         finally
         {
@@ -50,8 +54,10 @@ internal static class WindowBench
         return 0;
     }
 
+    private static int ShadowCalls;
+
     private static void Frame(LevelWorld level, SceneRenderer scene, DebugRenderer debug, MeshCache meshes, Material material,
-        Action<(double, double, double, long, long)>? record)
+        Action<(double, double, double, double, long, long)>? record)
     {
         var w = level.World;
         long m0 = GC.GetAllocatedBytesForCurrentThread();
@@ -61,17 +67,26 @@ internal static class WindowBench
         double tick = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         long mTick = GC.GetAllocatedBytesForCurrentThread();
 
-        long t1 = Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        scene.Draw(w, debug);
-        RL.EndDrawing();
-        double draw = Stopwatch.GetElapsedTime(t1).TotalMicroseconds;
+        double draw = TimedDraw(w, scene, debug, shadows: true);
+        ShadowCalls = scene.Stats.ShadowDrawCalls;
         long m1 = GC.GetAllocatedBytesForCurrentThread();
+        double plain = TimedDraw(w, scene, debug, shadows: false);
 
         long t2 = Stopwatch.GetTimestamp();
         BareDraw(w, meshes, material);
         double bare = Stopwatch.GetElapsedTime(t2).TotalMicroseconds;
-        record?.Invoke((tick, draw, bare, m1 - m0, mTick - m0));
+        record?.Invoke((tick, draw, plain, bare, m1 - m0, mTick - m0));
+    }
+
+    /// <summary>One engine draw and swap, in microseconds.</summary>
+    private static double TimedDraw(World w, SceneRenderer scene, DebugRenderer debug, bool shadows)
+    {
+        long t = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        scene.ShadowMaps = shadows;
+        scene.Draw(w, debug);
+        RL.EndDrawing();
+        return Stopwatch.GetElapsedTime(t).TotalMicroseconds;
     }
 
     /// <summary>Every visible renderer drawn as it stands: its mesh, colour and matrix, no batching, no culling.</summary>

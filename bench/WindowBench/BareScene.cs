@@ -50,7 +50,7 @@ internal sealed class BareScene : IDisposable
         var cam = _world.DrawingCamera!;
         RL.BeginDrawing();
         RL.ClearBackground(Conv.ToColor(cam.Background));
-        _shader.SetFrame(_world.Scenes.ActiveScene!.Lighting, cam.Transform.Position);
+        _shader.SetFrame(_world.Scenes.ActiveScene!.Lighting, cam.Transform.Position, null, 0f);
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View));

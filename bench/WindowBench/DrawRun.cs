@@ -8,9 +8,9 @@ namespace TarnDash.Bench;
 /// engine frame one bare frame of the same meshes; both timed end of frame to end of frame.</summary>
 internal static class DrawRun
 {
-    public readonly record struct Result(Harness.Stat Engine, Harness.Stat Bare, int EngineCalls, int BareCalls, int Culled);
+    public readonly record struct Result(Harness.Stat Engine, Harness.Stat Bare, int EngineCalls, int BareCalls, int Culled, int ShadowCalls);
 
-    public static Result Measure(int count, int targetFps)
+    public static Result Measure(int count, int targetFps, bool shadows)
     {
         var items = Yard.Items(count);
         var log = new DebugLog();
@@ -31,14 +31,14 @@ internal static class DrawRun
         }));
         world.Scenes.LoadScene(0);
 
-        var host = new RaylibHost(world) { TargetFps = targetFps };
+        var host = new RaylibHost(world) { TargetFps = targetFps, ShadowMaps = shadows };
         BareScene? bare = null;
         var engineTimes = new List<double>();
         var bareTimes = new List<double>();
         long engineBytes = 0;
         var warm = Stopwatch.StartNew();
         long mark = 0, markBytes = 0;
-        int engineCalls = 0, culled = 0, bareCalls = 0;
+        int engineCalls = 0, culled = 0, bareCalls = 0, shadowCalls = 0;
         host.OnFrameDrawn += h =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -50,6 +50,7 @@ internal static class DrawRun
                 engineBytes += bytesNow - markBytes;
                 engineCalls = h.LastDrawStats.DrawCalls;
                 culled = h.LastDrawStats.Culled;
+                shadowCalls = h.LastDrawStats.ShadowDrawCalls;
             }
             bare ??= new BareScene(world, items);
             long b0 = Stopwatch.GetTimestamp();
@@ -67,6 +68,6 @@ internal static class DrawRun
             markBytes = GC.GetAllocatedBytesForCurrentThread();
         };
         host.Run();
-        return new Result(Harness.Of(engineTimes.ToArray(), engineBytes), Harness.Of(bareTimes.ToArray(), 0), engineCalls, bareCalls, culled);
+        return new Result(Harness.Of(engineTimes.ToArray(), engineBytes), Harness.Of(bareTimes.ToArray(), 0), engineCalls, bareCalls, culled, shadowCalls);
     }
 }

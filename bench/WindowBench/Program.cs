@@ -6,7 +6,7 @@ using TarnDash.Bench;
 // in turn in one window; or, with --startup, the program's start-up to its first menu frame with
 // the splash skipped by a key. Needs a display; on a machine without one:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench
-//       [-- --target-fps N] [--sizes 500,2000,8000] [--warmup S] [--samples N]
+//       [-- --target-fps N] [--sizes 500,2000,8000] [--shadows on|off|both] [--warmup S] [--samples N]
 //       [-- --startup [--runs 5] [--game PATH/TarnDash.dll]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 Harness.WarmupSeconds = 3;
@@ -16,6 +16,7 @@ int targetFps = 0, runs = 5;
 int[] sizes = [500, 2000, 8000];
 string? game = null;
 bool startup = false;
+bool[] shadowModes = [true, false];
 for (int i = 0; i < rest.Count; i++)
 {
     switch (rest[i])
@@ -25,6 +26,10 @@ for (int i = 0; i < rest.Count; i++)
         case "--runs" when i + 1 < rest.Count: runs = int.Parse(rest[++i]); break;
         case "--game" when i + 1 < rest.Count: game = rest[++i]; break;
         case "--startup": startup = true; break;
+        case "--shadows" when i + 1 < rest.Count:
+            shadowModes = rest[++i] switch { "on" => [true], "off" => [false], "both" => [true, false], _ => [] };
+            if (shadowModes.Length == 0) { Console.Error.WriteLine("--shadows takes on, off or both"); return 2; }
+            break;
         default: Console.Error.WriteLine($"unknown option '{rest[i]}'"); return 2;
     }
 }
@@ -33,14 +38,15 @@ if (startup) return StartupRun.Measure(runs, game);
 
 Console.WriteLine($"window 1280x720, target fps {(targetFps == 0 ? "uncapped" : targetFps.ToString())}, warm-up {Harness.WarmupSeconds:0.#} s, {Harness.Samples} frames each side, engine and bare in turn");
 Console.WriteLine();
-Console.WriteLine("| objects | engine frame ms (p10–p90) | bare Raylib-cs ms (p10–p90) | ratio | B/frame engine | engine draw calls | bare draw calls | culled |");
-Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
+Console.WriteLine("| objects | shadow maps | engine frame ms (p10–p90) | bare Raylib-cs ms (p10–p90) | ratio | B/frame engine | engine draw calls (shadow) | bare draw calls | culled |");
+Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 foreach (int n in sizes)
+foreach (bool shadows in shadowModes)
 {
-    var r = DrawRun.Measure(n, targetFps);
-    Console.WriteLine($"| {n:N0} | {r.Engine.Median:F2} ({r.Engine.P10:F2}–{r.Engine.P90:F2}) | {r.Bare.Median:F2} ({r.Bare.P10:F2}–{r.Bare.P90:F2}) | {r.Engine.Median / r.Bare.Median:F2} | {r.Engine.Bytes:F1} | {r.EngineCalls} | {r.BareCalls} | {r.Culled} |");
-    if (targetFps > 0) Console.WriteLine($"|  | {1000 / r.Engine.Median:F0} fps | {1000 / r.Bare.Median:F0} fps | | | | | |");
+    var r = DrawRun.Measure(n, targetFps, shadows);
+    Console.WriteLine($"| {n:N0} | {(shadows ? "on" : "off")} | {r.Engine.Median:F2} ({r.Engine.P10:F2}–{r.Engine.P90:F2}) | {r.Bare.Median:F2} ({r.Bare.P10:F2}–{r.Bare.P90:F2}) | {r.Engine.Median / r.Bare.Median:F2} | {r.Engine.Bytes:F1} | {r.EngineCalls} ({r.ShadowCalls}) | {r.BareCalls} | {r.Culled} |");
+    if (targetFps > 0) Console.WriteLine($"|  | | {1000 / r.Engine.Median:F0} fps | {1000 / r.Bare.Median:F0} fps | | | | | |");
 }
 Console.WriteLine();
-Console.WriteLine("A frame is everything from the end of one frame to the end of the next (tick, draw, swap). The bare loop draws only the objects in view, one DrawMesh each, with the same shader.");
+Console.WriteLine("A frame is everything from the end of one frame to the end of the next (tick, draw, swap). The bare loop draws only the objects in view, one DrawMesh each, with the same shader and no shadow map.");
 return 0;

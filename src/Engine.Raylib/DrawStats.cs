@@ -11,4 +11,6 @@ public struct DrawStats
     public int Dynamic, Instanced;
     /// <summary>Renderers (chunk members included) skipped as out of view.</summary>
     public int Culled;
+    /// <summary>Draw calls into the sun's shadow map, and the dynamic renderers drawn there.</summary>
+    public int ShadowDrawCalls, ShadowCasters;
 }

@@ -4,67 +4,45 @@ using RL = Raylib_cs.Raylib;
 
 namespace TarnDash.Engine.Raylib;
 
-/// <summary>The lit shader: sun, sky and ground ambient, emission and distance fog. Main thread, window open.</summary>
-internal sealed class LitShader : IDisposable
+/// <summary>What a <see cref="LitShader"/> draws.</summary>
+internal enum LitKind
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec3 vNormal; out vec4 vColor; out vec3 vWorld;
-        void main() {
-          vNormal = mat3(matNormal) * vertexNormal;
-          vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-          vColor = vertexColor;
-          gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// <summary>One mesh a call, lit.</summary>
+    Plain,
+    /// <summary>Many copies a call, each model matrix an attribute, lit.</summary>
+    Instanced,
+    /// <summary>Moving water: waves by world position and time, glint and shore foam.</summary>
+    Water,
+    /// <summary>Depth only, into the sun's shadow map.</summary>
+    Depth,
+    /// <summary>Depth only, instanced.</summary>
+    InstancedDepth,
+}
 
-    // Instanced draws pass each model matrix as an attribute; mvp is then view-projection only.
-    // mat3(model) keeps a box's face normals pointing the right way under any scale.
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 vNormal; out vec4 vColor; out vec3 vWorld;
-        void main() {
-          vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-          vNormal = mat3(instanceTransform) * vertexNormal;
-          vWorld = world.xyz;
-          vColor = vertexColor;
-          gl_Position = mvp * world;
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 vNormal; in vec4 vColor; in vec3 vWorld;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir, sunColor, skyAmbient, groundAmbient, viewPos, fogColor;
-        uniform float fogDensity, emission;
-        out vec4 finalColor;
-        void main() {
-          vec3 n = normalize(vNormal);
-          vec4 base = vColor * colDiffuse;
-          vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-          vec3 rgb = base.rgb * (amb + sunColor * max(dot(n, -sunDir), 0.0)) + base.rgb * emission;
-          float fog = clamp(1.0 - exp(-fogDensity * length(viewPos - vWorld)), 0.0, 1.0);
-          // Full glow is the sky's own colour: neither lit nor fogged.
-          if (emission >= 1.0) { rgb = base.rgb; fog = 0.0; }
-          finalColor = vec4(mix(rgb, fogColor, fog), base.a);
-        }
-        """;
-
-    private readonly int _sunDir, _sunColor, _sky, _ground, _viewPos, _fogColor, _fogDensity, _emission;
+/// <summary>The lit shaders: sun, sky and ground ambient, emission, the sun's shadow map and distance
+/// fog, and the depth-only ones that draw the shadow map. Main thread, window open.</summary>
+internal sealed partial class LitShader : IDisposable
+{
+    private readonly int _sunDir, _sunColor, _sky, _ground, _viewPos, _fogColor, _fogDensity, _emission, _lightVp, _shadowParams, _time;
     private float _lastEmission = float.NaN;
 
-    public unsafe LitShader(bool instanced = false)
+    public unsafe LitShader(LitKind kind = LitKind.Plain)
     {
-        Shader = RL.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
-        if (!RL.IsShaderValid(Shader)) throw new WindowUnavailableException("The lit shader did not compile: this OpenGL driver lacks GLSL 3.30.");
-        if (instanced)
+        var (vs, fs) = kind switch
+        {
+            LitKind.Instanced => (InstancedVertex, Fragment),
+            LitKind.Water => (WaterVertex, WaterFragment),
+            LitKind.Depth => (DepthVertex, DepthFragment),
+            LitKind.InstancedDepth => (InstancedDepthVertex, DepthFragment),
+            _ => (Vertex, Fragment),
+        };
+        Kind = kind;
+        Shader = RL.LoadShaderFromMemory(vs, fs);
+        if (!RL.IsShaderValid(Shader)) throw new WindowUnavailableException($"The {kind} lit shader did not compile: this OpenGL driver lacks GLSL 3.30.");
+        if (kind is LitKind.Instanced or LitKind.InstancedDepth)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        // The shadow map rides in a material map slot, so DrawMesh binds it with the mesh.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(Shader, "shadowMap");
         _sunDir = RL.GetShaderLocation(Shader, "sunDir");
         _sunColor = RL.GetShaderLocation(Shader, "sunColor");
         _sky = RL.GetShaderLocation(Shader, "skyAmbient");
@@ -73,12 +51,26 @@ internal sealed class LitShader : IDisposable
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
         _emission = RL.GetShaderLocation(Shader, "emission");
+        _lightVp = RL.GetShaderLocation(Shader, "lightVP");
+        _shadowParams = RL.GetShaderLocation(Shader, "shadowParams");
+        _time = RL.GetShaderLocation(Shader, "time");
     }
+
+    public LitKind Kind { get; }
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the frame's light, fog and eye position.</summary>
-    public void SetFrame(SceneLighting light, Vector3 eye)
+    /// <summary>A material of this shader, the shadow map (if any) in its map slot.</summary>
+    public unsafe Material NewMaterial(ShadowMap? shadows)
+    {
+        var m = RL.LoadMaterialDefault();
+        m.Shader = Shader;
+        if (shadows != null) m.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.DepthTexture;
+        return m;
+    }
+
+    /// <summary>Sets the frame's light, fog, eye position, shadow box (null: no shadow this frame) and the time the waves run on.</summary>
+    public void SetFrame(SceneLighting light, Vector3 eye, ShadowFrame? shadow, float time)
     {
         var sun = light.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
         Set(_sunDir, sun);
@@ -88,18 +80,29 @@ internal sealed class LitShader : IDisposable
         Set(_fogColor, Conv.ToVector(light.FogColour));
         Set(_viewPos, eye);
         RL.SetShaderValue(Shader, _fogDensity, Math.Max(0f, light.FogDensity), ShaderUniformDataType.Float);
+        if (_time >= 0) RL.SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
+        if (_shadowParams >= 0)
+        {
+            var p = shadow is { } s ? new Vector4(s.TexelUv, s.DepthBias, 1f, s.NormalOffset) : Vector4.Zero;
+            RL.SetShaderValue(Shader, _shadowParams, p, ShaderUniformDataType.Vec4);
+            if (shadow is { } f) RL.SetShaderValueMatrix(Shader, _lightVp, Matrix4x4.Transpose(f.ViewProjection));
+        }
+        _lastEmission = float.NaN;
         SetEmission(0f);
     }
 
     /// <summary>Sets the glow of the next draws; skips the upload when unchanged.</summary>
     public void SetEmission(float e)
     {
-        if (e == _lastEmission) return;
+        if (e == _lastEmission || _emission < 0) return;
         _lastEmission = e;
         RL.SetShaderValue(Shader, _emission, e, ShaderUniformDataType.Float);
     }
 
-    private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose() => RL.UnloadShader(Shader);
 }

@@ -30,6 +30,12 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>Initial window height in pixels.</summary>
     public int Height { get; set; } = 720;
 
+    /// <summary>Shadows of the sun from a shadow map. Off by default: under software GL the pass
+    /// into the map costs about a third of a frame (see the README's benchmarks); off, only
+    /// game-made stand-ins show. A driver that cannot make the depth texture draws without and
+    /// logs one line. Read when the window opens.</summary>
+    public bool ShadowMaps { get; set; }
+
     /// <summary>Frame rate cap; 0 is uncapped.</summary>
     public int TargetFps { get; set; } = 60;
 
@@ -143,7 +149,7 @@ public sealed partial class RaylibHost : IGameHost
         // The host paces frames itself, polling input while it waits (see WaitForNextFrame).
         RL.SetTargetFPS(0);
         OpenClickWatch();
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(World.Log, ShadowMaps);
         // A level loaded in the background then arrives merged and uploaded, and its first frame stays short.
         World.StaticBatches.MergeAhead = true;
         World.Scenes.PrepareStep = scene => _scene?.Preload(World, scene) ?? 1f;

@@ -5,11 +5,12 @@ using RL = Raylib_cs.Raylib;
 namespace TarnDash.Engine.Raylib;
 
 /// <summary>
-/// Draws the scene from the drawing camera with the lit shader: the static chunks in view, then
-/// every active, visible dynamic renderer in view, those sharing a mesh, colour and glow drawn
-/// instanced; translucent ones last. The engine is left-handed (+X right, +Y up, +Z forward);
-/// OpenGL is right-handed, so the view flips camera-space z, which mirrors the picture back the
-/// right way round and reverses the winding: front faces are culled instead of back faces.
+/// Draws the scene from the drawing camera with the lit shader: first, when shadow maps are on,
+/// the casters near the view into the sun's shadow map; then the static chunks in view, every
+/// active, visible dynamic renderer in view (those sharing a mesh, colour and glow drawn
+/// instanced), the water, and translucent ones last. The engine is left-handed (+X right, +Y up,
+/// +Z forward); OpenGL is right-handed, so the view flips camera-space z, which mirrors the picture
+/// back the right way round and reverses the winding: front faces are culled instead of back faces.
 /// Main thread, window open.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
@@ -20,23 +21,28 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly LitShader _shader;
-    private LitShader? _instancedShader;
+    private LitShader? _instancedShader, _waterShader;
     private readonly MeshCache _meshes = new();
     private readonly List<MeshData> _retired = new();
     private readonly List<InstanceBatch> _opaque = new(), _translucent = new();
-    private Material _material, _instancedMaterial;
+    private readonly List<(MeshCache.Entry Entry, Matrix4x4 Model, Colour Colour)> _water = new();
+    private Material _material, _instancedMaterial, _waterMaterial;
     private ViewFrustum _frustum;
     private SceneLighting _lighting = DefaultLighting;
     private Vector3 _eye;
-    private bool _instancedFrameSet;
+    private ShadowFrame? _shadowFrame;
+    private float _time;
+    private bool _instancedFrameSet, _waterFrameSet;
     private Sides _sides;
     private long _frames;
 
-    public SceneRenderer()
+    /// <summary>Opens the renderer; with <paramref name="shadowMaps"/> it makes the sun's shadow map, or logs
+    /// one line to <paramref name="log"/> and draws without when the driver cannot.</summary>
+    public SceneRenderer(DebugLog? log = null, bool shadowMaps = true)
     {
         _shader = new LitShader();
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        if (shadowMaps) OpenShadows(log);
+        _material = _shader.NewMaterial(_shadowMap);
     }
 
     /// <summary>What the last frame drew, for benches and tests.</summary>
@@ -50,20 +56,24 @@ internal sealed partial class SceneRenderer : IDisposable
         RefreshStatic(world.StaticBatches);
         var cam = world.DrawingCamera;
         if (cam == null) return false;
-        RL.ClearBackground(Conv.ToColor(cam.Background with { A = 1f }));
 
         var eye = cam.Transform.Position;
+        var lighting = world.Scenes.ActiveScene?.Lighting ?? DefaultLighting;
+        _lighting = lighting;
+        _eye = eye;
+        _time = (float)world.Clock.TimeSinceSceneLoad;
+        _shadowFrame = DrawShadowMap(world, lighting, eye, cam.Transform.Forward);
+        lighting.ShadowMapsDrawn = _shadowFrame != null;
+
+        RL.ClearBackground(Conv.ToColor(cam.Background with { A = 1f }));
         var size = world.ScreenSize;
         float aspect = size.Y > 0 ? size.X / size.Y : 16f / 9f;
         var view = ViewMatrix(eye, cam.Transform.Rotation);
         var proj = Perspective(cam.FieldOfView, aspect, Math.Max(1e-3f, cam.Near), Math.Max(cam.Near + 1e-3f, cam.Far));
         _frustum = new ViewFrustum(view * proj);
 
-        var lighting = world.Scenes.ActiveScene?.Lighting ?? DefaultLighting;
-        _shader.SetFrame(lighting, eye);
-        _lighting = lighting;
-        _eye = eye;
-        _instancedFrameSet = false;
+        _shader.SetFrame(lighting, eye, _shadowFrame, _time);
+        _instancedFrameSet = _waterFrameSet = false;
 
         // BeginMode3D pushes the projection that EndMode3D pops; its camera is then replaced.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -75,6 +85,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawChunks(world.StaticBatches.Chunks, translucent: false);
         CollectDynamic(world.MeshRenderers);
         Flush(_opaque);
+        DrawWater();
         DrawChunks(world.StaticBatches.Chunks, translucent: true);
         Flush(_translucent);
 
@@ -117,11 +128,16 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Static || !r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
+            // Water is never merged, static or not: it is drawn by its own shader.
+            if ((r.Static && !r.Water) || !r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
             var entry = _meshes.Get(r);
             if (entry.Empty) continue;
             var model = r.LocalMatrix * r.Transform.WorldMatrix;
-            if (!_frustum.Intersects(entry.Bounds.Transformed(model))) { Stats.Culled++; continue; }
+            // Waves lift the surface a little above its mesh's box.
+            var bounds = entry.Bounds.Transformed(model);
+            if (r.Water) bounds = new Bounds(bounds.Min - new Vector3(0f, 0.5f, 0f), bounds.Max + new Vector3(0f, 0.5f, 0f));
+            if (!_frustum.Intersects(bounds)) { Stats.Culled++; continue; }
+            if (r.Water) { _water.Add((entry, Matrix4x4.Transpose(model), r.Colour)); continue; }
             var batch = BatchFor(entry, r.Colour, r.Emission, model.GetDeterminant() < 0f);
             batch.Add(Matrix4x4.Transpose(model));
         }
@@ -194,13 +210,12 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (_instancedShader == null)
         {
-            _instancedShader = new LitShader(instanced: true);
-            _instancedMaterial = RL.LoadMaterialDefault();
-            _instancedMaterial.Shader = _instancedShader.Shader;
+            _instancedShader = new LitShader(LitKind.Instanced);
+            _instancedMaterial = _instancedShader.NewMaterial(_shadowMap);
         }
         if (!_instancedFrameSet)
         {
-            _instancedShader.SetFrame(_lighting, _eye);
+            _instancedShader.SetFrame(_lighting, _eye, _shadowFrame, _time);
             _instancedFrameSet = true;
         }
         return _instancedShader;
@@ -243,5 +258,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _instancedShader?.Dispose();
+        _waterShader?.Dispose();
+        DisposeShadows();
     }
 }

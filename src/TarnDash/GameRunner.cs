@@ -181,6 +181,7 @@ public static class GameRunner
             DataFolder = dataDir,
             QuitAfterUnscaledSeconds = o.QuitAfter,
             ScreenshotOnExitPath = o.ScreenshotPath,
+            ShadowMaps = o.ShadowMaps,
             DrawUi = !o.HideUi,
         };
         host.OnFrameDrawn += h => { if (stop.Requested) h.RequestQuit(); };

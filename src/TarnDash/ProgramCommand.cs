@@ -37,6 +37,7 @@ public static class ProgramCommand
         var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
         var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
+        var shadowMaps = new Option<bool>("--shadow-maps") { Description = "In a window: shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
 
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
         var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
@@ -47,7 +48,7 @@ public static class ProgramCommand
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks,
+            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
         };
 
         int exit = ExitOk;
@@ -89,6 +90,7 @@ public static class ProgramCommand
                 Autopilot = result.GetValue(autopilot),
                 AnalyticsUrl = result.GetValue(analyticsUrl),
                 ExportEventsPath = result.GetValue(exportEvents),
+                ShadowMaps = result.GetValue(shadowMaps),
             };
             var problem = Validate(options);
             if (problem != null)

@@ -25,4 +25,5 @@ public sealed record ProgramOptions
     public bool Autopilot { get; init; }
     public string? AnalyticsUrl { get; init; }
     public string? ExportEventsPath { get; init; }
+    public bool ShadowMaps { get; init; }
 }

@@ -15,6 +15,8 @@ public sealed class MeshRenderer : Component
     private float _emission;
     private bool _visible = true;
     private bool _static;
+    private bool _castsShadows = true;
+    private bool _water;
     private Matrix4x4 _localMatrix = Matrix4x4.Identity;
 
     /// <summary>The geometry.</summary>
@@ -29,6 +31,18 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn when true and the object is active.</summary>
     public bool Visible { get => _visible; set { _visible = value; Changed(); } }
+
+    /// <summary>Drawn into the sun's shadow map (when the window draws one). Turn it off for broad
+    /// surfaces that only receive shadows, such as the ground: they would cost a second draw.</summary>
+    public bool CastsShadows { get => _castsShadows; set { _castsShadows = value; Changed(); } }
+
+    /// <summary>
+    /// Drawn as moving water: the window backend waves its vertices by world position and time and
+    /// lights the waves with the sun's glint. Its vertex alpha is read as depth, 0 at the shore
+    /// (foam) to 1 in deep water, and sets the opacity; <see cref="Colour"/> still tints it. Water is
+    /// never merged into static chunks and casts no shadow. The headless host draws nothing.
+    /// </summary>
+    public bool Water { get => _water; set { _water = value; Changed(); } }
 
     /// <summary>Extra local offset and scale of the mesh inside the object (e.g. a wheel of radius 0.35).</summary>
     public Matrix4x4 LocalMatrix { get => _localMatrix; set { _localMatrix = value; Changed(); } }

@@ -12,4 +12,8 @@ public sealed class SceneLighting
     public Colour GroundAmbient { get; set; } = new(0.25f, 0.22f, 0.2f);
     public Colour FogColour { get; set; } = Colour.Hex("#87b5e0");
     public float FogDensity { get; set; } = 0.004f;
+
+    /// <summary>True when the window backend drew the sun's shadow map for this scene's last frame,
+    /// so shapes it casts shadows of need no stand-in; the headless host leaves it false. Main thread.</summary>
+    public bool ShadowMapsDrawn { get; set; }
 }

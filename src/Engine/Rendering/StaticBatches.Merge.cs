@@ -63,7 +63,7 @@ public sealed partial class StaticBatches
         public StaticChunk Finish()
         {
             var mesh = MeshData.Custom(Vertices.ToArray(), _normals.ToArray(), _colours.ToArray(), _indices.ToArray(), key.DoubleSided);
-            var chunk = new StaticChunk(mesh, _bounds, key.Emission, key.Translucent, Members);
+            var chunk = new StaticChunk(mesh, _bounds, key.Emission, key.Translucent, Members, key.CastsShadows);
             Vertices.Clear(); _normals.Clear(); _colours.Clear(); _indices.Clear();
             _bounds = Bounds.Empty; Members = 0;
             return chunk;

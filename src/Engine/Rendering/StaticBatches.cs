@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TarnDash.Engine;
 
 /// <summary>
-/// The static renderers of the world, merged per material (emission, sidedness, transparency)
+/// The static renderers of the world, merged per material (emission, sidedness, transparency, shadow casting)
 /// and per cell of a grid into <see cref="StaticChunk"/>s. Only the groups whose members changed
 /// are rebuilt, on the next <see cref="Refresh"/>; the window backend calls it before each draw,
 /// the headless host never does, so headless runs pay nothing. The renderers of a scene still
@@ -148,7 +148,7 @@ public sealed partial class StaticBatches
         bool changed = r.StaticChanged;
         r.StaticChanged = false;
         bool eligible = r.Static && r.RegistryIndex >= 0 && r.Visible && r.Colour.A > 0f
-                        && WillBeActive(r.Object) && r.Mesh.Geometry.Indices.Length > 0;
+                        && WillBeActive(r.Object) && !r.Water && r.Mesh.Geometry.Indices.Length > 0;
         // Only its activity changed and it stays in: its cell and material are as they were.
         if (!changed && eligible && r.StaticGroup != null) return;
         GroupKey? key = eligible ? KeyOf(r) : null;
@@ -201,11 +201,11 @@ public sealed partial class StaticBatches
     {
         var c = r.WorldBounds.Centre / _chunkSize;
         return new GroupKey((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z),
-            r.Emission, r.Mesh.DoubleSided, r.Colour.A < 1f, r.Object.Scene);
+            r.Emission, r.Mesh.DoubleSided, r.Colour.A < 1f, r.CastsShadows, r.Object.Scene);
     }
 
     // Per scene, so a scene building in the background merges apart from the one on screen.
-    internal readonly record struct GroupKey(int X, int Y, int Z, float Emission, bool DoubleSided, bool Translucent, Scene Scene);
+    internal readonly record struct GroupKey(int X, int Y, int Z, float Emission, bool DoubleSided, bool Translucent, bool CastsShadows, Scene Scene);
 
     /// <summary>The renderers of one cell and material, and their chunks.</summary>
     internal sealed class Group(GroupKey key)

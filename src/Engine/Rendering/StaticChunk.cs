@@ -7,9 +7,9 @@ namespace TarnDash.Engine;
 /// </summary>
 public sealed class StaticChunk
 {
-    internal StaticChunk(MeshData mesh, Bounds bounds, float emission, bool translucent, int members)
+    internal StaticChunk(MeshData mesh, Bounds bounds, float emission, bool translucent, int members, bool castsShadows = true)
     {
-        Mesh = mesh; Bounds = bounds; Emission = emission; Translucent = translucent; Members = members;
+        Mesh = mesh; Bounds = bounds; Emission = emission; Translucent = translucent; Members = members; CastsShadows = castsShadows;
     }
 
     /// <summary>The merged triangles, in world space.</summary>
@@ -23,6 +23,9 @@ public sealed class StaticChunk
 
     /// <summary>Some member is partly transparent: drawn after the opaque chunks.</summary>
     public bool Translucent { get; }
+
+    /// <summary>Its members are drawn into the sun's shadow map.</summary>
+    public bool CastsShadows { get; }
 
     /// <summary>How many renderers were merged into it.</summary>
     public int Members { get; }

@@ -105,4 +105,18 @@ public sealed class StaticBatchTests
         var m = w.StaticBatches.Chunks.Single(c => c.Members == 1).Mesh;
         GeometryTests.AssertWoundOutward(m.Vertices, m.Normals, m.Indices, new Vector3(600, 0, 0));
     }
+
+    [Fact]
+    public void ShadowReceiversOnly_GetChunksOfTheirOwn_AndWaterIsNeverMerged()
+    {
+        var w = new TestWorld().World;
+        Prop(w, new Vector3(0, 0, 0), Colour.White);
+        Prop(w, new Vector3(2, 0, 0), Colour.White).CastsShadows = false;
+        Prop(w, new Vector3(4, 0, 0), Colour.White).Water = true;
+        w.StaticBatches.Refresh();
+        var chunks = w.StaticBatches.Chunks;
+        Assert.Equal(2, chunks.Count);
+        Assert.Single(chunks, c => c.CastsShadows && c.Members == 1);
+        Assert.Single(chunks, c => !c.CastsShadows && c.Members == 1);
+    }
 }

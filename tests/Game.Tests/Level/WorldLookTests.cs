@@ -84,6 +84,61 @@ public class WorldLookTests
         Assert.True(patch.Colour.A < resting * 0.7f, $"alpha {patch.Colour.A} against {resting} on the ground");
     }
 
+    [Fact]
+    public void Shadow_PatchStandsAside_WhileTheWindowDrawsShadowMaps()
+    {
+        var rig = LevelRig.Open(1);
+        rig.Advance(1.0);
+        var patch = rig.World.Scenes.ActiveScene!.RootObjects.First(o => o.Name == "VehicleShadow").GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(patch.Visible);
+        var light = rig.World.Scenes.ActiveScene!.Lighting;
+        light.ShadowMapsDrawn = true;
+        rig.G.Frame();
+        Assert.False(patch.Visible, "the patch doubles the vehicle's own shadow");
+        light.ShadowMapsDrawn = false;
+        rig.G.Frame();
+        Assert.True(patch.Visible);
+    }
+
+    [Fact]
+    public void LakeWater_IsMovingWater_DeepInTheMiddle_WithItsShoreWhereTheGroundMeetsIt()
+    {
+        var lake = new LevelLake(new Vector2(30f, 60f), 15f, 3f);
+        var ground = new LevelGroundMesh(new LevelGround { Size = 300f, Cells = 75, Lakes = [lake] });
+        var rig = CourseFixture.Open(CourseFixture.Course(d => d with { Ground = d.Ground with { Size = 300f, Cells = 75, Lakes = [lake] } }));
+        var water = rig.Find("Lake1").GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(water.Water);
+        Assert.False(water.CastsShadows);
+        Assert.Equal(LevelGroundMesh.WaterLevel, water.Transform.Position.Y, 4);
+
+        var mesh = water.Mesh;
+        Assert.Equal(1f, mesh.Colours[0].A);                       // the middle is deep
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var p = mesh.Vertices[i] + new Vector3(lake.At.X, 0f, lake.At.Y);
+            float depth = LevelGroundMesh.WaterLevel - ground.Height(p.X, p.Z);
+            // Alpha is the depth the shader foams and fades by: nothing where the ground is above the water.
+            Assert.Equal(Math.Clamp(depth / LevelWater.DeepAt, 0f, 1f), mesh.Colours[i].A, 3);
+        }
+        // The surface reaches past the shore line, its edge under the ground, so no gap opens between water and ground.
+        Assert.Contains(mesh.Colours, c => c.A is > 0f and < 0.2f);
+        var rim = mesh.Vertices.Skip(1).GroupBy(v => MathF.Round(MathF.Atan2(v.X, v.Z), 3)).Select(g => g.MaxBy(v => v.Length()));
+        foreach (var v in rim)
+        {
+            var p = v + new Vector3(lake.At.X, 0f, lake.At.Y);
+            Assert.True(ground.Height(p.X, p.Z) >= LevelGroundMesh.WaterLevel + LevelWater.EdgeCover - 0.01f, $"the water's edge at {p} is not under the ground");
+            Assert.True(v.Length() > lake.Radius, $"the water stops at {v.Length():0.0} m, inside the lake's radius");
+        }
+
+        // The ground shades from grass to sand and mud towards the water line.
+        var (verts, idx) = ground.Grid();
+        var drawn = ground.Mesh(verts, idx);
+        int atLine = Array.FindIndex(verts, v => Vector2.Distance(new(v.X, v.Z), lake.At) < lake.Radius * 1.1f && MathF.Abs(v.Y - LevelGroundMesh.WaterLevel) < 0.15f);
+        int far = Array.FindIndex(verts, v => Vector2.Distance(new(v.X, v.Z), lake.At) > lake.Radius * 2f);
+        Assert.True(atLine >= 0 && far >= 0);
+        Assert.True(drawn.Colours[atLine].R > drawn.Colours[far].R + 0.1f, $"shore {drawn.Colours[atLine]} like the grass {drawn.Colours[far]}");
+    }
+
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -54,7 +54,7 @@ public static partial class LevelBuilder
         // After the merge: the scatter's few shared meshes are drawn instanced instead.
         for (int i = 0; i < level.Ground.Lakes.Count; i++)
         {
-            LevelWater.Build(group, level.Ground.Lakes[i], i);
+            LevelWater.Build(group, level.Ground.Lakes[i], i, ground.Lakes[i]);
             yield return Share(LakeUnits);
         }
         foreach (int n in LevelScenery.ScatterSteps(group, level, ground.Shape, ScatterPerStep)) yield return Share(n / 2f);

@@ -22,14 +22,15 @@ public static partial class LevelBuilder
     {
         var o = group.CreateChild("Ground");
         o.Tag = "street";
-        o.AddComponent(new MeshRenderer { Mesh = parts.Mesh });
+        // The ground only receives shadows: as a caster it would cost a second draw of the whole grid.
+        o.AddComponent(new MeshRenderer { Mesh = parts.Mesh, CastsShadows = false });
         var collider = new MeshCollider { Friction = 0.9f };
         collider.SetMesh(parts.Vertices, parts.Indices, parts.Collision);
         o.AddComponent(collider);
         for (int i = 0; i < ground.Roads.Count; i++)
         {
             var r = group.CreateChild("Road" + (i + 1));
-            r.AddComponent(new MeshRenderer { Mesh = parts.Roads[i] });
+            r.AddComponent(new MeshRenderer { Mesh = parts.Roads[i], CastsShadows = false });
         }
     }
 

@@ -13,7 +13,8 @@ public sealed class LevelGroundMesh
     private readonly LevelGround _g;
     private static readonly Colour Verge = Colour.Hex("#8a7a55");
     private static readonly Colour Sand = Colour.Hex("#c9b67f");
-    private static readonly Colour LakeBed = Colour.Hex("#6d6a4e");
+    private static readonly Colour LakeBed = Colour.Hex("#5f5c44");
+    private static readonly Colour Mud = Colour.Hex("#8a7650");
 
     public LevelGroundMesh(LevelGround ground) => _g = ground;
 
@@ -125,8 +126,7 @@ public sealed class LevelGroundMesh
             float noise = Hash(p.X, p.Z) * 0.06f - 0.03f;
             float lift = Math.Clamp(p.Y / 30f, 0f, 0.25f);
             var c = Shade(_g.Colour, 1f + noise + lift - slope * 0.8f);
-            if (_g.Lakes.Count > 0 && p.Y < 0.6f && NearLake(p.X, p.Z, HollowReach))
-                c = p.Y < WaterLevel - 0.5f ? LakeBed : Shade(Sand, 1f + noise);
+            if (_g.Lakes.Count > 0) c = Shore(p, c, noise);
             if (_g.Roads.Count > 0)
             {
                 float edge = RoadDistance(p.X, p.Z, out float hw) - hw;
@@ -137,6 +137,27 @@ public sealed class LevelGroundMesh
         var ushorts = new ushort[idx.Length];
         for (int i = 0; i < idx.Length; i++) ushorts[i] = (ushort)idx[i];
         return MeshData.Custom(verts, normals, colours, ushorts);
+    }
+
+    /// <summary>
+    /// The ground round a lake by its height over the water: dry sand above the water line fading
+    /// into the grass, a band of wet mud at the line itself, and the darker bed under the water.
+    /// Only inside the lake's hollow, so flat ground elsewhere keeps its grass.
+    /// </summary>
+    private Colour Shore(Vector3 p, Colour grass, float noise)
+    {
+        float near = float.MaxValue;
+        foreach (var lake in _g.Lakes)
+            near = MathF.Min(near, Vector2.Distance(new Vector2(p.X, p.Z), lake.At) / lake.Radius);
+        if (near >= HollowReach) return grass;
+        float above = p.Y - WaterLevel;
+        var sand = Shade(Sand, 1f + noise);
+        Colour c;
+        if (above > 0.35f) c = Colour.Lerp(sand, grass, SmoothStep(0.6f, 1.3f, above));
+        else if (above > -0.15f) c = Colour.Lerp(Mud, sand, SmoothStep(0.05f, 0.35f, above));
+        else c = Colour.Lerp(Mud, LakeBed, SmoothStep(-0.15f, -1.2f, above));
+        // The sand thins out towards the rim of the hollow.
+        return Colour.Lerp(c, grass, SmoothStep(1.15f, HollowReach, near)) with { A = 1f };
     }
 
     /// <summary>The drawn surface of a road, a hand's breadth above the ground, with a dashed centre line.</summary>

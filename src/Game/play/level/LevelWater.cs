@@ -4,25 +4,31 @@ using TarnDash.Engine;
 namespace TarnDash.Game;
 
 /// <summary>
-/// A lake's water: a translucent disc over its hollow, deep blue in the middle and pale at the
-/// shore, that swells and turns slowly so the ripples move; and the crash zone under it, since a
-/// vehicle that drives in is lost. Each frame on the main thread.
+/// A lake's water: a surface over its hollow, deep blue in the middle and pale in the shallows,
+/// drawn as moving water (waves, the sun's glint, foam where it meets the shore); and the crash
+/// zone under it, since a vehicle that drives in is lost. The surface is worked out with the ground's
+/// other data (any thread); the objects are made in the scene build, on the main thread.
 /// </summary>
-public sealed class LevelWater : Script
+public static class LevelWater
 {
-    /// <summary>Degrees a second the ripples turn.</summary>
-    public float Drift = 0.8f;
+    /// <summary>Metres of water under which it counts as deep: full colour and opacity.</summary>
+    public const float DeepAt = 2f;
 
-    private float _t;
+    /// <summary>Metres the ground must stand over the still water where the surface ends, so that
+    /// its edge stays under the ground even on a wave's crest.</summary>
+    public const float EdgeCover = 0.25f;
 
-    /// <summary>Builds lake <paramref name="index"/> under <paramref name="group"/>.</summary>
-    public static SceneObject Build(SceneObject group, LevelLake lake, int index)
+    private static readonly Colour Deep = Colour.Hex("#1d5a86");
+    private static readonly Colour Shallow = Colour.Hex("#6fb6c4");
+
+    /// <summary>Builds lake <paramref name="index"/> under <paramref name="group"/> with its water <paramref name="surface"/>
+    /// (made by <see cref="Surface"/>, which may run off the main thread).</summary>
+    public static SceneObject Build(SceneObject group, LevelLake lake, int index, MeshData surface)
     {
         var o = group.CreateChild("Lake" + (index + 1));
         o.Transform.Position = new Vector3(lake.At.X, LevelGroundMesh.WaterLevel, lake.At.Y);
-        var surface = o.CreateChild("Water");
-        surface.AddComponent(new MeshRenderer { Mesh = Disc(lake.Radius * 1.12f, index) });
-        surface.AddComponent<LevelWater>();
+        var water = o.CreateChild("Water");
+        water.AddComponent(new MeshRenderer { Mesh = surface, Water = true, CastsShadows = false });
         var crash = o.CreateChild("Crash");
         crash.Tag = "Crash";
         float side = lake.Radius * 1.2f;
@@ -31,42 +37,80 @@ public sealed class LevelWater : Script
         return o;
     }
 
-    protected override void OnFrame()
+    /// <summary>
+    /// Rings of water round the lake's middle, about a metre and a half apart so the waves show in
+    /// the surface, reaching along each direction until the shore has risen <see cref="EdgeCover"/>
+    /// over the water (the edge lies hidden under the ground). Each vertex's colour runs from deep
+    /// to pale with the water's depth over the ground there, and its alpha is that depth over
+    /// <see cref="DeepAt"/>: 0 on the shore line. Pure: any thread.
+    /// </summary>
+    public static MeshData Surface(LevelLake lake, LevelGroundMesh ground)
     {
-        _t += Time.FrameDeltaTime;
-        Transform.LocalPosition = new Vector3(0f, 0.04f * MathF.Sin(_t * 0.9f), 0f);
-        Transform.LocalRotation = Angles.FromEuler(0f, _t * Drift, 0f);
-    }
-
-    /// <summary>Rings of water from the middle to the edge, with ripple bands in the colour.</summary>
-    internal static MeshData Disc(float radius, int seed)
-    {
-        const int Rings = 10, Segments = 56;
-        var deep = Colour.Hex("#1d5a86"); var shallow = Colour.Hex("#5ea9c6");
-        var verts = new List<Vector3> { Vector3.Zero };
-        var colours = new List<Colour> { deep with { A = 0.86f } };
-        var idx = new List<ushort>();
-        for (int r = 1; r <= Rings; r++)
+        float widest = lake.Radius * LevelGroundMesh.HollowReach;
+        int rings = Math.Clamp((int)MathF.Ceiling(widest / 1.5f), 8, 60);
+        int segments = Math.Clamp((int)MathF.Ceiling(widest * MathF.Tau / 1.7f), 24, 240);
+        var verts = new List<Vector3>();
+        var colours = new List<Colour>();
+        verts.Add(Vector3.Zero);
+        colours.Add(Shade(lake, ground, Vector3.Zero));
+        var reach = new float[segments];
+        for (int s = 0; s < segments; s++) reach[s] = Reach(lake, ground, s / (float)segments * MathF.Tau);
+        for (int r = 1; r <= rings; r++)
         {
-            float t = r / (float)Rings;
-            for (int s = 0; s < Segments; s++)
+            float t = r / (float)rings;
+            for (int s = 0; s < segments; s++)
             {
-                float a = s / (float)Segments * MathF.Tau;
-                verts.Add(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius * t);
-                float ripple = 0.06f * MathF.Sin(a * 7f + t * 19f + seed) * MathF.Sin(t * 31f + a * 3f);
-                var c = Colour.Lerp(deep, shallow, MathF.Pow(t, 3f));
-                colours.Add(LevelBuilder.Shade(c, 1f + ripple) with { A = 0.86f - 0.2f * t * t * t });
+                float a = s / (float)segments * MathF.Tau;
+                var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * reach[s] * t;
+                verts.Add(p);
+                colours.Add(Shade(lake, ground, p));
             }
         }
-        for (int s = 0; s < Segments; s++) idx.AddRange([0, (ushort)(1 + s), (ushort)(1 + (s + 1) % Segments)]);
-        for (int r = 1; r < Rings; r++)
-            for (int s = 0; s < Segments; s++)
+        var idx = new List<ushort>();
+        for (int s = 0; s < segments; s++) idx.AddRange([0, (ushort)(1 + s), (ushort)(1 + (s + 1) % segments)]);
+        for (int r = 1; r < rings; r++)
+            for (int s = 0; s < segments; s++)
             {
-                int a = 1 + (r - 1) * Segments + s, b = 1 + (r - 1) * Segments + (s + 1) % Segments;
-                int c = a + Segments, d = b + Segments;
+                int a = 1 + (r - 1) * segments + s, b = 1 + (r - 1) * segments + (s + 1) % segments;
+                int c = a + segments, d = b + segments;
                 idx.AddRange([(ushort)a, (ushort)c, (ushort)b, (ushort)b, (ushort)c, (ushort)d]);
             }
         var normals = Enumerable.Repeat(Vector3.UnitY, verts.Count).ToArray();
         return MeshData.Custom(verts.ToArray(), normals, colours.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>Metres from the middle, along angle <paramref name="a"/>, to where the ground covers the water's edge;
+    /// the hollow's own reach when it never does (the ground there is level with the roads, above the water).</summary>
+    private static float Reach(LevelLake lake, LevelGroundMesh ground, float a)
+    {
+        var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        float widest = lake.Radius * LevelGroundMesh.HollowReach;
+        bool Covered(float r)
+        {
+            var p = lake.At + dir * r;
+            return ground.Height(p.X, p.Y) >= LevelGroundMesh.WaterLevel + EdgeCover;
+        }
+        // Metre steps out to the first covered point, then halving back to a few centimetres of it.
+        for (float r = lake.Radius * 0.5f; r < widest; r += 1f)
+        {
+            if (!Covered(r)) continue;
+            float lo = r - 1f, hi = r;
+            for (int i = 0; i < 5; i++)
+            {
+                float mid = (lo + hi) / 2f;
+                if (Covered(mid)) hi = mid; else lo = mid;
+            }
+            return hi;
+        }
+        return widest;
+    }
+
+    /// <summary>The water's colour and depth at <paramref name="local"/> (metres from the lake's middle).</summary>
+    private static Colour Shade(LevelLake lake, LevelGroundMesh ground, Vector3 local)
+    {
+        float depth = LevelGroundMesh.WaterLevel - ground.Height(lake.At.X + local.X, lake.At.Y + local.Z);
+        float d = Math.Clamp(depth / DeepAt, 0f, 1f);
+        var c = Colour.Lerp(Shallow, Deep, MathF.Sqrt(d));
+        return c with { A = d };
     }
 }

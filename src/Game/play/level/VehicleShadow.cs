@@ -6,7 +6,8 @@ namespace TarnDash.Game;
 /// <summary>
 /// A soft dark patch on whatever is under the level vehicle (ground, ramp, plank), fading as the
 /// vehicle rises on a jump, so the player can judge the landing. Found by a ray down past the
-/// vehicle's own shapes, after each frame on the main thread.
+/// vehicle's own shapes, after each frame on the main thread. Where the window draws the sun's
+/// shadow map the vehicle casts its own shadow and the patch stays hidden.
 /// </summary>
 public sealed class VehicleShadow : Script
 {
@@ -32,6 +33,7 @@ public sealed class VehicleShadow : Script
     {
         _patch ??= Object.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (_patch == null) return;
+        if (Object.Scene.Lighting.ShadowMapsDrawn) { _patch.Visible = false; return; }
         var r = PlayercontrolUI._CheckVehilceref;
         var body = r?.Body;
         if (body == null || !body.Object.ActiveInHierarchy) { _patch.Visible = false; return; }
