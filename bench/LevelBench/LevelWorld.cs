@@ -33,6 +33,18 @@ internal sealed class LevelWorld
     public HeadlessHost Host { get; }
     public CarController Car { get; }
 
+    /// <summary>The car's pose and velocities now.</summary>
+    public (Vector3 At, Quaternion Turn, Vector3 Velocity, Vector3 Spin) CarPose()
+        => (Car.Transform.Position, Car.Transform.Rotation, Car.Body.Velocity, Car.Body.AngularVelocity);
+
+    /// <summary>Puts the car back to a pose taken by <see cref="CarPose"/>.</summary>
+    public void PutCar((Vector3 At, Quaternion Turn, Vector3 Velocity, Vector3 Spin) pose)
+    {
+        Car.Transform.SetPositionAndRotation(pose.At, pose.Turn);
+        Car.Body.Velocity = pose.Velocity;
+        Car.Body.AngularVelocity = pose.Spin;
+    }
+
     /// <summary>The static world the vehicle meets: every solid, static collider of the level.</summary>
     public IEnumerable<Collider> StaticColliders()
         => World.Scenes.ActiveScene!.RootObjects.SelectMany(r => r.SelfAndDescendants())

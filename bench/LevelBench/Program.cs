@@ -32,9 +32,24 @@ if (mode != "headless")
 
 var level = new LevelWorld(Program.Level);
 for (int i = 0; i < 200; i++) level.Host.Frame();   // settle on the wheels and into the circle
-var frame = Harness.Single(() => level.Host.Frame());
-var raw = new RawLevel(level.StaticColliders(), level.Car);
-var (physics, bare, _) = Harness.Pair(() => level.World.Physics.Step(0.02f), raw.Step);
+// The circles drift over the minutes of warm-up; each car is put back where it was once settled every
+// 1,000 steps, so it never runs into the scenery and stops (the worlds would then time a parked car).
+var start = level.CarPose();
+int frames = 0, steps = 0;
+var frame = Harness.Single(() =>
+{
+    if (++frames % 1000 == 0) level.PutCar(start);
+    level.Host.Frame();
+});
+level.PutCar(start);
+var raw = new RawLevel(level.StaticColliders(), level.World.Physics.Bodies, level.Car);
+for (int i = 0; i < 500; i++) raw.Step();
+raw.KeepPose();
+var (physics, bare, _) = Harness.Pair(() =>
+{
+    if (++steps % 1000 == 0) level.PutCar(start);
+    level.World.Physics.Step(0.02f);
+}, raw.Step);
 
 Console.WriteLine($"level {level.Number}, Car1 circling at {level.Car.Body.Velocity.Length():F1} m/s (raw copy {raw.CarSpeed:F1} m/s); {Harness.Samples} samples");
 Console.WriteLine($"headless frame (scripts, physics, HUD)   median {frame.Median:F1} us ({frame.Spread}), {frame.Bytes:F1} bytes/frame");

@@ -11,8 +11,9 @@ using JWorld = Jitter2.World;
 namespace TarnDash.Bench;
 
 /// <summary>
-/// Raw Jitter2 on the same static world as the level (the ground's triangle mesh, boxes, ramps,
-/// cylinders) with a body-for-body copy of the car on four probe ray-cast wheels, circling.
+/// Raw Jitter2 on the same world as the level: its static colliders (the ground's triangle mesh, boxes,
+/// ramps, the scatter's trunks and rocks) and its other rigid bodies (bricks, targets, left to settle
+/// and sleep as the level's do), with a body-for-body copy of the car on four probe ray-cast wheels, circling.
 /// </summary>
 internal sealed class RawLevel
 {
@@ -20,11 +21,21 @@ internal sealed class RawLevel
     private readonly JBody _car;
     private readonly RawWheel[] _wheels;
 
-    public RawLevel(IEnumerable<Collider> statics, CarController car)
+    public RawLevel(IEnumerable<Collider> statics, IEnumerable<EngineBody> bodies, CarController car)
     {
         foreach (var c in statics) AddStatic(c);
+        foreach (var b in bodies)
+            if (b.Object != car.Object && b.IsLive) CopyBody(b).MotionType = b.Motion switch
+            {
+                BodyMotion.Static => MotionType.Static,
+                BodyMotion.Kinematic => MotionType.Kinematic,
+                _ => MotionType.Dynamic,
+            };
         (_car, _wheels) = Copy(car);
     }
+
+    /// <summary>Bodies in the raw world, static ones included.</summary>
+    public int Bodies => _world.RigidBodies.Count;
 
     public float CarSpeed => ((Vector3)_car.Velocity).Length();
 
@@ -34,47 +45,57 @@ internal sealed class RawLevel
         var scale = t.LossyScale;
         var b = _world.CreateRigidBody();
         b.Orientation = t.Rotation;
-        switch (c)
+        b.Position = t.Position + Vector3.Transform(c.Center * scale, t.Rotation);
+        if (c is MeshCollider m)
         {
-            case MeshCollider m:
-                b.Position = t.Position;
-                var verts = m.Vertices.Select(v => (JVector)(v * scale)).ToArray();
-                var mesh = new TriangleMesh(verts, m.Indices.ToArray(), true);
-                b.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
-                break;
-            case BoxCollider box:
-                b.Position = t.Position + Vector3.Transform(box.Center * scale, t.Rotation);
-                b.AddShape(new BoxShape(box.Size.X * scale.X, box.Size.Y * scale.Y, box.Size.Z * scale.Z), MassInertiaUpdateMode.Preserve);
-                break;
-            case CylinderCollider cyl:
-                b.Position = t.Position;
-                b.AddShape(new CylinderShape(cyl.Height * scale.Y, cyl.Radius * scale.X), MassInertiaUpdateMode.Preserve);
-                break;
-            default:
-                _world.Remove(b);
-                return;
+            b.Position = t.Position;
+            var verts = m.Vertices.Select(v => (JVector)(v * scale)).ToArray();
+            var mesh = new TriangleMesh(verts, m.Indices.ToArray(), true);
+            b.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
         }
+        else b.AddShape(Shape(c, scale), MassInertiaUpdateMode.Preserve);
         b.MotionType = MotionType.Static;
+    }
+
+    /// <summary>The collider's shape at a scale, as the engine makes it.</summary>
+    private static RigidBodyShape Shape(Collider c, Vector3 s) => c switch
+    {
+        BoxCollider box => new BoxShape(box.Size.X * s.X, box.Size.Y * s.Y, box.Size.Z * s.Z),
+        SphereCollider sphere => new SphereShape(sphere.Radius * s.X),
+        CylinderCollider cyl => new CylinderShape(cyl.Height * s.Y, cyl.Radius * s.X),
+        // A kind the copy cannot make would leave the baseline lighter than the level: stop instead.
+        _ => throw new NotSupportedException($"no raw copy of a {c.GetType().Name}"),
+    };
+
+    /// <summary>A body with the same shapes, mass, centre of mass, damping and pose.</summary>
+    private JBody CopyBody(EngineBody rb)
+    {
+        var root = rb.Object;
+        var body = _world.CreateRigidBody();
+        var com = rb.CenterOfMass;
+        var inv = Quaternion.Inverse(root.Transform.Rotation);
+        foreach (var c in rb.Colliders)
+        {
+            var s = c.Transform.LossyScale;
+            var centre = Vector3.Transform(c.Transform.Position + Vector3.Transform(c.Center * s, c.Transform.Rotation) - root.Transform.Position, inv) - com;
+            var rot = Quaternion.Normalize(inv * c.Transform.Rotation);
+            body.AddShape(new TransformedShape(Shape(c, s), centre, JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+        }
+        body.SetMassInertia(rb.Mass);
+        body.Damping = (Math.Clamp(rb.Drag * 0.02f, 0f, 1f), Math.Clamp(rb.AngularDrag * 0.02f, 0f, 1f));
+        body.Friction = rb.Friction;
+        body.Position = root.Transform.Position + Vector3.Transform(com, root.Transform.Rotation);
+        body.Orientation = root.Transform.Rotation;
+        return body;
     }
 
     private (JBody, RawWheel[]) Copy(CarController car)
     {
         var root = car.Object;
         var rb = root.GetComponent<EngineBody>()!;
-        var body = _world.CreateRigidBody();
+        var body = CopyBody(rb);
         var com = rb.CenterOfMass;
         var inv = Quaternion.Inverse(root.Transform.Rotation);
-        foreach (var c in rb.Colliders)
-        {
-            if (c is not BoxCollider box) continue;
-            var s = c.Transform.LossyScale;
-            var centre = Vector3.Transform(c.Transform.Position + Vector3.Transform(c.Center * s, c.Transform.Rotation) - root.Transform.Position, inv) - com;
-            body.AddShape(new TransformedShape(new BoxShape(box.Size.X * s.X, box.Size.Y * s.Y, box.Size.Z * s.Z), centre), MassInertiaUpdateMode.Preserve);
-        }
-        body.SetMassInertia(rb.Mass);
-        body.Damping = (Math.Clamp(rb.Drag * 0.02f, 0f, 1f), Math.Clamp(rb.AngularDrag * 0.02f, 0f, 1f));
-        body.Position = root.Transform.Position + Vector3.Transform(com, root.Transform.Rotation);
-        body.Orientation = root.Transform.Rotation;
         var wheels = car.Wheels().Select(w =>
         {
             var top = Vector3.Transform(w.Transform.Position + Vector3.Transform(w.Center, w.Transform.Rotation) - root.Transform.Position, inv) - com;
@@ -88,8 +109,21 @@ internal sealed class RawLevel
         return (body, wheels);
     }
 
+    private (JVector At, JQuaternion Turn, JVector Velocity, JVector Spin) _kept;
+    private int _steps;
+
+    /// <summary>From now on the car is put back to its present pose every 1,000 steps.</summary>
+    public void KeepPose() => _kept = (_car.Position, _car.Orientation, _car.Velocity, _car.AngularVelocity);
+
     public void Step()
     {
+        if (_kept.Turn != default && ++_steps % 1000 == 0)
+        {
+            _car.Position = _kept.At;
+            _car.Orientation = _kept.Turn;
+            _car.Velocity = _kept.Velocity;
+            _car.AngularVelocity = _kept.Spin;
+        }
         foreach (var w in _wheels) w.Evaluate(_world, _car);
         foreach (var w in _wheels) w.Apply(_car, 0.02f);
         _world.Step(0.02f, false);

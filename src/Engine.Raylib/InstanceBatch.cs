@@ -11,7 +11,10 @@ internal sealed class InstanceBatch(MeshCache.Entry entry)
     public float Emission;
     /// <summary>Models that mirror (negative determinant) wind the other way and cull the other face.</summary>
     public bool Mirrored;
-    public Matrix4x4[] Matrices = new Matrix4x4[16];
+    /// <summary>Room a new batch starts with.</summary>
+    public const int FirstCapacity = 16;
+
+    public Matrix4x4[] Matrices = new Matrix4x4[FirstCapacity];
     public int Count;
     public bool Queued;
     /// <summary>The frame it last drew in.</summary>

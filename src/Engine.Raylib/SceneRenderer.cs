@@ -138,11 +138,17 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (batch == null)
         {
-            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame.
+            // A colour that changes every frame (a fading lamp) would leave a batch behind each frame:
+            // past 16, a small one not drawn this frame takes the new colour, so a frame allocates
+            // nothing. A batch that has grown is left alone: its colour is only out of view for now.
             if (list.Count >= 16)
                 for (int i = list.Count - 1; i >= 0; i--)
-                    if (!list[i].Queued && list[i].LastUsed < _frames) list.RemoveAt(i);
-            list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
+                {
+                    var b = list[i];
+                    if (!b.Queued && b.LastUsed < _frames && b.Matrices.Length <= InstanceBatch.FirstCapacity) { batch = b; break; }
+                }
+            if (batch != null) { batch.Colour = colour; batch.Emission = emission; batch.Mirrored = mirrored; }
+            else list.Add(batch = new InstanceBatch(entry) { Colour = colour, Emission = emission, Mirrored = mirrored });
         }
         batch.LastUsed = _frames;
         if (!batch.Queued)

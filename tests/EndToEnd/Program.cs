@@ -4,10 +4,12 @@ namespace TarnDash.EndToEnd;
 
 /// <summary>Child-process entry of the window tests: "demo OUT.png" renders the demo scene and saves a
 /// screenshot; "features OUT.png" likewise for the less common drawing paths;
-/// "batch OUT.png static|dynamic" draws a yard of props merged or one by one;
+/// "batch OUT.png static|dynamic" draws a yard of props merged or one by one; "fade OUT.png" a row of
+/// cubes, one changing colour every frame;
 /// "video NAME..." plays videos from the assets folder one after another; "hud a|b DIR W H" runs a
 /// level HUD walk-through and saves its screenshots in DIR; "popups DIR WIDTH HEIGHT" opens every
-/// framework pop-up of the game in turn and saves a screenshot of each into DIR.</summary>
+/// framework pop-up of the game in turn and saves a screenshot of each into DIR; "crash DIR" crashes level 2
+/// behind a save point and saves the play, offer, pre-fail and fail screens into DIR.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -16,10 +18,12 @@ public static class Program
             return DemoScene.Run(args[1], args.Length == 4 ? (int.Parse(args[2]), int.Parse(args[3])) : (1280, 720));
         if (args.Length == 2 && args[0] == "features") return FeatureScene.Run(args[1]);
         if (args.Length == 3 && args[0] == "batch") return BatchScene.Run(args[1], args[2] == "static");
+        if (args.Length == 2 && args[0] == "fade") return FadeScene.Run(args[1]);
         if (args.Length >= 2 && args[0] == "video") return VideoRun.Run(args[1..]);
         if (args.Length == 5 && args[0] == "hud") return HudScene.Run(args[1], args[2], int.Parse(args[3]), int.Parse(args[4]));
+        if (args.Length == 2 && args[0] == "crash") return CrashOfferRun.Run(args[1]);
         if (args.Length == 4 && args[0] == "popups") return PopupGallery.Run(args[1], int.Parse(args[2]), int.Parse(args[3]));
-        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | batch OUT.png static|dynamic | video NAME... | hud a|b DIR WIDTH HEIGHT | popups DIR WIDTH HEIGHT");
+        Console.Error.WriteLine("usage: TarnDash.EndToEnd demo OUT.png [WIDTH HEIGHT] | features OUT.png | batch OUT.png static|dynamic | fade OUT.png | video NAME... | hud a|b DIR WIDTH HEIGHT | popups DIR WIDTH HEIGHT | crash DIR");
         return 2;
     }
 }

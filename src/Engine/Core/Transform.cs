@@ -123,6 +123,14 @@ public sealed class Transform
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent == null)
+        {
+            // One pass over the children for both (a vehicle's pose is written back every step).
+            _localRotation = Quaternion.Normalize(rotation);
+            _localPosition = position;
+            MarkDirty();
+            return;
+        }
         Rotation = rotation;
         Position = position;
     }
@@ -217,7 +225,7 @@ public sealed class Transform
         _parent._children.Add(this);
     }
 
-    /// <summary>Static renderers and resting trigger volumes on this object: a move tells them.</summary>
+    /// <summary>Static renderers, static colliders, trigger volumes and rigid bodies on this object: a move tells them.</summary>
     internal int MoveWatchers;
 
     private void MarkDirty()
@@ -235,6 +243,7 @@ public sealed class Transform
         {
             if (comps[i] is MeshRenderer r) r.TransformMoved();
             else if (comps[i] is Collider c) c.TransformMoved();
+            else if (comps[i] is RigidBody b) b.TransformMoved();
         }
     }
 }

@@ -25,6 +25,7 @@ public abstract partial class Collider : Component
     private Vector3 _staticPos;
     private Quaternion _staticRot;
     private Vector3 _staticScale;
+    private bool _staticMoved;
 
     // Trigger state, refreshed every step.
     internal RigidBodyShape? TriggerShape;
@@ -153,7 +154,7 @@ public abstract partial class Collider : Component
         {
             case Mode.Compound: _owner?.RemoveCollider(this); _owner = null; break;
             case Mode.Static:
-                if (_static != null) { Physics.RemoveBody(_static); _static = null; }
+                if (_static != null) { Physics.RemoveBody(_static); _static = null; Transform.MoveWatchers--; }
                 Physics.UnregisterStatic(this);
                 break;
             case Mode.Trigger:
@@ -174,6 +175,8 @@ public abstract partial class Collider : Component
         AddStaticShapes(body, _staticScale);
         body.MotionType = Jitter2.Dynamics.MotionType.Static;
         _static = body;
+        _staticMoved = false;
+        Transform.MoveWatchers++;
         physics.RegisterStatic(this);
     }
 
@@ -202,7 +205,9 @@ public abstract partial class Collider : Component
     /// <summary>Moves the static body when game code moved its object.</summary>
     internal void SyncStaticPose()
     {
-        if (_static == null) return;
+        // The transform tells of every move and queues the collider for the next step.
+        if (_static == null || !_staticMoved) return;
+        _staticMoved = false;
         var p = Transform.Position;
         var r = Transform.Rotation;
         if (p == _staticPos && r == _staticRot) return;
@@ -260,6 +265,11 @@ public abstract partial class Collider : Component
     internal void TransformMoved()
     {
         if (_mode == Mode.Trigger) Physics.TriggerMoved(this);
+        else if (_mode == Mode.Static && !_staticMoved)
+        {
+            _staticMoved = true;
+            Physics.StaticMoved(this);
+        }
     }
 
     /// <summary>The static Jitter body, when this is a static collider.</summary>

@@ -92,9 +92,11 @@ public sealed partial class PhysicsWorld
             var c = _movedTriggers[i];
             c.TriggerMovePending = false;
             if (c.TriggerSlot < 0 || c.TriggerIsMobile) continue;
-            _triggerGrid.Remove(c);
+            JVector wasAt = c.TriggerPosition;
+            JQuaternion wasTurn = c.TriggerOrientation;
             c.UpdateTriggerPose();
-            _triggerGrid.Insert(c);
+            // Set to where it already was (a zone kept on a parked vehicle): nothing to file.
+            if (wasAt != c.TriggerPosition || wasTurn != c.TriggerOrientation) _triggerGrid.Move(c);
         }
         _movedTriggers.Clear();
         for (int i = 0; i < _mobileTriggers.Count; i++) _mobileTriggers[i].UpdateTriggerPose();
@@ -102,7 +104,9 @@ public sealed partial class PhysicsWorld
         for (int b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];
-            if (body.Jitter is { } jb) TestShapes(jb, body.Object);
+            if (body.Jitter is not { } jb || RestsClearOfTriggers(body, jb)) continue;
+            body.TriggerPairs = TestShapes(jb, body.Object);
+            body.TriggerTestedAsleep = !jb.IsActive;
         }
         for (int m = 0; m < _movers.Count; m++)
         {
@@ -118,6 +122,8 @@ public sealed partial class PhysicsWorld
             {
                 var v = _candidates[j];
                 if (v == a || a.TriggerOwner == v.TriggerOwner) continue;
+                // The owner's body already found inside this volume: no need to test its carried volume too.
+                if (_insideNext.ContainsKey(new TriggerPair(v, a.TriggerOwner))) continue;
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition,
                         a.TriggerShape!, a.TriggerOrientation, a.TriggerPosition)) continue;
                 // One pair tells both sides: v's hears of a, a's owner hears of v.
@@ -131,6 +137,7 @@ public sealed partial class PhysicsWorld
             if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value, null));
         (_inside, _insideNext) = (_insideNext, _inside);
         _insideNext.Clear();
+        _triggerGrid.ClearChanged();
     }
 
     /// <summary>The volumes whose boxes overlap <paramref name="box"/>, in registration order: the resting ones
@@ -155,8 +162,30 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
+    /// <summary>True for a body asleep since its last test that was in no volume then, when neither a carried
+    /// volume nor a resting one filed or moved since reaches it: the test would find nothing again.
+    /// A level's many resting bodies (walls of bricks) then cost nothing here.</summary>
+    private bool RestsClearOfTriggers(RigidBody body, Jitter2.Dynamics.RigidBody jb)
     {
+        if (jb.IsActive || jb.MotionType == Jitter2.Dynamics.MotionType.Static || !body.TriggerTestedAsleep
+            || body.TriggerPairs != 0) return false;
+        var shapes = jb.Shapes;
+        var changed = _triggerGrid.Changed;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var box = shapes[s].WorldBoundingBox;
+            for (int i = 0; i < _mobileTriggers.Count; i++)
+                if (BoxesOverlap(box, _mobileTriggers[i].TriggerBox)) return false;
+            for (int i = 0; i < changed.Count; i++)
+                if (BoxesOverlap(box, changed[i].TriggerBox)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Tests a body's shapes against the volumes near them; returns the pairs it found.</summary>
+    private int TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
+    {
+        int found = 0;
         var shapes = jb.Shapes;
         // One look-up for the whole body (a car is a body and a cabin); each shape then keeps the
         // volumes its own box meets, in the same order a look-up of its own would give.
@@ -170,9 +199,9 @@ public sealed partial class PhysicsWorld
             all.Min = JVector.Min(all.Min, b.Min);
             all.Max = JVector.Max(all.Max, b.Max);
         }
-        if (!any) return;
+        if (!any) return 0;
         Candidates(all, 0);
-        if (_candidates.Count == 0) return;
+        if (_candidates.Count == 0) return 0;
         JQuaternion q = jb.Orientation;
         JVector p = jb.Position;
         for (int s = 0; s < shapes.Count; s++)
@@ -188,8 +217,10 @@ public sealed partial class PhysicsWorld
                 if (_insideNext.ContainsKey(key)) continue;
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;
                 _insideNext.Add(key, cs.Collider);
+                found++;
             }
         }
+        return found;
     }
 
     internal static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>

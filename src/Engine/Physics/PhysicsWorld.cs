@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     private readonly List<PhysicsWheel> _wheels = new();
     private readonly List<CharacterMover> _movers = new();
     private readonly uint[] _layerMatrix = new uint[32];
-    private int _staticCursor;
+    private readonly List<Collider> _movedStatics = new();
     private bool _disposed;
 
     internal PhysicsWorld(World world)
@@ -53,10 +53,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         get => Jitter.SolveMode == SolveMode.Deterministic;
         set => Jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
-
-    /// <summary>Static colliders checked each step for having been moved by game code (round robin).
-    /// A moved static collider follows within (count / this) steps; <see cref="Collider.SyncTransform"/> is at once.</summary>
-    public int StaticChecksPerStep { get; set; } = 32;
 
     /// <summary>Passes over the wheels' tyre impulses each step; more holds a parked car stiller.</summary>
     public int TyreIterations { get; set; } = 8;
@@ -119,19 +115,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromScene();
         for (int i = 0; i < _movers.Count; i++) _movers[i].SyncFromScene();
-        // Solid static colliders rarely move; check a slice of them each step.
-        int n = Math.Min(_staticColliders.Count, StaticChecksPerStep);
-        for (int k = 0; k < n; k++)
-        {
-            if (_staticCursor >= _staticColliders.Count) _staticCursor = 0;
-            _staticColliders[_staticCursor++].SyncStaticPose();
-        }
+        // Static colliders tell when their object moves, so a level's hundreds of them cost nothing here.
+        for (int i = 0; i < _movedStatics.Count; i++) _movedStatics[i].SyncStaticPose();
+        _movedStatics.Clear();
     }
 
     internal void Register(RigidBody body) { if (!_bodies.Contains(body)) _bodies.Add(body); }
     internal void Unregister(RigidBody body) => _bodies.Remove(body);
     internal void RegisterStatic(Collider c) { if (!_staticColliders.Contains(c)) _staticColliders.Add(c); }
     internal void UnregisterStatic(Collider c) => _staticColliders.Remove(c);
+    internal void StaticMoved(Collider c) => _movedStatics.Add(c);
     internal void Register(PhysicsWheel w) { if (!_wheels.Contains(w)) _wheels.Add(w); }
     internal void Unregister(PhysicsWheel w) => _wheels.Remove(w);
     internal void Register(CharacterMover m) { if (!_movers.Contains(m)) _movers.Add(m); }

@@ -23,6 +23,8 @@ public sealed partial class RigidBody
         var physics = World.Physics;
         CreateJitterBody(physics);
         physics.Register(this);
+        Transform.MoveWatchers++;
+        _poseChanged = true;
         // Claim the colliders below that have no nearer body.
         foreach (var c in Object.GetComponentsInChildren<Collider>())
             c.Refresh();
@@ -65,6 +67,7 @@ public sealed partial class RigidBody
         _velocity = body.Velocity;
         _angularVelocity = body.AngularVelocity;
         Jitter = null;
+        Transform.MoveWatchers--;
         var physics = World.Physics;
         physics.Unregister(this);
         physics.RemoveBody(body);
@@ -92,15 +95,39 @@ public sealed partial class RigidBody
         var body = Jitter;
         if (body == null) return;
         if (_shapesDirty) Rebuild();
+        // Only a move of the object (or a parent) can put it out of step with the body.
+        if (!_poseChanged) return;
+        _poseChanged = false;
         var p = Transform.Position;
         var r = Transform.Rotation;
         if (p == _lastPos && r == _lastRot) return;
-        body.Orientation = r;
-        body.Position = p + Vector3.Transform(_centerOfMass, r);
+        var com = p + Vector3.Transform(_centerOfMass, r);
         _lastPos = p;
         _lastRot = r;
+        if (Nudge(body, com, r)) return;
+        body.Orientation = r;
+        body.Position = com;
         if (body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
+
+    /// <summary>A small turn or shift of an awake dynamic body (a balance keeper setting the roll back each
+    /// step) goes straight into the solver's pose: the step refreshes its bounds and world inertia anyway,
+    /// and its contacts stay. The pose setters would file its shapes in the tree again and drop its contacts.</summary>
+    private static bool Nudge(JBody body, Vector3 com, Quaternion r)
+    {
+        if (body.MotionType != MotionType.Dynamic || !body.IsActive) return false;
+        Quaternion was = body.Orientation;
+        if (MathF.Abs(Quaternion.Dot(was, r)) < SmallTurnCos) return false;
+        if (Vector3.DistanceSquared(body.Position, com) > SmallShift * SmallShift) return false;
+        ref var data = ref body.Data;
+        data.Orientation = r;
+        data.Position = com;
+        return true;
+    }
+
+    // A turn of up to 10 degrees (cos of half of it) and a shift of up to 5 cm; more is a teleport.
+    private const float SmallTurnCos = 0.99619f;
+    private const float SmallShift = 0.05f;
 
     /// <summary>Rebuilds the compound and mass properties, keeping the object where it is.</summary>
     private void Rebuild()
@@ -175,6 +202,8 @@ public sealed partial class RigidBody
     {
         var body = Jitter;
         if (body == null) return;
+        // Asleep, nothing queued: nothing to do until it wakes (its damping is set when dt changes).
+        if (!_moveQueued && _dampingDt == dt && !body.IsActive) return;
         if (_dampingDt != dt)
         {
             _dampingDt = dt;
@@ -203,13 +232,17 @@ public sealed partial class RigidBody
                 body.AngularVelocity = _restAngular;
             }
         }
-        if (!body.IsActive && _lastPos == Transform.Position) return;
+        if (!body.IsActive && !_poseChanged) return;
         Quaternion q = body.Orientation;
         Vector3 com = body.Position;
         Transform.SetPositionAndRotation(com - Vector3.Transform(_centerOfMass, q), q);
         _lastPos = Transform.Position;
         _lastRot = Transform.Rotation;
+        _poseChanged = false;
     }
+
+    /// <summary>The object or a parent moved (game code, or the pose written back after a step).</summary>
+    internal void TransformMoved() => _poseChanged = true;
 
     /// <summary>Debug view of the compound.</summary>
     internal JBody? JitterBody => Jitter;

@@ -31,12 +31,16 @@ public sealed partial class RigidBody : Component
     private Quaternion _lastRot = Quaternion.Identity;
     private float _dampingDt = -1f;
     private bool _moveQueued;
+    private bool _poseChanged = true;
     private Vector3 _moveVelocity, _moveAngular, _restVelocity, _restAngular;
 
     internal JBody? Jitter;
     internal int WheelCount;
     // Where this body's wheels sit among the physics world's wheels grouped by body, this step.
     internal int WheelStamp, WheelSlot;
+    // The last trigger test of this body: the pairs it found and whether it was asleep.
+    internal int TriggerPairs;
+    internal bool TriggerTestedAsleep;
 
     /// <summary>Mass in kilograms (positive). Inertia follows the colliders' shapes.</summary>
     public float Mass

@@ -21,6 +21,26 @@ internal sealed class TriggerGrid
     /// <summary>Volumes filed.</summary>
     public int Count { get; private set; }
 
+    private readonly List<Collider> _changed = new();
+
+    /// <summary>Volumes filed or moved since <see cref="ClearChanged"/>: only these can have come to
+    /// hold a body that has not moved.</summary>
+    public IReadOnlyList<Collider> Changed => _changed;
+
+    public void ClearChanged() => _changed.Clear();
+
+    /// <summary>Files a volume again after its box changed; within the same cells only its box moves.</summary>
+    public void Move(Collider c)
+    {
+        if (c.GridFiled && !c.GridHuge)
+        {
+            Cells(c.TriggerBox, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+            if (c.GridMin == (x0, y0, z0) && c.GridMax == (x1, y1, z1)) { _changed.Add(c); return; }
+        }
+        Remove(c);
+        Insert(c);
+    }
+
     public void Insert(Collider c)
     {
         Cells(c.TriggerBox, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
@@ -30,6 +50,7 @@ internal sealed class TriggerGrid
         c.GridHuge = cells > MaxCellsPerVolume;
         c.GridFiled = true;
         Count++;
+        _changed.Add(c);
         if (c.GridHuge) { _huge.Add(c); return; }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)

@@ -69,12 +69,13 @@ public partial class PlayercontrolUI
     }
 
     /// <summary>Get-out button: unfreezes the vehicle and puts the character down beside it, then gives the
-    /// character the joystick and the camera; nothing while not seated.</summary>
+    /// character the joystick and the camera; nothing while not seated, nor behind a crash offer or an outcome.</summary>
     public void GetOutButtonfun()
     {
         var c = _currentplayercontroller;
-        if (c == null || !c.PlayerInsidevehicle) return;
         var hud = UIcontrols.Obj;
+        // Behind a crash offer or an outcome the vehicle stays as it stopped.
+        if (c == null || !c.PlayerInsidevehicle || hud is { VehicleButtonsHeld: true }) return;
         var r = Charactercontrol._CheckVehilceref;
         if (hud?.Getoutofcar is { ActiveSelf: true } button)
         {

@@ -114,6 +114,8 @@ public static class HudScene
             var steps = Letter == "a"
                 ? new (double At, Action Do)[]
                 {
+                    // GET OUT as a seated driver has it.
+                    (0.5, () => hud.Getoutofcar!.SetActive(true)),
                     (1.5, () => { hud.CollectedStars = 1; hud.EnableStars(1); hud.Starparticle!.Transform.Position = new Vector3(0, 1.5f, 4); hud.Starparticle.SetActive(true); }),
                     (2.0, () => { hud.savepointobj!.SetActive(true); hud.Savepointreached = true; }),
                     (3.6, () => { Car!.Body.IsKinematic = true; hud.ShowResumepage(); }),

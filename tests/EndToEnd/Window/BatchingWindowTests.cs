@@ -38,4 +38,29 @@ public sealed class BatchingWindowTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [XvfbFact]
+    public void AColourChangingEveryFrame_IsDrawnInTheColourOfThatFrame()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"td-fade-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var png = Path.Combine(dir, "fade.png");
+            var run = Xvfb.Run(Xvfb.DotNet, [Self, "fade", png], Timeout);
+            Assert.True(!run.TimedOut && run.ExitCode == 0 && File.Exists(png), $"No screenshot (exit {run.ExitCode}):\n{run.Output}");
+            var shot = Screenshot.Load(png);
+            // The fading cube stands in the middle of the picture; its neighbours keep their blue.
+            var middle = shot[shot.Width / 2, shot.Height / 2 + 20];
+            Assert.True(middle.R > middle.G + 60 && middle.R > middle.B + 60, $"the fading cube shows {middle}, not red");
+            int reds = 0;
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var p = shot[x, shot.Height / 2 + 20];
+                if (p.R > p.G + 60 && p.R > p.B + 60) reds++;
+            }
+            Assert.InRange(reds, 10, shot.Width / 8);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

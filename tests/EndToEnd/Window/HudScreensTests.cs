@@ -9,6 +9,7 @@ public sealed class HudScreensTests
     private static bool Accent(Color c) => c.R > 220 && c.G is > 140 and < 190 && c.B < 100;
     private static bool StarGold(Color c) => c.R > 230 && c.G > 180 && c.B < 110;
     private static bool Green(Color c) => c.G > 160 && c.R < 100 && c.B is > 80 and < 140;
+    private static bool Teal(Color c) => c.G > 100 && c.B > 100 && c.R < 90 && Math.Abs(c.G - c.B) < 50;
     private static bool Red(Color c) => c.R > 200 && c.G < 110 && c.B < 100;
 
     private static Xvfb.Result Walk(string walk, string dir, int w, int h)
@@ -35,6 +36,7 @@ public sealed class HudScreensTests
             Assert.True(play.Count(610, 15, 760, 85, StarGold) < 50, "Stars not yet collected are lit.");
             Assert.True(play.Count(1040, 10, 1260, 90, c => c.R > 220 && c.G > 220 && c.B > 220) > 300, "No speed figure.");
             Assert.True(play.Count(420, 120, 860, 180, Green) > 8000, "No save point notice.");
+            Assert.True(play.Count(1085, 205, 1255, 270, Teal) > 5000, "No GET OUT button in play.");
 
             // The burst of the collected star, in front of the car.
             Assert.True(Shot("starburst").Count(440, 200, 840, 420, StarGold) > 150, "No star burst.");
@@ -45,6 +47,8 @@ public sealed class HudScreensTests
             int ring = resume.Count(550, 260, 730, 440, Accent);
             Assert.InRange(ring, 2000, 9000);   // a part-empty ring: about five of seven seconds left
             Assert.True(resume.Count(540, 130, 740, 185, Red) > 2000, "No crash title on the resume offer.");
+            // GET OUT and reset are gone behind the offer; the lives button closes up beside pause.
+            Assert.True(resume.Count(1085, 205, 1255, 270, c => c.R < 45 && c.G > 55 && c.B > 75) < 300, "GET OUT shows behind the crash offer.");
 
             Assert.True(Shot("lcbefore").Count(330, 240, 950, 330, Green) > 10000, "No complete banner during the wait.");
             var complete = Shot("complete");

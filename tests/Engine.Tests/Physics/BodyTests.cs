@@ -50,6 +50,29 @@ public class BodyTests
         Assert.True(box.Transform.Position.Y < 3f && box.Transform.Position.Y > 2.5f);
     }
 
+    [Theory]
+    [InlineData(4f)]    // a balance keeper's correction: written into the solver's pose
+    [InlineData(60f)]   // a real turn: the full teleport
+    public void TurningAnAwakeBody_IsKept_AndRayCastsMeetItTurned(float degrees)
+    {
+        var f = new PhysicsFixture();
+        // A plank 6 m long across x, awake in the air, turned about y: its end swings round.
+        var plank = f.Box("Plank", new Vector3(0, 5, 0), new Vector3(6, 0.2f, 0.2f));
+        var body = plank.GetComponent<RigidBody>()!;
+        body.UseGravity = false;
+        body.AngularVelocity = new Vector3(0, 0.001f, 0);
+        f.Host.Frame();
+        var turn = Angles.FromEuler(0f, degrees, 0f);
+        body.MoveRotation(turn);
+        f.Host.Frame();
+
+        Assert.True(MathF.Abs(Quaternion.Dot(plank.Transform.Rotation, turn)) > 0.9999f, $"rotation {plank.Transform.Rotation}");
+        // Down onto the plank's far end where it now lies.
+        var end = new Vector3(2.8f * MathF.Cos(degrees * MathF.PI / 180f), 6f, -2.8f * MathF.Sin(degrees * MathF.PI / 180f));
+        Assert.True(f.Physics.Raycast(end, -Vector3.UnitY, out var hit, 3f), "the ray meets the turned plank");
+        Assert.Equal("Plank", hit.Object.Name);
+    }
+
     [Fact]
     public void FreezeRotationZ_StopsRollButNotYaw()
     {

@@ -36,6 +36,36 @@ public class RaycastTests
     }
 
     [Fact]
+    public void AStaticColliderMovedByGameCode_IsMetAtItsNewPlace_AfterOneStep()
+    {
+        var f = new PhysicsFixture();
+        // Many static colliders, as a level's scatter of trees and rocks has.
+        for (int i = 0; i < 400; i++)
+        {
+            var tree = f.World.CreateObject("Tree" + i);
+            tree.Transform.Position = new Vector3(i % 20 * 10f, 0, i / 20 * 10f + 100f);
+            tree.AddComponent(new SphereCollider { Radius = 0.5f });
+        }
+        var gate = f.World.CreateObject("Gate");
+        gate.AddComponent(new BoxCollider { Size = new Vector3(4, 4, 1) });
+        var holder = f.World.CreateObject("Holder");
+        f.Host.Frame();
+
+        gate.Transform.Position = new Vector3(0, 0, -20);
+        f.Host.Frame();
+        Assert.True(f.Physics.Raycast(new Vector3(0, 0, -30), Vector3.UnitZ, out var hit, 15f));
+        Assert.Equal("Gate", hit.Object.Name);
+        Assert.False(f.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f), "nothing left where it was");
+
+        // Moved by its parent.
+        gate.Transform.SetParent(holder.Transform);
+        holder.Transform.Position = new Vector3(30, 0, 0);
+        f.Host.Frame();
+        Assert.True(f.Physics.Raycast(new Vector3(30, 0, -30), Vector3.UnitZ, out hit, 15f));
+        Assert.Equal("Gate", hit.Object.Name);
+    }
+
+    [Fact]
     public void Raycast_StopsAtMaxDistance_AndSkipsASwitchedOffCollider()
     {
         var f = new PhysicsFixture();

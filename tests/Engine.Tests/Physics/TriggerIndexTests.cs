@@ -70,6 +70,38 @@ public class TriggerIndexTests
     }
 
     [Fact]
+    public void ASleepingBody_LongUntested_StillMeetsANewVolume_ATurnedOne_AndACarriedOne()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Box("Box", new Vector3(20, 0.5f, 0));
+        // A beam 10 m long along z from a pivot 6 m to the side of the box.
+        var pivot = f.World.CreateObject("Beam");
+        pivot.Transform.Position = new Vector3(26, 1, 0);
+        pivot.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 10), Center = new Vector3(0, 0, 5), IsTrigger = true });
+        var beam = pivot.AddComponent<EventRecorder>();
+        f.Advance(4);
+        Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
+        Assert.Empty(beam.Events);
+
+        var gate = Volume(f, "Gate", new Vector3(20, 1, 0), new Vector3(3, 3, 3));
+        f.Advance(0.1);
+        Assert.Equal(["entered Box"], gate.Events);
+
+        // Swung round on its pivot so it reaches over the box.
+        pivot.Transform.Rotation = Angles.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        f.Advance(0.1);
+        Assert.Equal(["entered Box"], beam.Events);
+
+        // A volume carried by a passing sled, its body well clear above the box.
+        var sled = Sled(f, new Vector3(20, 6, -30), new Vector3(0, 0, 20));
+        var hook = Volume(f, "Hook", new Vector3(0, -4.5f, 0), new Vector3(1, 1, 1), parent: sled);
+        f.Advance(3);
+        Assert.Equal(["entered Box", "left Box"], hook.Events.Where(e => e.EndsWith("Box")));
+        Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
+    }
+
+    [Fact]
     public void AVolumeSpanningTheWholeCourse_AndOneCarriedByABody_SeeWhatTheyShould()
     {
         var f = new PhysicsFixture();

@@ -126,6 +126,26 @@ public class HudVehicleTests
     }
 
     [Fact]
+    public void TopLeftButtons_OnAMotorbike_CloseUpOverTheHiddenReset_AndOpenAgainForACar()
+    {
+        var rig = HudRig.Open(2, car: true);
+        UiBox Box(string name) => rig.World.Ui.ButtonsNamed(name).Single().Object.GetComponent<UiRect>()!.Box;
+        float carPitch = Box("ResetCar").Min.X - Box("Showpausepopup").Min.X;
+        float carLives = Box("ShowLivesPage").Min.X;
+
+        PlayercontrolUI._CheckVehilceref!._CdkController = null;
+        rig.G.Frame();
+        Assert.False(rig.Click("ResetCar"));
+        // The lives button stands where the reset button stood: one row, evenly spaced.
+        Assert.Equal(carPitch, Box("ShowLivesPage").Min.X - Box("Showpausepopup").Min.X, 1);
+
+        PlayercontrolUI._CheckVehilceref._CdkController = rig.Car;
+        rig.G.Frame();
+        Assert.True(rig.Click("ResetCar"));
+        Assert.Equal(carLives, Box("ShowLivesPage").Min.X, 1);
+    }
+
+    [Fact]
     public void SpeedReadout_ShowsTheLevelVehicleInKilometresAnHour()
     {
         var rig = HudRig.Open(2, car: true);

@@ -76,8 +76,9 @@ public sealed class CharacterAnimator : Script
         if (Figure == null) return;
         Figure.Pose(Pose, speed, dt);
         _goals[0].Weight = _goals[1].Weight = 0f;
-        foreach (var c in Object.Components)
-            if (c is Script s && s != this && s.IsActiveAndEnabled) s.RunInverseKinematics(0);
+        var comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Script s && s != this && s.IsActiveAndEnabled) s.RunInverseKinematics(0);
         for (int hand = 0; hand < 2; hand++)
             if (_goals[hand].Weight > 0f) Figure.ReachHand(hand == 0, _goals[hand].Position, _goals[hand].Rotation);
     }

@@ -87,26 +87,26 @@ public sealed class CharacterFigure : Component
                 Phase = (Phase + dt * (run ? 11f : 7f)) % (MathF.PI * 2f);
                 float amp = run ? 48f : 30f;
                 float sn = MathF.Sin(Phase);
-                t.Leg = [amp * sn, -amp * sn];
-                t.Knee = [-amp * 1.3f * MathF.Max(0f, MathF.Cos(Phase)), -amp * 1.3f * MathF.Max(0f, -MathF.Cos(Phase))];
-                t.Shoulder = [-amp * 0.8f * sn, amp * 0.8f * sn];
-                t.Elbow = run ? [75f, 75f] : [18f, 18f];
+                t.Leg = new(amp * sn, -amp * sn);
+                t.Knee = new(-amp * 1.3f * MathF.Max(0f, MathF.Cos(Phase)), -amp * 1.3f * MathF.Max(0f, -MathF.Cos(Phase)));
+                t.Shoulder = new(-amp * 0.8f * sn, amp * 0.8f * sn);
+                t.Elbow = run ? new Pair(75f, 75f) : new Pair(18f, 18f);
                 t.Spine = run ? 14f : 4f;
                 hipY += (run ? 0.06f : 0.03f) * MathF.Abs(MathF.Cos(Phase)) - (run ? 0.05f : 0.01f);
                 break;
             }
             case FigurePose.Jump:
-                t.Leg = [55f, 40f]; t.Knee = [-85f, -70f]; t.Shoulder = [150f, 150f]; t.Elbow = [10f, 10f]; t.Spine = 8f;
+                t.Leg = new(55f, 40f); t.Knee = new(-85f, -70f); t.Shoulder = new(150f, 150f); t.Elbow = new(10f, 10f); t.Spine = 8f;
                 break;
             case FigurePose.Fall:
-                t.Leg = [25f, -10f]; t.Knee = [-35f, -20f]; t.Shoulder = [40f, 40f]; t.ShoulderOut = 70f; t.Elbow = [20f, 20f]; t.Spine = -6f;
+                t.Leg = new(25f, -10f); t.Knee = new(-35f, -20f); t.Shoulder = new(40f, 40f); t.ShoulderOut = 70f; t.Elbow = new(20f, 20f); t.Spine = -6f;
                 break;
             case FigurePose.Seated:
-                t.Leg = [90f, 90f]; t.Knee = [-90f, -90f]; t.Shoulder = [60f, 60f]; t.Elbow = [30f, 30f]; t.Spine = -5f;
+                t.Leg = new(90f, 90f); t.Knee = new(-90f, -90f); t.Shoulder = new(60f, 60f); t.Elbow = new(30f, 30f); t.Spine = -5f;
                 hipY = 0.05f;
                 break;
             case FigurePose.Astride:
-                t.Leg = [65f, 65f]; t.LegOut = 14f; t.Knee = [-95f, -95f]; t.Shoulder = [70f, 70f]; t.Elbow = [20f, 20f]; t.Spine = 28f;
+                t.Leg = new(65f, 65f); t.LegOut = 14f; t.Knee = new(-95f, -95f); t.Shoulder = new(70f, 70f); t.Elbow = new(20f, 20f); t.Spine = 28f;
                 hipY = 0.05f;
                 break;
         }
@@ -170,7 +170,13 @@ public sealed class CharacterFigure : Component
     private struct PoseAngles
     {
         public PoseAngles() { }
-        public float[] Leg = [0f, 0f], Knee = [0f, 0f], Shoulder = [0f, 0f], Elbow = [0f, 0f];
+        public Pair Leg, Knee, Shoulder, Elbow;
         public float Spine, LegOut, ShoulderOut;
+    }
+
+    /// <summary>A left and right angle; a value, so posing each frame allocates nothing.</summary>
+    private readonly record struct Pair(float Left, float Right)
+    {
+        public float this[int side] => side == 0 ? Left : Right;
     }
 }

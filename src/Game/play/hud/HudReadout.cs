@@ -16,8 +16,15 @@ public sealed class HudReadout : Script
     public UiText? Targettext;
     public SceneObject? Targetbadge;
 
-    /// <summary>The reset button, shown only while the level vehicle is a car (a motorbike ignores it).</summary>
+    /// <summary>The reset button, shown only while the level vehicle is a car (a motorbike ignores it) and in play.</summary>
     public SceneObject? Resetbutton;
+
+    /// <summary>The top-left row of buttons, in order; the shown ones stand side by side from the left.</summary>
+    public UiRect?[] Buttonrow = [];
+
+    /// <summary>Left edge of the row's first button centre and the distance between centres.</summary>
+    public const float RowStart = 56f;
+    public const float RowPitch = 88f;
 
     /// <summary>The panel behind the HUD's star icons.</summary>
     public UiRect? Starbar;
@@ -71,10 +78,16 @@ public sealed class HudReadout : Script
         if (Hud == null) return;
         if (Resetbutton != null)
         {
-            // The car driven, after any change of vehicle on foot; nothing to reset while on foot.
+            // The car driven, after any change of vehicle on foot; nothing to reset while on foot,
+            // nor while a crash offer or an outcome is up.
             bool car = Charactercontrol.Obj != null ? Charactercontrol.Driven?._CdkController != null
                 : PlayercontrolUI._CheckVehilceref is not { _CdkController: null };
-            if (Resetbutton.ActiveSelf != car) Resetbutton.SetActive(car);
+            car &= !Hud.VehicleButtonsHeld;
+            if (Resetbutton.ActiveSelf != car)
+            {
+                Resetbutton.SetActive(car);
+                PackRow();
+            }
         }
         var body = UIcontrols.LevelVehicleBody();
         int kmh = body == null ? 0 : (int)MathF.Round(body.Velocity.Length() * KmhPerMetrePerSecond);
@@ -90,6 +103,17 @@ public sealed class HudReadout : Script
         _shownHits = hits;
         Targettext.Text = TargetLabel(hits, _needed);
         Targettext.Colour = hits >= _needed ? MenuScene.Green : UiKit.Paper;
+    }
+
+    /// <summary>Closes the row up over hidden buttons, so it reads as one row.</summary>
+    private void PackRow()
+    {
+        int slot = 0;
+        foreach (var b in Buttonrow)
+        {
+            if (b == null || !b.Object.ActiveSelf) continue;
+            b.Position = new System.Numerics.Vector2(RowStart + RowPitch * slot++, b.Position.Y);
+        }
     }
 
     /// <summary>"1 / 2": hits so far against hits needed.</summary>

@@ -36,6 +36,7 @@ public partial class UIcontrols
 
     protected override void OnFrame()
     {
+        HoldVehicleButtons();
         // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
         // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
         if (Input.GetKeyDown(Key.R) && State == LevelState.Playing) ShowVehicleAtSavepoint();

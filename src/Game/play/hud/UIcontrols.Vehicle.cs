@@ -9,7 +9,10 @@ public partial class UIcontrols
     public static RigidBody? LevelVehicleBody() => Charactercontrol.Driven?.Body ?? PlayercontrolUI._CheckVehilceref?.Body;
 
     /// <summary>The reset button: stands the level's car upright at its heading, 3 units up. A motorbike ignores it.</summary>
-    public void ResetCar() => Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
+    public void ResetCar()
+    {
+        if (!VehicleButtonsHeld) Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
+    }
 
     public void BikeAccelForward(float amount)
     {

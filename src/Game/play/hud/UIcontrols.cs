@@ -74,7 +74,15 @@ public partial class UIcontrols : Script
     public float Timervalue => timervalue;
 
     /// <summary>Where the session stands (for the run report and the HUD's own look).</summary>
-    public LevelState State { get; private set; } = LevelState.Playing;
+    public LevelState State
+    {
+        get => _state;
+        private set
+        {
+            _state = value;
+            HoldVehicleButtons();
+        }
+    }
 
     /// <summary>The level number this session plays.</summary>
     public int Level => Levelselection.Currentlevel;
