@@ -8,8 +8,10 @@ using TarnDash.Game;
 //   window:   under a display (xvfb-run), the frame's update and its scene draw against a bare Raylib-cs
 //             draw of the same meshes (one DrawMesh each, default shader), drawn in turn.
 // Median time and bytes allocated per frame once warm. Run in Release:
-//   loads:    the time each of the twenty levels takes to load and build, to its first frame.
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads] [--level N] [--warmup S] [--samples N]
+//   loads:    the time each of the twenty levels takes to load and build, to its first frame;
+//   window-loads: under a display, a staged load's longest frame, hand-over and first drawn frame, with the
+//             static merge and uploads done ahead and left to the first draw.
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads] [--level N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
 int at = rest.IndexOf("--level");
 if (at >= 0)
@@ -20,13 +22,15 @@ if (at >= 0)
         return 2;
     }
     rest.RemoveRange(at, 2);
+    Program.LevelGiven = true;
 }
 string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
 if (mode == "loads") return LoadBench.Run();
+if (mode == "window-loads") return WindowLoadBench.Run();
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window|loads] [--level N] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads] [--level N] [--warmup S] [--samples N]");
     return 2;
 }
 
@@ -62,4 +66,5 @@ internal static partial class Program
 {
     /// <summary>The level to run, from --level.</summary>
     public static int Level = 3;
+    public static bool LevelGiven;
 }

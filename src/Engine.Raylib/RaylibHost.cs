@@ -144,6 +144,9 @@ public sealed partial class RaylibHost : IGameHost
         RL.SetTargetFPS(0);
         OpenClickWatch();
         _scene = new SceneRenderer();
+        // A level loaded in the background then arrives merged and uploaded, and its first frame stays short.
+        World.StaticBatches.MergeAhead = true;
+        World.Scenes.PrepareStep = scene => _scene?.Preload(World, scene) ?? 1f;
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
         // Without a sound card the device reports not ready and plays nothing.
@@ -179,6 +182,8 @@ public sealed partial class RaylibHost : IGameHost
         _ui?.Dispose();
         _scene?.Dispose();
         _ui = null; _scene = null; _debug = null;
+        World.StaticBatches.MergeAhead = false;
+        World.Scenes.PrepareStep = null;
         if (_audio != null)
         {
             World.Audio.Device = new SilentAudioDevice();

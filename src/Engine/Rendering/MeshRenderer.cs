@@ -67,6 +67,9 @@ public sealed class MeshRenderer : Component
     /// <summary>True while listed as changed since its chunk was built.</summary>
     internal bool StaticDirty;
 
+    /// <summary>True when more than its activity changed since it was listed.</summary>
+    internal bool StaticChanged;
+
     /// <summary>Kept by the window backend (the uploaded mesh it found for this renderer); not for game code. Main thread.</summary>
     public object? BackendCache { get; set; }
 
@@ -89,5 +92,8 @@ public sealed class MeshRenderer : Component
         World.RemoveRenderer(this);
     }
 
-    protected internal override void ActiveChanged(bool active) => Changed();
+    protected internal override void ActiveChanged(bool active)
+    {
+        if (_static && RegistryIndex >= 0) World.StaticBatches.MarkDirty(this, changed: false);
+    }
 }

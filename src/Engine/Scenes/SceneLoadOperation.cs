@@ -31,13 +31,20 @@ public sealed class SceneLoadOperation
     internal int WarmNext;
     internal long WarmTotal, WarmDone;
     internal bool WarmDoneAll;
+    // Then the drawing backend's work ahead: the static merge and its own (uploads).
+    internal int MergeTotal = -1;
+    internal bool MergeDone, Ready;
 
     /// <summary>Share of the progress before the hand-over that the build steps stand for; the rest is
     /// the static colliders' bodies made ahead.</summary>
     internal const float StepShare = 0.5f;
 
+    /// <summary>Shares of the rest that the static colliders, the static merge and a drawing backend's
+    /// uploads stand for.</summary>
+    private const float WarmShare = 0.6f, MergeShare = 0.25f;
+
     /// <summary>0 to 1, never going back. For a staged scene the work done: its build steps, then its
-    /// static colliders made ahead, together 0.9; 1 once the scene has replaced the old one. Held at 0.9
+    /// static colliders made ahead, its static merge and uploads when drawn, together 0.9; 1 once the scene has replaced the old one. Held at 0.9
     /// at most while <see cref="AllowActivation"/> is false.</summary>
     public float Progress { get; internal set; }
 
@@ -67,8 +74,14 @@ public sealed class SceneLoadOperation
     internal void ReportWarm()
     {
         float f = WarmTotal > 0 ? (float)Math.Min(1.0, (double)WarmDone / WarmTotal) : 1f;
-        Raise(0.9f * (StepShare + (1f - StepShare) * f));
+        Raise(After(WarmShare * f));
     }
+
+    internal void ReportMerge(float f) => Raise(After(WarmShare + MergeShare * Math.Clamp(f, 0f, 1f)));
+
+    internal void ReportPrepare(float f) => Raise(After(WarmShare + MergeShare + (1f - WarmShare - MergeShare) * Math.Clamp(f, 0f, 1f)));
+
+    private static float After(float share) => 0.9f * (StepShare + (1f - StepShare) * share);
 
     private void Raise(float p)
     {

@@ -10,7 +10,7 @@ public sealed partial class SceneManager
     private bool Advance(SceneLoadOperation op)
     {
         if (op.Building == null) Begin(op);
-        if (op.WarmDoneAll) return op.AllowActivation;
+        if (op.Ready) return op.AllowActivation;
 
         var clock = Stopwatch.StartNew();
         int ran = 0;
@@ -21,23 +21,30 @@ public sealed partial class SceneManager
             RunStep(op);
             ran++;
         }
-        if (op.StepsDone && WorkerDone(op))
-        {
-            int calls = 0;
-            while (!op.WarmDoneAll)
-            {
-                if (BuildStepsPerFrame > 0 ? calls >= BuildStepsPerFrame * WarmCallsPerStep : (ran > 0 || calls > 0) && clock.Elapsed.TotalMilliseconds >= BuildBudgetMilliseconds) break;
-                Warm(op);
-                calls++;
-            }
-            ran += calls;
-        }
+        if (op.StepsDone && WorkerDone(op)) ran += Pieces(op, static o => o.WarmDoneAll, Warm, ran, clock);
+        // Then the drawing backend's share: the static merge, then its uploads.
+        if (op.WarmDoneAll) ran += Pieces(op, static o => o.Ready, Prepare, ran, clock);
         if (ran > 0)
         {
             op.BuildFrames++;
             op.LongestFrameMilliseconds = Math.Max(op.LongestFrameMilliseconds, clock.Elapsed.TotalMilliseconds);
         }
         return false;
+    }
+
+    /// <summary>Runs pieces of the work ahead until <paramref name="done"/> or the frame's share is used:
+    /// a counted build a fixed number, a timed one until the budget is spent (one piece at the least
+    /// in a frame). Returns the pieces run.</summary>
+    private int Pieces(SceneLoadOperation op, Func<SceneLoadOperation, bool> done, Action<SceneLoadOperation> piece, int ran, Stopwatch clock)
+    {
+        int calls = 0;
+        while (!done(op))
+        {
+            if (BuildStepsPerFrame > 0 ? calls >= BuildStepsPerFrame * WarmCallsPerStep : (ran > 0 || calls > 0) && clock.Elapsed.TotalMilliseconds >= BuildBudgetMilliseconds) break;
+            piece(op);
+            calls++;
+        }
+        return calls;
     }
 
     /// <summary>Triangles of a mesh collider added in one piece of the work ahead.</summary>
@@ -80,6 +87,29 @@ public sealed partial class SceneManager
         }
         op.WarmDoneAll = true;
         op.ReportWarm();
+    }
+
+    /// <summary>Static groups merged in one piece of the drawing backend's work ahead.</summary>
+    private const int MergeGroupsPerCall = 2;
+
+    /// <summary>One piece of the work a drawing backend needs before the scene shows: its static
+    /// renderers merged (<see cref="StaticBatches.MergeAhead"/>), then <see cref="PrepareStep"/>.
+    /// Without a backend that draws, there is none.</summary>
+    private void Prepare(SceneLoadOperation op)
+    {
+        var batches = _world.StaticBatches;
+        if (!op.MergeDone)
+        {
+            if (!batches.MergeAhead) { op.MergeDone = true; op.ReportMerge(1f); return; }
+            if (op.MergeTotal < 0) op.MergeTotal = Math.Max(1, batches.MergeStep(0));
+            int left = batches.MergeStep(MergeGroupsPerCall);
+            op.ReportMerge(1f - (float)left / op.MergeTotal);
+            if (left == 0) op.MergeDone = true;
+            return;
+        }
+        float done = PrepareStep?.Invoke(op.Building!) ?? 1f;
+        op.ReportPrepare(done);
+        if (done >= 1f) op.Ready = true;
     }
 
     private void Begin(SceneLoadOperation op)

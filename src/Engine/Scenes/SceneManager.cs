@@ -47,6 +47,11 @@ public sealed partial class SceneManager
     /// each time (the headless host).</summary>
     public int BuildStepsPerFrame { get; set; }
 
+    /// <summary>Set by a drawing backend: one piece of its work ahead for a scene a staged load has
+    /// built, before it shows (uploading its meshes), under the load's budget at the end of a frame,
+    /// on the main thread. Returns the share done; the scene hands over once it returns 1.</summary>
+    public Func<Scene, float>? PrepareStep { get; set; }
+
     /// <summary>Scene loads completed since start.</summary>
     public int LoadCount { get; private set; }
 

@@ -133,13 +133,7 @@ public static partial class MenuScene
         }
         set.AddComponent(new DummyScript { obj = chevrons });
         // The level's build, as it goes: the bar fills to the load's progress.
-        var track = UiKit.Panel(set, "ProgressTrack", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(640, 26), Colour.White.WithAlpha(0.16f), 0.5f);
-        track.RaycastTarget = false;
-        var fill = track.Object.CreateChild("ProgressFill");
-        fill.AddComponent<UiRect>().Stretch();
-        var bar = fill.AddComponent(new UiImage { Colour = UiKit.Accent, Fill = FillMethod.Horizontal, Roundness = 0.5f, RaycastTarget = false, FillAmount = 0f });
-        var percent = UiKit.Label(set, "ProgressText", "0%", new Vector2(0.5f, 0.5f), new Vector2(0, -238), new Vector2(300, 44), 32f, UiKit.Paper, display: true);
-        set.AddComponent(new LoadingBar { Fill = bar, Percent = percent });
+        LoadingBar.AddTo(set, -190);
         set.SetActive(false);
         return set;
     }

@@ -212,7 +212,7 @@ public partial class Upgradepage
             Instantiateplayervehilce.Selectedvehiclename = Vehiclenames[slot];
         playingCarNum = slot;
         var load = Scenes.LoadSceneInBackground(FinalScene.Name);
-        Loadingset?.GetComponent<LoadingBar>()?.Track(load);
+        Loadingset?.GetComponentInChildren<LoadingBar>(includeInactive: true)?.Track(load);
     }
 
     // The shown slot when owned; else the last launched slot when owned; else the first owned one.

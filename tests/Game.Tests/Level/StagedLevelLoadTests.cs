@@ -21,7 +21,7 @@ public class StagedLevelLoadTests
         g.Click("PlayGameLvl1");
 
         var page = Upgradepage.Obj!.Loadingset!;
-        var bar = page.GetComponent<LoadingBar>()!;
+        var bar = page.GetComponentInChildren<LoadingBar>(includeInactive: true)!;
         var op = bar.Operation!;
         Assert.Equal(FinalScene.Name, op.SceneName);
         var progress = new List<float>();
@@ -54,6 +54,7 @@ public class StagedLevelLoadTests
         bool over = g.Host.RunUntil(() => UIcontrols.Obj!.State is LevelState.Completed or LevelState.Failed, 300);
         Assert.True(over && UIcontrols.Obj!.State == LevelState.Completed, $"state {UIcontrols.Obj!.State}");
     }
+
     [Theory]
     [InlineData(4)]
     [InlineData(20)]
