@@ -118,8 +118,24 @@ public sealed partial class CarController
         _shiftWait -= dt;
         if (_shiftWait <= 0f && !Reversing)
         {
-            if (EngineRpm > t.Redline * 0.95f && Gear < t.Gears.Length && Throttle > 0f) { Gear++; _shiftWait = 0.4f; }
-            else if (Gear > 1 && MathF.Abs(wheelRpm) * t.Gears[Gear - 2] * t.FinalDrive < t.Redline * 0.7f) { Gear--; _shiftWait = 0.4f; }
+            // Shift on what the car does over the ground: wheels spinning free in the air or on a
+            // landing would otherwise climb to top gear and leave the car crawling in it.
+            bool grounded = t.Drive switch
+            {
+                DriveWheels.Front => FrontLeft.IsGrounded || FrontRight.IsGrounded,
+                DriveWheels.Rear => RearLeft.IsGrounded || RearRight.IsGrounded,
+                _ => FrontLeft.IsGrounded || FrontRight.IsGrounded || RearLeft.IsGrounded || RearRight.IsGrounded,
+            };
+            float roadRpm = MathF.Abs(ForwardSpeed) / (2f * MathF.PI * FrontLeft.Radius) * 60f;
+            float shiftRpm = grounded ? MathF.Min(MathF.Abs(wheelRpm), roadRpm) : roadRpm;
+            if (grounded && Throttle > 0f && Gear < t.Gears.Length
+                && shiftRpm * t.Gears[Gear - 1] * t.FinalDrive > t.Redline * 0.95f) { Gear++; _shiftWait = 0.4f; }
+            else if (Gear > 1 && shiftRpm * t.Gears[Gear - 2] * t.FinalDrive < t.Redline * 0.7f)
+            {
+                // Straight down to the gear the road speed wants, as a kick-down does.
+                while (Gear > 1 && shiftRpm * t.Gears[Gear - 2] * t.FinalDrive < t.Redline * 0.7f) Gear--;
+                _shiftWait = 0.4f;
+            }
         }
         float rpm = MathF.Max(idle, MathF.Abs(wheelRpm) * t.Gears[Gear - 1] * t.FinalDrive);
         // The limiter cuts the drive over the last few per cent of the revolutions.
