@@ -22,7 +22,9 @@ internal sealed class InstanceBatch(MeshCache.Entry entry)
 
     public void Add(in Matrix4x4 m)
     {
-        if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+        // Grown once to every renderer of the mesh, not doubled as the view turns: a batch that grew
+        // by steps allocated again each time more of the level came into view.
+        if (Count == Matrices.Length) Array.Resize(ref Matrices, Math.Max(Count * 2, Entry.Users));
         Matrices[Count++] = m;
     }
 }

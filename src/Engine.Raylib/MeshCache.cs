@@ -20,6 +20,8 @@ internal sealed class MeshCache : IDisposable
         public bool DoubleSided;
         public bool Empty;
         public bool Released;
+        /// <summary>Renderers that have drawn this mesh: the most instances one batch of it can hold.</summary>
+        public int Users;
         public readonly List<InstanceBatch> Batches = new();
     }
 
@@ -54,6 +56,7 @@ internal sealed class MeshCache : IDisposable
         var e = Get(mesh);
         if (r.BackendCache is not Slot slot) r.BackendCache = slot = new Slot();
         slot.Cache = this; slot.For = mesh; slot.Entry = e;
+        e.Users++;
         return e;
     }
 
