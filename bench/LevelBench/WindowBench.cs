@@ -40,7 +40,9 @@ internal static class WindowBench
             Report("bare Raylib-cs draw + swap    ", samples.Select(s => s.Bare));
             Console.WriteLine($"bytes per frame: {samples.Average(s => (double)s.Bytes):F1} (update {samples.Average(s => (double)s.TickBytes):F1}, draw {samples.Average(s => (double)(s.Bytes - s.TickBytes)):F1})");
             var drawBytes = samples.Select(s => s.Bytes - s.TickBytes).ToArray();
-            Console.WriteLine($"frames whose draw allocated: {drawBytes.Count(b => b > 0)} of {drawBytes.Length}, largest {drawBytes.Max()} bytes");
+            int lastAllocated = Array.FindLastIndex(drawBytes, b => b > 0);
+            Console.WriteLine($"frames whose draw allocated: {drawBytes.Count(b => b > 0)} of {drawBytes.Length}, largest {drawBytes.Max()} bytes" +
+                (lastAllocated >= 0 ? $", the last of them frame {lastAllocated + 1}" : ""));
             Console.WriteLine($"ratio draw / bare {Median(samples.Select(s => s.Draw)) / Median(samples.Select(s => s.Bare)):F2} (target at most 1.5), without shadow maps {Median(samples.Select(s => s.Plain)) / Median(samples.Select(s => s.Bare)):F2}");
             double whole = Median(samples.Select(s => s.Tick + s.Draw)), wholePlain = Median(samples.Select(s => s.Tick + s.Plain));
             Console.WriteLine($"shadow maps cost {(whole - wholePlain) / 1000:F2} ms a frame: {(whole / wholePlain - 1) * 100:F0}% of the frame without them");
