@@ -18,6 +18,7 @@ public sealed partial class ToastView
 
     private readonly List<UiGraphic> _graphics = new();
     private readonly List<UiBox> _obstacles = new();
+    private readonly List<Canvas> _canvases = new();
 
     /// <summary>Puts the band at the lowest height, and there nearest the middle of the window, where it
     /// covers no text, button or bar of what is on screen; at its rest place when no place is free.</summary>
@@ -62,9 +63,11 @@ public sealed partial class ToastView
     private void CollectObstacles(float room)
     {
         _obstacles.Clear();
-        // The engine reuses its list; a copy keeps this walk safe from a nested call.
-        var canvases = World.Ui.CanvasesInDrawOrder().ToArray();
-        foreach (var canvas in canvases)
+        // The engine reuses its list; a copy of our own keeps this walk safe from a nested call
+        // without allocating on each frame a toast shows.
+        _canvases.Clear();
+        _canvases.AddRange(World.Ui.CanvasesInDrawOrder());
+        foreach (var canvas in _canvases)
         {
             float k = canvas.Scale;
             UiSystem.CollectGraphics(canvas, _graphics);
