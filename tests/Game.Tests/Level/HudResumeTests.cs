@@ -121,4 +121,57 @@ public class HudResumeTests
         rig.Advance(1);
         Assert.True(rig.Hud.Timervalue < left);
     }
+    [Fact]
+    public void SecondOffer_CountsFromSevenAgain()
+    {
+        var rig = CrashAfterSavepoint();
+        rig.Advance(3);
+        Assert.True(rig.Click("Watchvideonow"));
+        rig.FinishVideo(paid: true);
+        Assert.Equal(LevelState.Playing, rig.Hud.State);
+
+        rig.Hud.ShowResumepage();
+        Assert.Equal("7", rig.Hud.Resumetimertext!.Text);
+        Assert.Equal(1f, rig.Hud.Resumefillimg!.FillAmount);
+        rig.Advance(6.5);
+        Assert.True(rig.Hud.Showingresumepage, "the second offer ended before its seven seconds");
+        Assert.Equal("1", rig.Hud.Resumetimertext.Text);
+        rig.Advance(0.7);
+        Assert.False(rig.Hud.Showingresumepage);
+    }
+
+    [Fact]
+    public void AnswerArrivingAfterTheOfferRanOut_DoesNotResume()
+    {
+        var rig = CrashAfterSavepoint();
+        // No network takes the request: the offer runs out while its video is still unanswered.
+        AdManager.instance!.RotationVideoAdsList = [0];
+        AdManager.instance.SetInitialAdIndex(true);
+        Assert.True(rig.Click("Watchvideonow"));
+        rig.Advance(UIcontrols.Resumeseconds + 0.3);
+        Assert.False(rig.Hud.Showingresumepage);
+        Assert.True(rig.Active(PreLFPage.instance!.Object), "no pre-fail page after the offer");
+
+        AdManager.instance.VideoWatchedSuccessfully(true);   // a network's answer, long after
+        rig.Advance(0.2);
+        Assert.NotEqual(LevelState.Playing, rig.Hud.State);
+        Assert.True(rig.Active(PreLFPage.instance.Object));
+        ClosePreFail(rig);
+        rig.Advance(2.5);
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+    }
+
+    [Fact]
+    public void PaidResume_ReportsTheLevelPageAgain()
+    {
+        var rig = CrashAfterSavepoint();
+        string start = ProgressKeys.LevelStart(2);
+        Assert.True(rig.G.Prefs.HasKey(start), "the level start was not reported");
+        // Forget the once-only mark, so the next level page report shows as the start event again.
+        rig.G.Prefs.DeleteKey(start);
+        Assert.True(rig.Click("Watchvideonow"));
+        rig.FinishVideo(paid: true);
+        Assert.Equal(LevelState.Playing, rig.Hud.State);
+        Assert.True(rig.G.Prefs.HasKey(start), "no level page report on resume");
+    }
 }
