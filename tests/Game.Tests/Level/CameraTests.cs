@@ -27,7 +27,8 @@ public class CameraTests
         Assert.Equal(Camfollow.SlowMotion, rig.World.Clock.TimeScale);
         var stand = rig.Camera.Transform.Position;
         Assert.Equal(rig.Camera.Cameraforwardpos!.Transform.Position, stand);
-        Assert.True(Vector3.Distance(stand, mount + Camfollow.CutOffset) < 0.5f, $"camera {stand}, mount {mount}");
+        // Beside the mount by (3, 0, 15) in world axes.
+        Assert.True(Vector3.Distance(stand, mount + new Vector3(3f, 0f, 15f)) < 0.5f, $"camera {stand}, mount {mount}");
 
         rig.Advance(4.8);
         Assert.Equal(Camfollow.SlowMotion, rig.World.Clock.TimeScale);
@@ -60,6 +61,18 @@ public class CameraTests
 
         Assert.True(rig.RunUntil(() => rig.Hud.State == LevelState.Completed, 10));
         Assert.Equal(3, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));
+    }
+
+    [Fact]
+    public void FinishVerdict_ComesThreeSecondsOfGameTimeAfterTheLine()
+    {
+        var rig = CourseFixture.Open(CourseFixture.Course());
+        rig.PutVehicle(new Vector3(0f, 0.9f, 118.8f), steps: 1);
+        Assert.False(rig.Find("Finishcam").ActiveSelf);
+        double crossed = rig.World.Clock.Time;
+        Assert.False(rig.Hud.LCBeforeObj!.ActiveSelf);
+        Assert.True(rig.RunUntil(() => rig.Hud.LCBeforeObj.ActiveSelf, 15), "no verdict after the finish");
+        Assert.InRange(rig.World.Clock.Time - crossed, 2.95, 3.1);
     }
 
     [Fact]
