@@ -189,4 +189,18 @@ public class BoardingTests
         float moved = Vector3.Distance(left, body.Transform.Position);
         Assert.True(moved < 3f && body.Velocity.Length() < 0.2f, $"moved {moved:0.0} m on its own, speed {body.Velocity.Length():0.0}");
     }
+    [Theory]
+    [InlineData("Car1")]
+    [InlineData("Bike1")]
+    public void GetOut_LetsLayersElevenAndTwelveCollideAgain(string vehicle)
+    {
+        var rig = OnFootRig.Open(vehicle: vehicle, getOut: false);
+        var physics = rig.World.Physics;
+        // A scene may have set the two layers apart while the character rides.
+        physics.IgnoreLayerCollision(11, 12);
+        rig.Ui.GetOutButtonfun();
+        Assert.False(rig.C.PlayerInsidevehicle);
+        Assert.True(physics.LayersCollide(11, 12));
+        Assert.True(physics.LayersCollide(12, 11));
+    }
 }

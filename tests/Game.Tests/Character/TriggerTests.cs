@@ -22,9 +22,17 @@ public class TriggerTests
     public void Crash_WhileSeated_IsLeftToTheVehicle()
     {
         var rig = OnFootRig.Open(getOut: false);
-        rig.C.Entered(rig.VolumeHere("Crash"));
+        var hud = UIcontrols.Obj!;
+        hud.Savepointreached = true;                   // so a crash taken here would open the resume offer
+        // A tagged object with no volume: only the character's own handling sees it, not the car's.
+        var crash = rig.World.CreateObject("Crash");
+        crash.Tag = "Crash";
+        rig.C.Entered(crash);
+        rig.Advance(0.2);
         Assert.True(rig.C.controller!.Enabled == false);   // seated: the mover was already off
-        Assert.False(UIcontrols.Obj!.Showingresumepage);
+        Assert.False(rig.C.Crashedonfoot);
+        Assert.False(hud.Showingresumepage);
+        Assert.Equal(LevelState.Playing, hud.State);
     }
 
     [Fact]
@@ -39,6 +47,7 @@ public class TriggerTests
         Assert.True(hud.Savepointreached);
         Assert.True(hud.savepointobj!.ActiveSelf);
         Assert.Equal(1, hud.CollectedStars);
+        Assert.Equal(["Star1"], hud.Staranimator!.Fired);
         Assert.False(star.ActiveSelf);
         Assert.Equal(star.Transform.Position, hud.Starparticle!.Transform.Position);
     }
