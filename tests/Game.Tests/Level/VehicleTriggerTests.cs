@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using TarnDash.Engine;
+using TarnDash.Engine.Hosting;
 
 namespace TarnDash.Game.Tests.Level;
 
@@ -19,6 +21,7 @@ public class VehicleTriggerTests
         var star = rig.Find("Star1");
         Assert.False(star.ActiveSelf);
         Assert.Equal(1, rig.Hud.CollectedStars);
+        Assert.Equal(["Star1"], rig.Hud.Staranimator!.Fired);
         Assert.True(rig.Hud.Starparticle!.ActiveSelf);
         Assert.Equal(At, rig.Hud.Starparticle.Transform.Position);
         rig.PutVehicle(new Vector3(0f, 0.9f, 0f));
@@ -26,6 +29,7 @@ public class VehicleTriggerTests
         Assert.Equal(1, rig.Hud.CollectedStars);
         rig.PutVehicle(new Vector3(0f, 0.9f, 40f));
         Assert.Equal(2, rig.Hud.CollectedStars);
+        Assert.Equal(["Star1", "Star2"], rig.Hud.Staranimator.Fired);
     }
 
     [Fact]
@@ -83,6 +87,25 @@ public class VehicleTriggerTests
         rig.World.Input.TapKey(Key.R);
         rig.Steps(2);
         Assert.True(Vector3.Distance(new Vector3(0f, 0.9f, 0f), rig.Body.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void ResetKey_HeldDown_ActsOncePerPress()
+    {
+        var rig = CourseFixture.Open(CourseFixture.Course());
+        var spawn = new Vector3(0f, 0.9f, 0f);
+        var away = new Vector3(5f, 0.9f, 40f);
+        rig.PutVehicle(away);
+        double t = rig.World.Clock.UnscaledTime;
+        string At(double s) => (t + s).ToString("0.###", CultureInfo.InvariantCulture);
+        rig.G.Host.Script = InputScript.Parse($"{At(0.01)} hold R 1\n{At(1.5)} key R\n");
+        rig.Steps(3);
+        Assert.True(Vector3.Distance(spawn, rig.Body.Transform.Position) < 0.2f, "the press did not reset");
+        // Still held: the vehicle is moved off again and is left where it goes.
+        rig.PutVehicle(away, steps: 30);
+        Assert.True(Vector3.Distance(away, rig.Body.Transform.Position) < 0.5f, $"reset again while held: at {rig.Body.Transform.Position}");
+        rig.Advance(1);
+        Assert.True(Vector3.Distance(spawn, rig.Body.Transform.Position) < 0.2f, "a second press did not reset");
     }
 
     [Theory]
