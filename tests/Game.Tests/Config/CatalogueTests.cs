@@ -64,6 +64,32 @@ public class CatalogueTests
         Assert.Equal(("https://more.example.org/", "https://exit.example.org/"), (rig.M.MgLink, rig.M.ExitLink));
     }
 
+    // link of the first advert; link of a later one; whether the later one is listed too
+    public static TheoryData<string, string, bool> LaterLinks => new()
+    {
+        { "market://details?id=org.other.one&referrer=menu", "market://details?id=org.other.one", false },
+        { "market://details?id=org.other.one", "market://details?id=org.other.one&referrer=menu", true },
+        { "market://details?id=org.other.one", "market://details?id=org.other.one", false },
+        { "market://details?id=org.other.one", "market://details?id=org.other.two", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterLinks))]
+    public void LaterAdvert_IsLeftOut_WhenAListedLinkContainsItsLink(string first, string later, bool listed)
+    {
+        using var rig = Rig();
+        rig.LoadCatalogue($"""
+            <games>
+              {Common}
+              <LandScape mimg1="{P(rig, 0)}" linkto1="{first.Replace("&", "&amp;", StringComparison.Ordinal)}"
+                         mimg2="{P(rig, 1)}" linkto2="{later.Replace("&", "&amp;", StringComparison.Ordinal)}" />
+            </games>
+            """);
+
+        Assert.Equal(listed ? [first, later] : [first], rig.M.MenuAdLinkTo);
+        Assert.Equal(listed ? [P(rig, 0), P(rig, 1)] : [P(rig, 0)], rig.M.MenuAdImgLink);
+    }
+
     public static TheoryData<string, string, string> Stops => new()
     {
         { "no advert set for the orientation", "<games><common MgLink=\"a\" exitLink=\"b\" /><Portrait mimg1=\"x\" linkto1=\"y\" /></games>", "LandScape" },
