@@ -63,6 +63,26 @@ public class ExitAndWebTests
         Assert.Null(rig.Web.Showing);
     }
 
+    [Theory]
+    [InlineData("moregames")]
+    [InlineData("exit")]
+    public void BackKey_Offline_WithAWebPageShowing_HidesThePage_NotTheGamesExitPopup(string page)
+    {
+        var rig = EngageRig.Boot();
+        rig.M.ExitLink = "https://tarndash.example.org/exit";
+        rig.M.MgLink = "https://tarndash.example.org/more";
+        var web = WebViewController.instance!;
+        if (page == "moregames") web.ShowMoreGames();
+        else Back(rig);
+        Assert.Equal(page, rig.Web.Showing);
+        // The connection drops while the page is up.
+        rig.G.Platform.Reachability = InternetReachability.NotReachable;
+        Back(rig);
+        Assert.Null(rig.Web.Showing);
+        Assert.False(web.showWebView || web.showExitView);
+        Assert.False(ExitPopHandler.instance!.ExitInNoNet!.ActiveSelf);
+    }
+
     [Fact]
     public void ExitYes_LeavesTheGame_AndTheHostStops()
     {

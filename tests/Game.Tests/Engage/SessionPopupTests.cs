@@ -57,6 +57,30 @@ public class SessionPopupTests
         Assert.Equal(BootstrapScene.WelcomeGift, rig.Cash);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WelcomeGift_ClaimedAgain_PaysNothing(bool laterStart)
+    {
+        var prefs = new MemoryPreferences();
+        var rig = EngageRig.Boot(newPlayer: true, prefs: prefs);
+        rig.Settle(EngageSchedule.MenuDelay);
+        rig.Click("claimBtnClick");
+        Assert.Equal(BootstrapScene.WelcomeGift, rig.Cash);
+        if (laterStart)
+        {
+            rig = EngageRig.Boot(newPlayer: true, prefs: prefs);
+            rig.Settle(EngageSchedule.MenuDelay);
+        }
+        else WelcomePageHandler.instance!.Open();
+        var welcome = WelcomePageHandler.instance!;
+        Assert.True(EngageRig.Showing(welcome));
+        // The greyed button aside, the claim operation itself pays once per install.
+        welcome.claimBtnClick();
+        Assert.Equal(BootstrapScene.WelcomeGift, rig.Cash);
+        Assert.True(EngageRig.Showing(welcome));
+    }
+
     [Fact]
     public void WelcomePage_LinksOpenTheTermsAndPrivacyPages_LeaveEndsTheRun()
     {
@@ -94,6 +118,24 @@ public class SessionPopupTests
         nextDay.M.DailyRewardStartFromSessionCount = 0;
         EngageSchedule.instance!.OpenSessionPopups();
         Assert.True(EngageRig.Showing(Dailyrewardscript.Obj!));
+    }
+
+    // configured first session; the session count of this start; whether the daily reward opens
+    [Theory]
+    [InlineData(3, 2, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 4, true)]
+    [InlineData(1, 1, true)]
+    public void DailyReward_OpensFromTheConfiguredSessionOn(int startFrom, int session, bool opens)
+    {
+        var rig = EngageRig.Boot(seed: p => p.SetInt("SessionCount", session - 1));
+        Assert.Equal(session, rig.G.Prefs.GetInt("SessionCount"));
+        rig.Settle(1);
+        Assert.False(EngageRig.Showing(Dailyrewardscript.Obj!));
+        rig.G.Prefs.SetString(EngageKeys.DailyRewardDate, EngageRig.Day.AddDays(-1).ToString("yyyy-MM-dd"));
+        rig.M.DailyRewardStartFromSessionCount = startFrom;
+        EngageSchedule.instance!.OpenSessionPopups();
+        Assert.Equal(opens, EngageRig.Showing(Dailyrewardscript.Obj!));
     }
 
     // stored design index (null: absent), openings; designs shown in turn, stored index after the last

@@ -156,4 +156,32 @@ public class WatchVideoTests
         Assert.Equal(1, continued);
         Assert.Equal(BootstrapScene.UpgradePanelCoins[panel], rig.Cash);
     }
+    public static TheoryData<string> TimedPopups => new() { "upgrade", "daily" };
+
+    [Theory]
+    [MemberData(nameof(TimedPopups))]
+    public void ClaimButtons_TimeCountedInAnEarlierOpeningStillCounts(string which)
+    {
+        var rig = EngageRig.Boot();
+        var upgrade = Watchvideoupgradescript.Obj!;
+        var daily = Dailyrewardscript.Obj!;
+        Action open = which == "upgrade"
+            ? () => upgrade.Open(Watchvideoupgradescript.Watchvideopopuptype.Sessionbased)
+            : daily.EnableDailyrewardpopup;
+        Action close = which == "upgrade" ? upgrade.Closebuttonfunction : daily.ClaimRewardbuttonfunction;
+        var buttons = which == "upgrade" ? upgrade.Allclaimsbuttons : daily.Allclaimsbuttons;
+        Assert.NotEmpty(buttons);
+
+        open();
+        rig.Settle(2);
+        Assert.All(buttons, b => Assert.False(b.ActiveSelf));
+        close();
+        rig.Settle(5);                                   // closed: nothing counts
+        open();
+        Assert.All(buttons, b => Assert.False(b.ActiveSelf));
+        rig.Settle(0.8);
+        Assert.All(buttons, b => Assert.False(b.ActiveSelf));
+        rig.Settle(0.3);                                 // 2 s before and 1.1 s now: past the 3 s
+        Assert.All(buttons, b => Assert.True(b.ActiveSelf));
+    }
 }
