@@ -41,6 +41,26 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.Equal(2, _collector.Names.Count(n => n == "Orbis Event"));
     }
 
+    [Theory]
+    [InlineData(PageType.InGame, "Level3", "3-Start")]
+    [InlineData(PageType.LC, "LC3", "3-Complete")]
+    public void AnOnceOnlyEventThatWasNotRecorded_IsNotMarked_AndGoesOutOnALaterRun(PageType page, string flag, string name)
+    {
+        var prefs = new MemoryPreferences();
+        using (var broken = TelemetryDatabase.InMemory())
+        {
+            new TelemetryRig(broken, prefs).Boot();
+            broken.Dispose();                        // the event store is gone: nothing can be recorded
+            FlurryHandler.Instance!.SetGameAnalyticsEvent(page, 3, 0);
+            Assert.False(prefs.HasKey(flag), "marked as sent, though never recorded");
+        }
+
+        var rig = new TelemetryRig(_db, prefs).Boot();
+        FlurryHandler.Instance!.SetGameAnalyticsEvent(page, 3, 0);
+        Assert.Equal(3, prefs.GetInt(flag));
+        Assert.Contains(name, rig.Analytics.Outbox.Oldest(100).Select(e => e.Name));
+    }
+
     [Fact]
     public void TheLevelHud_SendsTheStartOnce_TheFailEachTime_AndTheFirstCompletion()
     {
