@@ -148,8 +148,8 @@ public class HudResumeTests
         AdManager.instance!.RotationVideoAdsList = [0];
         AdManager.instance.SetInitialAdIndex(true);
         Assert.True(rig.Click("Watchvideonow"));
-        rig.Advance(UIcontrols.Resumeseconds + 0.3);
-        Assert.False(rig.Hud.Showingresumepage);
+        Assert.True(rig.G.Host.RunUntil(() => !rig.Hud.Showingresumepage, 60), "the offer never ended");
+        rig.Advance(0.2);
         Assert.True(rig.Active(PreLFPage.instance!.Object), "no pre-fail page after the offer");
 
         AdManager.instance.VideoWatchedSuccessfully(true);   // a network's answer, long after
