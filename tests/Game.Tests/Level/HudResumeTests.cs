@@ -174,4 +174,21 @@ public class HudResumeTests
         Assert.Equal(LevelState.Playing, rig.Hud.State);
         Assert.True(rig.G.Prefs.HasKey(start), "no level page report on resume");
     }
+    [Fact]
+    public void GivingUpFromThePause_EndsTheOffer_SoItsVideoCannotResumeTheFailedLevel()
+    {
+        var rig = CrashAfterSavepoint();
+        rig.Advance(1);
+        rig.Hud.Showpausepopup();
+        Assert.True(rig.Click("Showlevelfailnow"));      // GIVE UP
+        Assert.False(rig.Hud.Showingresumepage);
+        Assert.False(rig.Active(rig.Hud.Resumepage));
+        rig.Advance(2.2);
+        rig.CloseAnyInterstitial();
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+        Assert.False(rig.Click("Watchvideonow"));
+        rig.Advance(UIcontrols.Resumeseconds);
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+        Assert.False(rig.Active(PreLFPage.instance!.Object));
+    }
 }

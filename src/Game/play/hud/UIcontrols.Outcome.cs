@@ -16,6 +16,9 @@ public partial class UIcontrols
     public void ShowLevelfail()
     {
         if (IsOutcomeSettled) return;
+        // Giving up during the resume offer ends it: its countdown and its video have nothing left to resume.
+        Showingresumepage = false;
+        Resumepage?.SetActive(false);
         Time.TimeScale = 1f;
         Hidepausepopup();
         LFBeforeObj?.SetActive(true);
