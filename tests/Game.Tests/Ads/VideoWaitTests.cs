@@ -114,6 +114,33 @@ public class VideoWaitTests
         Assert.Equal(0, rig.ToastCount(RewardedVideoWait.NoVideoToast));
     }
 
+    [Fact]
+    public void ShowRefused_UnderAnInterstitial_EndsTheWaitOnceTheScreenIsClear()
+    {
+        var rig = VideoWaitRig.Boot(VideoTrouble.None, Unlocks);
+        for (int i = 0; i < 3 && rig.Sim.Overlay.CurrentKind == null; i++) rig.M.ShowAd();
+        Assert.Equal(AdShowKind.Interstitial, rig.Sim.Overlay.CurrentKind);
+        bool? told = null;
+        bool unavailable = false;
+
+        RewardedVideoWait.Ask(r => told = r, () => unavailable = true);
+        rig.Settle(0.5);
+        Assert.True(rig.Sim.Overlay.Refused > 0);
+        Assert.False(unavailable);          // the interstitial on screen is the player's time
+        rig.Settle(rig.Sim.Settings.InterstitialCountdown);
+        Assert.True(rig.Sim.Overlay.CloseInterstitial());
+        rig.Settle(RewardedVideoWait.AnswerSeconds + 0.2);
+
+        Assert.True(unavailable);
+        Assert.Null(told);
+        Assert.Equal(1, rig.ToastCount(RewardedVideoWait.NoVideoToast));
+        // The video it could not show is still there for the next ask.
+        RewardedVideoWait.Ask(r => told = r);
+        rig.WatchToTheEnd();
+        rig.Settle(0.3);
+        Assert.True(told);
+    }
+
     private static void Open(VideoWaitRig rig, WaitingScreen screen)
     {
         switch (screen)
