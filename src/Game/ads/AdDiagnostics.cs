@@ -55,7 +55,8 @@ public sealed class AdDiagnostics : Script
         var r = m.RotationState;
         b.Append($"Interstitial rotation: {Codes(m.RotationAdsList)} at {r.Interstitial}{CodeAt(m.RotationAdsList, r.Interstitial)}\n");
         b.Append($"Video rotation: {Codes(m.RotationVideoAdsList)} at {r.Video}{CodeAt(m.RotationVideoAdsList, r.Video)}\n");
-        b.Append("Pending video callback: ").Append(m.RewardSuccessEvent == null ? "none" : "from " + Owner(m.RewardSuccessEvent)).Append('\n');
+        Delegate? pending = m.PendingVideoWait is { } wait && ReferenceEquals(m.RewardSuccessEvent, wait.Callback) ? wait.Answered : m.RewardSuccessEvent;
+        b.Append("Pending video callback: ").Append(pending == null ? "none" : "from " + Owner(pending)).Append('\n');
         if (AllAdsHandler.instance is { } a)
             b.Append($"Show latch: {(a.IsRewardVideoRequested ? "SET" : "clear")} (Orbis interstitial {(a.IsOrbisAdRequested ? "set" : "clear")}, Orbis video {(a.IsOrbisVideoRequested ? "set" : "clear")}); Audience Network {(a.IsFBAdsOn == 1 ? "on" : "off")}\n");
         b.Append("Last interstitial: ").Append(m.LastInterstitialDecision);

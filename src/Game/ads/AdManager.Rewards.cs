@@ -6,11 +6,17 @@ namespace TarnDash.Game;
 public partial class AdManager
 {
     /// <summary>Shows a rewarded video on the network the rotation points at; <paramref name="SuccessCallback"/>
-    /// is told once, true when the video paid out. It replaces a callback still pending.</summary>
-    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
+    /// is told once, true when the video paid out. It replaces a callback still pending. When no video
+    /// comes, the player is told and the callback hears nothing (see <see cref="RewardedVideoWait"/>).</summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) => ShowRewardVideoWithCallback(SuccessCallback, null);
+
+    /// <summary>As <see cref="ShowRewardVideoWithCallback(RewardVideoCallback)"/>; <paramref name="unavailable"/>
+    /// runs when no video could be shown or no answer came.</summary>
+    public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback, Action? unavailable)
     {
-        RewardSuccessEvent = SuccessCallback;
-        ShowVideoTurn();
+        var wait = StartVideoWait(SuccessCallback, unavailable);
+        RewardSuccessEvent = wait.Callback;
+        if (!ShowVideoTurn()) wait.GiveUp("no network of the rotation is activated");
         RequestRewardVideo();
     }
 
@@ -24,24 +30,33 @@ public partial class AdManager
         RequestRewardVideo();
     }
 
-    private void ShowVideoTurn()
+    // A turn on a code that is not an activated network goes on to the next one of the rotation, as a
+    // network without a video falls back to the others. False when no code of the list is activated.
+    private bool ShowVideoTurn()
     {
         SyncRotations();
         if (AdIndexAtVideoRAdsList < 0 || RotationVideoAdsList.Count == 0 || AdIndexAtVideoRAdsList >= RotationVideoAdsList.Count)
         {
             Log("Rewarded video: no advert network is active.");
-            return;
+            return false;
         }
-        int code = RotationVideoAdsList[AdIndexAtVideoRAdsList];
-        switch (code)
+        for (int tried = 0; tried < RotationVideoAdsList.Count; tried++)
         {
-            case 2: AllAdsHandler.instance?.ShowAdmobRewardBasedVideo(); break;
-            case 3: AllAdsHandler.instance?.ShowOrbisRewardedVideoAd(); break;
-            case 4: FacebookAdHandler.instance?.ShowFBRewardBasedVideo(); break;
-            default: Log($"Rewarded video: network code {code} is not activated; nothing shown."); break;
+            int code = RotationVideoAdsList[AdIndexAtVideoRAdsList];
+            bool activated = code is 2 or 3 or 4;
+            switch (code)
+            {
+                case 2: AllAdsHandler.instance?.ShowAdmobRewardBasedVideo(); break;
+                case 3: AllAdsHandler.instance?.ShowOrbisRewardedVideoAd(); break;
+                case 4: FacebookAdHandler.instance?.ShowFBRewardBasedVideo(); break;
+                default: Log($"Rewarded video: network code {code} is not activated; trying the next network."); break;
+            }
+            RotationVideoAdCheckCount = 0;
+            setNextVideoAdIndex();
+            if (activated) return true;
         }
-        RotationVideoAdCheckCount = 0;
-        setNextVideoAdIndex();
+        Log("Rewarded video: no network of the rotation is activated; nothing shown.");
+        return false;
     }
 
     /// <summary>Loads rewarded videos on the networks of the rotation (AdMob and the Audience Network;

@@ -57,7 +57,7 @@ public partial class AllAdsHandler
         }
         else if (FacebookAdHandler.instance is { IsRewardLoaded: true } fb) fb.ShowFBRewardBasedVideo();
         else if (IsEnableOrbisReward) ShowOrbisRewardedVideoAd();
-        else AdManager.instance?.ShowToast("--------- Video not ready to display");
+        else AdManager.instance?.VideoNotReady("--------- Video not ready to display");
     }
 
     private bool IsCurrent(object? sender) => sender != null && ReferenceEquals(sender, AdmobInterstitial);
@@ -150,6 +150,7 @@ public partial class AllAdsHandler
     {
         Log("AdMob rewarded video failed to show: " + message);
         IsRewardVideoRequested = false;
+        AdManager.instance?.VideoNotShown("AdMob could not show its video: " + message);
     }
 
     private void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs e) => Log("AdMob rewarded video left the application.");

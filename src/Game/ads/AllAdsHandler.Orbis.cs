@@ -57,7 +57,7 @@ public partial class AllAdsHandler
                     AdmobRewardBasedVideo!.Show();
                 }
                 else if (FacebookAdHandler.instance is { IsRewardLoaded: true } fb) fb.ShowFBRewardBasedVideo();
-                else AdManager.instance?.ShowToast("Video not ready to display");
+                else AdManager.instance?.VideoNotReady("Video not ready to display");
                 break;
         }
     }
@@ -78,6 +78,6 @@ public partial class AllAdsHandler
             AdmobRewardBasedVideo!.Show();
         }
         else if (IsEnableOrbisReward) ShowOrbisRewardedVideoAd();
-        else AdManager.instance?.ShowToast("Video not ready to display");
+        else AdManager.instance?.VideoNotReady("Video not ready to display");
     }
 }

@@ -22,10 +22,7 @@ public partial class AllAdsHandler
         if (Expired(IsRewardVideoRequested && !onScreen, ref _videoLatchSince, now))
         {
             Log($"Watchdog: a rewarded video left the screen {LatchTimeout:0} s ago and never reported its end; show latch cleared.");
-            IsRewardVideoRequested = false;
-            IsOrbisVideoRequested = false;
-            // The shown AdMob video was used up without a close; let the next request load again.
-            if (!IsAdmobVideoLoaded) IsRequestedAdmobRewardBasedVideo = false;
+            ReleaseLostVideo();
         }
         if (Expired(IsOrbisAdRequested && !onScreen, ref _orbisAdLatchSince, now))
         {
@@ -38,6 +35,16 @@ public partial class AllAdsHandler
             // Counted as a failed load, so the one retry after a failure applies as usual.
             HandleRewardBasedVideoFailedToLoad(AdmobRewardBasedVideo, $"no answer in {LoadTimeout:0} s.");
         }
+    }
+
+    /// <summary>Frees the show latches of a rewarded video that left the screen and will never report its end.</summary>
+    internal void ReleaseLostVideo()
+    {
+        _videoLatchSince = null;
+        IsRewardVideoRequested = false;
+        IsOrbisVideoRequested = false;
+        // The shown AdMob video was used up without a close; let the next request load again.
+        if (!IsAdmobVideoLoaded) IsRequestedAdmobRewardBasedVideo = false;
     }
 
     private bool Expired(bool latched, ref double? since, double now)

@@ -40,6 +40,7 @@ public partial class FacebookAdHandler
             if (!rewardedVideoAd.Show())
             {
                 Log("Audience Network rewarded video failed to show; it stays loaded.");
+                AdManager.instance?.VideoNotShown("the Audience Network could not show its video");
                 return;
             }
             if (ads != null) ads.IsRewardVideoRequested = true;

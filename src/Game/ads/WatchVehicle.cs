@@ -83,15 +83,15 @@ public sealed class WatchVehicle : Script
         if (Object.ActiveSelf) CloseBtn?.SetActive(true);
     }
 
-    /// <summary>Asks for the video; the picked vehicle is unlocked only when it pays out.</summary>
+    /// <summary>Asks for the video; the picked vehicle is unlocked only when it pays out. With no video the
+    /// page goes back to browsing, as after an unpaid one.</summary>
     public void WatchVideoToUnlock()
     {
         if (MVal < 0) return;
         int picked = MVal;
         ShowPicked(picked);
         HideParts();
-        if (AdManager.instance is not { } m) { Log("Watch-video unlock: no AdManager in this run."); Restore(); return; }
-        m.ShowRewardVideoWithCallback(rewarded =>
+        RewardedVideoWait.Ask(rewarded =>
         {
             if (!rewarded)
             {
@@ -104,7 +104,7 @@ public sealed class WatchVehicle : Script
             HideParts();
             AdManager.instance?.ShowToast(UnlockedToast);
             if (Upgradepage.Obj is { } p) p.CheckVehicle();
-        });
+        }, Restore);
     }
 
     /// <summary>Closes without unlocking.</summary>
@@ -137,6 +137,7 @@ public sealed class WatchVehicle : Script
     // An unpaid video leaves the vehicle locked: the page goes back to normal browsing on it.
     private void Restore()
     {
+        if (Object.IsDestroyed) return;
         Object.SetActive(false);
         if (Upgradepage.Obj is { } p)
         {

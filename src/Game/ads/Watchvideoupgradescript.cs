@@ -98,9 +98,9 @@ public sealed class Watchvideoupgradescript : EngagePopup, IWatchVideoUpgradePop
     /// <summary>Asks for a rewarded video; when it pays, the pop-up closes and pays the panel's coins.</summary>
     public void WatchvideoUpgradebuttonfunction()
     {
-        if (AdManager.instance is not { } m) return;
+        if (AdManager.instance == null) return;
         int panel = _shown;
-        m.ShowRewardVideoWithCallback(rewarded =>
+        RewardedVideoWait.Ask(rewarded =>
         {
             if (!rewarded) return;
             Closebuttonfunction();

@@ -55,8 +55,8 @@ public sealed class CoinsClaimPopHandler : EngagePopup, ICoinsClaimPopup
     /// <summary>Another video: when it pays, <see cref="AdManager.RewardToWatchAnotherVideo"/> coins without a second pop-up.</summary>
     public void WatchVideoClick()
     {
-        if (Manager is not { } m) return;
-        m.ShowRewardVideoWithCallback(rewarded =>
+        if (Manager == null) return;
+        RewardedVideoWait.Ask(rewarded =>
         {
             if (!rewarded) return;
             int coins = AdManager.instance?.RewardToWatchAnotherVideo ?? 0;

@@ -88,9 +88,9 @@ public sealed class Dailyrewardscript : EngagePopup
     /// <summary>The video claim button: a rewarded video; hides the pop-up when it paid.</summary>
     public void Watchvideorewardbuttonfunction()
     {
-        if (AdManager.instance is not { } m) return;
+        if (AdManager.instance == null) return;
         int design = ShownDesign;
-        m.ShowRewardVideoWithCallback(rewarded =>
+        RewardedVideoWait.Ask(rewarded =>
         {
             if (!rewarded) return;
             Object.SetActive(false);

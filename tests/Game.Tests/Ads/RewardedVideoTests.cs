@@ -63,20 +63,22 @@ public class RewardedVideoTests
     }
 
     [Fact]
-    public void PendingCallback_IsCalledByTheNextOutcome_AndReplacedByTheNextShow()
+    public void InactiveCode_FallsThroughToTheNextNetwork_AndANewerRequestReplacesThePendingCallback()
     {
         var rig = WithAdMobVideo();
         rig.M.RotationVideoAdsList = [1, 2];
         var calls = new List<string>();
 
-        rig.M.ShowRewardVideoWithCallback(r => calls.Add("first " + r));      // code 1: nothing shown, stays pending
-        Assert.Null(rig.OnScreen);
-        rig.M.ShowRewardVideo(0, AdManager.RewardType.WelcomeGift);          // AdMob shows; the pending callback stays
+        rig.M.ShowRewardVideoWithCallback(r => calls.Add("first " + r));      // code 1 is no network: AdMob's turn
+        Assert.Equal("AdMob", rig.OnScreen);
+        Assert.Equal(0, rig.M.RotationState.Video);
         rig.FinishShow();
         Assert.Equal(["first True"], calls);
 
-        rig.M.ShowRewardVideoWithCallback(r => calls.Add("lost " + r));       // code 1 again: pending
-        rig.M.ShowRewardVideoWithCallback(r => calls.Add("second " + r));     // replaces it; AdMob shows
+        bool lostPutBack = false;
+        rig.M.ShowRewardVideoWithCallback(r => calls.Add("lost " + r), () => lostPutBack = true);
+        rig.M.ShowRewardVideoWithCallback(r => calls.Add("second " + r));     // replaces it; the video on screen answers it
+        Assert.True(lostPutBack);
         Assert.Equal("AdMob", rig.OnScreen);
         rig.Settle(0.5);
         Assert.True(rig.Sim.Overlay.SkipVideo());
@@ -84,6 +86,7 @@ public class RewardedVideoTests
 
         Assert.Equal(["first True", "second False"], calls);
         Assert.Null(rig.M.RewardSuccessEvent);
+        Assert.Equal(0, rig.ToastCount(RewardedVideoWait.NoVideoToast));
     }
 
     [Fact]
@@ -162,7 +165,7 @@ public class RewardedVideoTests
         rig.M.RequestRewardVideo();
         rig.Settle();
         bool called = false;
-        rig.M.ShowRewardVideoWithCallback(_ => called = true);
+        rig.M.ShowRewardVideo(0, AdManager.RewardType.WelcomeGift);     // a show no screen waits for
         rig.FinishShow();
         Assert.True(rig.A.IsRewardVideoRequested);
 

@@ -2,20 +2,21 @@ namespace TarnDash.Game.Tests.Ads;
 
 public class RotationTests
 {
-    public static TheoryData<int[], int, int[], bool> Lists => new()
+    public static TheoryData<int[], int, int[], int[], bool> Lists => new()
     {
-        // list, position after start-up, positions after each ShowAd, Orbis switch
-        { [1, 2, 3], 0, [1, 2, 0], true },
-        { [2, 0, 3], 0, [2, 0, 2], true },
-        { [0, 0, 0], 2, [2, 2, 2], false },
-        { [3], 0, [0, 0, 0], true },
-        { [2], 0, [0, 0, 0], false },
-        { [], 0, [0, 0, 0], false },
+        // list, position after start-up, positions after each ShowAd, after each video request, Orbis switch
+        // (a video turn on a code that is no network goes on to the next code)
+        { [1, 2, 3], 0, [1, 2, 0], [2, 0, 2], true },
+        { [2, 0, 3], 0, [2, 0, 2], [2, 0, 2], true },
+        { [0, 0, 0], 2, [2, 2, 2], [2, 2, 2], false },
+        { [3], 0, [0, 0, 0], [0, 0, 0], true },
+        { [2], 0, [0, 0, 0], [0, 0, 0], false },
+        { [], 0, [0, 0, 0], [0, 0, 0], false },
     };
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void ShowAd_MovesBothRotationsOneStep_SkippingEmptySlots(int[] list, int start, int[] after, bool orbis)
+    public void ShowAd_MovesBothRotationsOneStep_SkippingEmptySlots(int[] list, int start, int[] after, int[] afterVideo, bool orbis)
     {
         var rig = AdRig.Boot(admob: 0, orbis: 0);
         rig.M.RotationAdsList = list.ToList();
@@ -26,12 +27,12 @@ public class RotationTests
         Assert.Equal(start, rig.M.RotationState.Video);
         Assert.Equal(orbis, rig.A.IsEnableOrbisInterstital);
         Assert.Equal(orbis, rig.A.IsEnableOrbisReward);
-        foreach (int expected in after)
+        for (int i = 0; i < after.Length; i++)
         {
             rig.M.ShowAd();
             rig.M.ShowRewardVideo(0, AdManager.RewardType.WelcomeGift);
-            Assert.Equal(expected, rig.M.RotationState.Interstitial);
-            Assert.Equal(expected, rig.M.RotationState.Video);
+            Assert.Equal(after[i], rig.M.RotationState.Interstitial);
+            Assert.Equal(afterVideo[i], rig.M.RotationState.Video);
         }
         Assert.Null(rig.OnScreen);
     }

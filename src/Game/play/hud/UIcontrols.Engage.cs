@@ -35,14 +35,15 @@ public partial class UIcontrols
 
     private void PreFailWatch()
     {
-        AdManager.instance?.ShowRewardVideoWithCallback(rewarded =>
+        // No video to show leads on to the fail sequence, as an unpaid one does.
+        RewardedVideoWait.Ask(rewarded =>
         {
             // A late answer after the level has moved on changes nothing.
             if (!_preFailShowing || Obj != this) return;
             _preFailShowing = false;
             if (rewarded) Resumegamenow();
             else ShowLevelfail();
-        });
+        }, PreFailGiveUp);
     }
 
     private void PreFailGiveUp()

@@ -77,12 +77,17 @@ public partial class UIcontrols
     public void WatchVideo5000()
     {
         if (Watch500Btn != null) Watch500Btn.Interactable = false;
-        AdManager.instance?.ShowRewardVideoWithCallback(rewarded =>
+        if (AdManager.instance == null) return;
+        RewardedVideoWait.Ask(rewarded =>
         {
             if (!rewarded) return;
             Menupage.Addcash(Videobonus);
             if (Text_Totalcoins != null) Text_Totalcoins.Text = Menupage.CashLabel(Menupage.Getcash());
             AdManager.instance?.ShowToast(Videobonustoast);
+        }, () =>
+        {
+            // No video was shown, so the page's one use is not spent.
+            if (Watch500Btn != null) Watch500Btn.Interactable = true;
         });
     }
 

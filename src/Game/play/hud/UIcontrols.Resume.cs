@@ -23,7 +23,8 @@ public partial class UIcontrols
     /// <summary>The offer's watch button: a rewarded video; a paid video resumes, anything else lets the countdown run.</summary>
     public void Watchvideonow()
     {
-        AdManager.instance?.ShowRewardVideoWithCallback(rewarded =>
+        if (AdManager.instance == null) return;
+        RewardedVideoWait.Ask(rewarded =>
         {
             // A late reward after the offer closed must not pull a failed level back into play.
             if (rewarded && Showingresumepage) Resumegamenow();

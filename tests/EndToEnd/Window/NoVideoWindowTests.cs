@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using TarnDash.EndToEnd.Support;
+
+namespace TarnDash.EndToEnd.Window;
+
+/// <summary>The watch buttons of the vehicle page and of the pre-fail page in the real program when no
+/// advert network has a video: the screen comes back usable with a toast.</summary>
+public sealed class NoVideoWindowTests
+{
+    private const string NoVideo = "No video available right now";
+
+    private static string ProgramDll =>
+        typeof(NoVideoWindowTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "TarnDashProgram").Value!;
+
+    /// <summary>Set TD_NOVIDEO_SHOTS to a folder to keep the pictures for looking at.</summary>
+    private static readonly string? Keep = Environment.GetEnvironmentVariable("TD_NOVIDEO_SHOTS");
+
+    private static List<string> Ui(string report) =>
+        JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("ui").EnumerateArray()
+            .Select(u => u.GetProperty("name").GetString()!).ToList();
+
+    private static bool Toasted(string report) =>
+        JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("ui").EnumerateArray()
+            .Any(u => u.GetProperty("name").GetString() == "ToastText" && u.TryGetProperty("text", out var t) && t.GetString() == NoVideo);
+
+    /// <summary>White letters where the vehicle page's toast stands: above the buy button, beside the bars.</summary>
+    private static int ToastLetters(Screenshot s) => s.Count(700, 470, 1250, 545, c => c.R > 235 && c.G > 230 && c.B > 215);
+
+    private static Xvfb.Result Play(string dir, string script, params string[] args)
+    {
+        File.WriteAllText(Path.Combine(dir, "run.script"), script);
+        var run = Xvfb.Run(Xvfb.DotNet,
+            [ProgramDll, "--data-dir", Path.Combine(dir, "data"), "--script", Path.Combine(dir, "run.script"), "--verbose",
+             "--ads", "admob:fail;orbis:fail;audience:fail", .. args],
+            TimeSpan.FromSeconds(180), workingDirectory: Path.GetTempPath());
+        Assert.False(run.TimedOut, "The program did not quit:\n" + run.Output);
+        Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
+        return run;
+    }
+
+    private static void Scratch(string name, Action<string> test)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"td-{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try { test(dir); }
+        finally
+        {
+            if (Keep != null && Directory.Exists(dir))
+            {
+                Directory.CreateDirectory(Keep);
+                foreach (var png in Directory.GetFiles(dir, "*.png")) File.Copy(png, Path.Combine(Keep, name + "-" + Path.GetFileName(png)), overwrite: true);
+            }
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [XvfbFact]
+    public void VehiclePage_WatchToUnlockWithNoVideo_BringsBackTheArrowsAndButtons_WithAToast()
+    {
+        Scratch("novideo-vehicle", dir =>
+        {
+            string F(string name) => Path.Combine(dir, name);
+            // Offline on the built-in rotation, as on a first start with the configuration server down.
+            var run = Play(dir, $"""
+                2 click Acceptbuttonclicked
+                3 click ShowUpgradepage
+                5 click WatchVehicleOpen
+                7 screenshot {F("offer.png")}
+                11 click WatchVideoToUnlock
+                12.4 screenshot {F("after.png")}
+                11.7 report {F("after.json")}
+                14 click ShowLevelselection
+                16 click ShowUpgradepage
+                18 screenshot {F("again.png")}
+                18.1 report {F("again.json")}
+                18.5 quit
+                """, "--offline");
+            Assert.Contains("Toast: " + NoVideo, run.Output);
+            foreach (var report in new[] { F("after.json"), F("again.json") })
+            {
+                var ui = Ui(report);
+                Assert.Contains("Nextclicked", ui);
+                Assert.Contains("Prevclicked", ui);
+                Assert.Contains("WatchVehicleOpen", ui);
+                Assert.DoesNotContain("WatchRibbon", ui);
+                Assert.DoesNotContain("WatchVideoToUnlock", ui);
+            }
+            Assert.True(Toasted(F("after.json")), "No toast after the watch button.");
+            int toast = ToastLetters(Screenshot.Load(F("after.png"))), none = ToastLetters(Screenshot.Load(F("again.png")));
+            Assert.True(toast > 400 && none < toast / 4, $"No toast in the picture: {toast} letter pixels, {none} without the toast.");
+        });
+    }
+
+    [XvfbFact]
+    public void PreFailPage_WatchWithNoVideo_LeadsOnToTheFailPage_WithAToast()
+    {
+        Scratch("novideo-prefail", dir =>
+        {
+            string F(string name) => Path.Combine(dir, name);
+            // Level 2: full speed past the save point, then braked so the car drops off the ramp's end
+            // into the crash zone; the seven-second offer runs out and the pre-fail page opens.
+            var script = new StringBuilder($"""
+                1 hold W 8.6
+                9.7 hold S 1.5
+                20 report {F("offer.json")}
+                25.2 screenshot {F("prefail.png")}
+                25.3 report {F("prefail.json")}
+
+                """);
+            for (double t = 25.5; t <= 27.01; t += 0.25)
+                script.Append(CultureInfo.InvariantCulture, $"{t:0.00} click WatchVideoBtnClick\n");
+            script.Append($"""
+                27.3 screenshot {F("toast.png")}
+                27.4 report {F("toast.json")}
+                31 screenshot {F("fail.png")}
+                31.1 report {F("fail.json")}
+                31.5 quit
+                """);
+            var run = Play(dir, script.ToString(), "--level", "2", "--vehicle", "Car1", "--seed", "1");
+
+            static JsonElement Level(string report) => JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("level");
+            Assert.True(Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer", "The car did not crash behind the save point:\n" + run.Output);
+            Assert.Contains("WatchVideoBtnClick", Ui(F("prefail.json")));
+            Assert.Contains("Toast: " + NoVideo, run.Output);
+            Assert.True(Toasted(F("toast.json")), "No toast after the watch button.");
+            Assert.Equal("Failed", Level(F("fail.json")).GetProperty("state").GetString());
+            Assert.Contains("Showlevelfailobj", Ui(F("fail.json")));
+
+            static bool White(Raylib_cs.Color c) => c.R > 235 && c.G > 230 && c.B > 215;
+            int watch = Screenshot.Load(F("prefail.png")).Count(380, 450, 900, 530, c => c.G > 160 && c.R < 100 && c.B < 140);
+            Assert.True(watch > 20000, $"No pre-fail page with its watch button: {watch} green pixels.");
+            int letters = Screenshot.Load(F("toast.png")).Count(380, 615, 900, 685, White);
+            Assert.True(letters > 400, $"No toast at the bottom of the picture: {letters} letter pixels.");
+            int menu = Screenshot.Load(F("fail.png")).Count(490, 470, 790, 550, c => c.R > 220 && c.G > 140 && c.G < 190 && c.B < 90);
+            Assert.True(menu > 10000, $"No fail page with its menu button: {menu} orange pixels.");
+        });
+    }
+}
