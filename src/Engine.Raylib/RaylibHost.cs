@@ -96,8 +96,9 @@ public sealed partial class RaylibHost : IGameHost
             bool first = true;
             while (true)
             {
-                if (RL.WindowShouldClose())
+                if (CloseRequest.Note())
                 {
+                    World.Log.Write("The window was closed.");
                     // The frame on screen is gone after the swap: draw it again for the exit picture.
                     if (ScreenshotOnExitPath != null)
                     {
@@ -143,6 +144,7 @@ public sealed partial class RaylibHost : IGameHost
         OpenWithScreenshotFolder();
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         WindowOpen = true;
+        CloseRequest.Reset();
         World.Debug.Viewed = true;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
