@@ -157,8 +157,8 @@ public sealed partial class RaylibHost : IGameHost
         World.Scenes.PrepareStep = scene => _scene?.Preload(World, scene) ?? 1f;
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
-        // Without a sound card the device reports not ready and plays nothing.
-        _audio = new TarnDash.Engine.Raylib.Audio.RaylibAudioDevice();
+        // Where no device opens, the device reports not ready and plays nothing.
+        _audio = new TarnDash.Engine.Raylib.Audio.RaylibAudioDevice(World.Log);
         World.Audio.Device = _audio;
         World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
