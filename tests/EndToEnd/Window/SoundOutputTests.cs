@@ -78,7 +78,7 @@ public sealed class SoundOutputTests
                     HOME='{dir}/home' XDG_RUNTIME_DIR='{dir}/run' pulseaudio -n --daemonize=no --exit-idle-time=-1 \
                       -L 'module-null-sink sink_name=quiet' -L 'module-native-protocol-unix auth-anonymous=1 socket={dir}/native' >'{dir}/pulse.log' 2>&1 &
                     server=$!
-                    trap 'kill $server' EXIT
+                    trap 'kill $server; wait $server' EXIT
                     for i in $(seq 1 50); do [ -S '{dir}/native' ] && break; sleep 0.1; done
                     """,
                 during: $"""
