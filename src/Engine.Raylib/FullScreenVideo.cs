@@ -40,6 +40,7 @@ internal sealed class FullScreenVideo
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);
         RL.EndDrawing();
+        if (CloseRequest.Note()) { _log.Write($"Video '{assetName}' stopped: the window closed."); return; }
         if (SkipAsked()) { _log.Write($"Video '{assetName}' skipped by the player after 0 frames."); return; }
         try { PlayFile(ffmpeg, path, assetName); }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
@@ -95,7 +96,7 @@ internal sealed class FullScreenVideo
             var lastFrame = Stopwatch.StartNew();
             while (true)
             {
-                if (RL.WindowShouldClose()) { closed = true; break; }
+                if (CloseRequest.Note()) { closed = true; break; }
                 if (SkipAsked()) { skipped = true; break; }
                 if (!frames.TryTake(out var frame, 50))
                 {

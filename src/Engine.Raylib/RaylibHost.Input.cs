@@ -63,6 +63,7 @@ public sealed partial class RaylibHost
 
     private void LatchPoll()
     {
+        CloseRequest.Note();
         var map = KeyMap.ToRaylib;
         if (_keySeenDown.Length != map.Length) _keySeenDown = new bool[map.Length];
         for (int i = 1; i < map.Length; i++)

@@ -96,8 +96,9 @@ public sealed partial class RaylibHost : IGameHost
             bool first = true;
             while (true)
             {
-                if (RL.WindowShouldClose())
+                if (CloseRequest.Note())
                 {
+                    World.Log.Write("The window was closed.");
                     // The frame on screen is gone after the swap: draw it again for the exit picture.
                     if (ScreenshotOnExitPath != null)
                     {
@@ -143,6 +144,7 @@ public sealed partial class RaylibHost : IGameHost
         OpenWithScreenshotFolder();
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         WindowOpen = true;
+        CloseRequest.Reset();
         World.Debug.Viewed = true;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
@@ -155,8 +157,8 @@ public sealed partial class RaylibHost : IGameHost
         World.Scenes.PrepareStep = scene => _scene?.Preload(World, scene) ?? 1f;
         _ui = new UiRenderer(AssetsFolder, World.Log);
         _debug = new DebugRenderer();
-        // Without a sound card the device reports not ready and plays nothing.
-        _audio = new TarnDash.Engine.Raylib.Audio.RaylibAudioDevice();
+        // Where no device opens, the device reports not ready and plays nothing.
+        _audio = new TarnDash.Engine.Raylib.Audio.RaylibAudioDevice(World.Log);
         World.Audio.Device = _audio;
         World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
     }

@@ -12,6 +12,7 @@ public static class GameRunner
 {
     public static int Run(ProgramOptions o, TextWriter stdout, TextWriter stderr)
     {
+        stderr = new HungUpWriter(stderr);
         InputScript? script = null;
         if (o.ScriptPath != null)
         {
@@ -188,17 +189,26 @@ public static class GameRunner
         host.Run();
     }
 
-    /// <summary>Ctrl-C and SIGTERM end the run cleanly (report written, store closed).</summary>
+    /// <summary>Ctrl-C, SIGTERM and SIGHUP (the terminal that started the game closed) end the run
+    /// cleanly: report written, last analytics send, store closed. The handlers run on a worker
+    /// thread and only raise the flag the frame loop reads.</summary>
     private sealed class StopSignal : IDisposable
     {
         private readonly PosixSignalRegistration? _term;
+        private readonly PosixSignalRegistration? _hangUp;
         private volatile bool _requested;
 
         public StopSignal()
         {
             Console.CancelKeyPress += OnCancel;
-            try { _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; _requested = true; }); }
-            catch (PlatformNotSupportedException) { _term = null; }
+            _term = Register(PosixSignal.SIGTERM);
+            _hangUp = Register(PosixSignal.SIGHUP);
+        }
+
+        private PosixSignalRegistration? Register(PosixSignal signal)
+        {
+            try { return PosixSignalRegistration.Create(signal, ctx => { ctx.Cancel = true; _requested = true; }); }
+            catch (PlatformNotSupportedException) { return null; }
         }
 
         public bool Requested => _requested;
@@ -213,6 +223,7 @@ public static class GameRunner
         {
             Console.CancelKeyPress -= OnCancel;
             _term?.Dispose();
+            _hangUp?.Dispose();
         }
     }
 }

@@ -3,10 +3,10 @@ using Raylib_cs;
 namespace TarnDash.Engine.Raylib.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. Opens the device when made; with no sound card raylib
-/// reports it not ready and every voice is silent, so the game runs on without sound. Create it
-/// on the main thread after the window, hand it to <see cref="AudioSystem.Device"/>, dispose it
-/// before the window closes.
+/// Sound through raylib's audio device. Opens the device when made, by trying it: where it cannot
+/// open (no sound card, no sound server) every voice is silent and the game runs on without sound.
+/// Create it on the main thread after the window, hand it to <see cref="AudioSystem.Device"/>,
+/// dispose it before the window closes.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
@@ -14,32 +14,29 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public const int BufferFrames = 4096;
 
     private readonly List<RaylibAudioVoice> _voices = new();
+    private readonly Action _close;
     private float _master = 1f;
     private bool _disposed;
 
-    public RaylibAudioDevice()
+    /// <summary>Opens raylib's audio device, logging the outcome to <paramref name="log"/>. Main thread.</summary>
+    public RaylibAudioDevice(DebugLog log) : this(log, OpenRaylib, Raylib_cs.Raylib.CloseAudioDevice, AudioDeviceOpening.DefaultLimit) { }
+
+    internal RaylibAudioDevice(DebugLog log, Func<bool> open, Action close, TimeSpan limit)
     {
-        // With no sound card at all the audio library floods standard error while it probes;
-        // there is nothing to open, so stay silent without asking.
-        if (!SoundOutputLikely()) return;
-        Raylib_cs.Raylib.InitAudioDevice();
-        IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+        _close = close;
+        IsReady = AudioDeviceOpening.TryOpen(open, close, limit, log);
         if (IsReady) Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+    }
+
+    private static bool OpenRaylib()
+    {
+        AlsaMessages.Quiet();
+        Raylib_cs.Raylib.InitAudioDevice();
+        return Raylib_cs.Raylib.IsAudioDeviceReady();
     }
 
     /// <inheritdoc />
     public bool IsReady { get; }
-
-    /// <summary>False on Linux when there is no sound card and no ALSA configuration that could
-    /// route sound elsewhere (a null or network device).</summary>
-    public static bool SoundOutputLikely()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (Directory.Exists("/dev/snd")) return true;
-        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is { Length: > 0 }) return true;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return File.Exists(Path.Combine(home, ".asoundrc")) || File.Exists("/etc/asound.conf");
-    }
 
     /// <inheritdoc />
     public float MasterVolume
@@ -77,6 +74,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (_disposed) return;
         _disposed = true;
         foreach (var v in _voices.ToArray()) v.Dispose();
-        if (IsReady) Raylib_cs.Raylib.CloseAudioDevice();
+        if (IsReady) _close();
     }
 }
