@@ -34,6 +34,7 @@ public sealed class HostileTelemetryTests : IDisposable
         Assert.True(code == 0, output);
         Sql(Path.Combine(dir, "prefs.db"), $"UPDATE prefs SET value = {Cash} WHERE key = 'Totalcash'");
         File.Delete(Path.Combine(dir, "tarndash.log"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(dir, recursive: true);
         return dir;
     }
 
