@@ -16,18 +16,22 @@ public sealed class ProgramTelemetry : IDisposable
     }
 
     /// <summary>Opens "telemetry.db" in <paramref name="dataDir"/> and installs the clients. A file that cannot be
-    /// used is logged and the run keeps its events in memory instead: analytics never stops the game.</summary>
+    /// used is logged and the run keeps its events in memory instead, which the player is told and the report says:
+    /// analytics never stops the game.</summary>
     public static ProgramTelemetry Install(World world, string dataDir, string? analyticsUrl, DebugLog log)
     {
         TelemetryDatabase db;
+        string? problem = null;
+        var path = Path.Combine(dataDir, TelemetryDatabase.FileName);
         try { db = TelemetryDatabase.Open(dataDir, log); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            log.Write($"Telemetry: cannot use {Path.Combine(dataDir, TelemetryDatabase.FileName)} ({ex.Message}); this run keeps its events in memory.");
+            problem = Directory.Exists(path) ? $"{path}: it is a folder" : $"{path}: {ex.Message}";
+            log.Write($"Telemetry: cannot use {path} ({ex.Message}); this run keeps its events in memory and loses them at its end.");
             db = TelemetryDatabase.InMemory();
         }
         var display = new FreedesktopNotifications(Game.Notifynow.ProductName);
-        TelemetryServices.Install(world, db, AnalyticsSettings.Default with { CollectorUrl = analyticsUrl }, display);
+        TelemetryServices.Install(world, db, AnalyticsSettings.Default with { CollectorUrl = analyticsUrl }, display, storeProblem: problem);
         return new ProgramTelemetry(db, display);
     }
 

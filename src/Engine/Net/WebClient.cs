@@ -27,6 +27,8 @@ public sealed class WebClient : IDisposable
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             UseCookies = false,
+            // A body left unread (a status request, a refused document) closes its connection rather than being drained.
+            MaxResponseDrainSize = StatusBodyBytes,
         };
         _http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
         _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("TarnDash", "1.0"));
@@ -40,6 +42,14 @@ public sealed class WebClient : IDisposable
 
     /// <summary>Starts a GET of <paramref name="url"/> as text. Main thread; returns at once.</summary>
     public WebRequest GetText(string url) => Start(new WebRequest(url, picture: false), Settings.MaxTextBytes);
+
+    /// <summary>Most bytes of the body a status request reads; the rest is left unread and the connection closed.</summary>
+    public const int StatusBodyBytes = 4096;
+
+    /// <summary>Starts a GET of <paramref name="url"/> whose answer matters only by its status (a report handed to a web
+    /// address): it succeeds on 2xx whatever the body, of which at most <see cref="StatusBodyBytes"/> are read into
+    /// <see cref="WebRequest.Text"/>. Main thread; returns at once.</summary>
+    public WebRequest GetStatus(string url) => Start(new WebRequest(url, picture: false) { StatusOnly = true }, StatusBodyBytes);
 
     /// <summary>Starts a GET of <paramref name="url"/> as a picture, decoded in the background. Main thread; returns at once.</summary>
     public WebRequest GetPicture(string url) => Start(new WebRequest(url, picture: true), Settings.MaxImageBytes);
@@ -123,6 +133,11 @@ public sealed class WebClient : IDisposable
 
     private async Task ReadBody(WebRequest request, HttpResponseMessage response, long cap, CancellationToken token)
     {
+        if (request.StatusOnly)
+        {
+            await ReadStart(request, response, (int)cap, token).ConfigureAwait(false);
+            return;
+        }
         long? declared = response.Content.Headers.ContentLength;
         if (declared > cap)
         {
@@ -163,6 +178,24 @@ public sealed class WebClient : IDisposable
             if (picture == null) request.Fail(kind, error!);
             else request.Picture = picture;
             return;
+        }
+        request.Text = DecodeText(buffer, length, response.Content.Headers.ContentType?.CharSet);
+    }
+
+    // At most the first <paramref name="cap"/> bytes of the body; the rest is never read.
+    private static async Task ReadStart(WebRequest request, HttpResponseMessage response, int cap, CancellationToken token)
+    {
+        var buffer = new byte[cap];
+        int length = 0;
+        await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
+        {
+            while (length < cap)
+            {
+                int n = await stream.ReadAsync(buffer.AsMemory(length), token).ConfigureAwait(false);
+                if (n == 0) break;
+                length += n;
+                request.BytesReceived = length;
+            }
         }
         request.Text = DecodeText(buffer, length, response.Content.Headers.ContentType?.CharSet);
     }

@@ -20,6 +20,9 @@ public sealed class WebRequest
     /// <summary>True for a picture request.</summary>
     public bool WantsPicture { get; }
 
+    /// <summary>True for a request whose answer matters only by its status: the body is read no further than its first few KB.</summary>
+    public bool StatusOnly { get; internal init; }
+
     /// <summary>Finishes when the request has ended, with success or an error; never faults.</summary>
     public Task Completion { get; internal set; } = Task.CompletedTask;
 

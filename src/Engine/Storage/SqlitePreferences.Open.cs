@@ -56,20 +56,16 @@ public sealed partial class SqlitePreferences
             Dictionary<string, object> values;
             try
             {
-                (db, values) = OpenFile(path, log);
+                (db, values) = SqliteStoreFile.OpenOrSetAside(path, () => OpenFile(path, log),
+                    (why, aside) => log.Write($"Preferences: {path} is unreadable ({why}); moved it to {aside} and started a fresh store."));
             }
-            catch (UnreadableFileException e)
+            catch (UnreadableFileException again)
             {
-                var aside = MoveAside(path, DateTime.UtcNow);
-                log.Write($"Preferences: {path} is unreadable ({e.Message}); moved it to {aside} and started a fresh store.");
-                try
-                {
-                    (db, values) = OpenFile(path, log);
-                }
-                catch (UnreadableFileException again)
-                {
-                    throw new DataFolderException(folder, $"Cannot start a fresh preferences file {path}: {again.Message}", again);
-                }
+                throw new DataFolderException(folder, $"Cannot start a fresh preferences file {path}: {again.Message}", again);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not DataFolderException)
+            {
+                throw new DataFolderException(folder, $"The preferences file {path} is unreadable and cannot be moved aside: {e.Message}", e);
             }
             try
             {
@@ -92,36 +88,16 @@ public sealed partial class SqlitePreferences
 
     private static (SqliteConnection, Dictionary<string, object>) OpenFile(string path, DebugLog log)
     {
-        // SQLite would block on a FIFO (or write progress into it): such a file is not a store.
-        foreach (var file in CompanionSuffixes.Select(c => path + c).Prepend(path))
-            if (FileKind.IsSpecial(file)) throw new UnreadableFileException($"{file} is not a regular file");
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-        }.ToString());
+        // Refuses a FIFO or a device, which SQLite would block on or write progress into.
+        SqliteConnection? db = null;
         try
         {
-            db.Open();
-            // Until the file is known to be ours, closing must leave it and its log as they are:
+            db = SqliteStoreFile.Connect(path);
+            // Until the file is known to be ours, closing leaves it and its log as they are:
             // no checkpoint into it, and no removal of the -wal with its committed values.
-            SetCheckpointOnClose(db, false);
-            // Exclusive locking keeps any other SQLite user out while we run and lets WAL work
-            // without a shared-memory file.
-            Scalar(db, "PRAGMA locking_mode = EXCLUSIVE");
-
-            // Look before changing anything: a file that is not ours must be moved aside as it was.
-            var check = Scalar(db, "PRAGMA quick_check") as string;
-            if (check != "ok") throw new UnreadableFileException($"integrity check failed: {check}");
-            var appId = (long)Scalar(db, "PRAGMA application_id")!;
-            var objects = (long)Scalar(db, "SELECT count(*) FROM sqlite_schema")!;
-            var fresh = appId == 0 && objects == 0;
-            if (!fresh && appId != ApplicationId)
-                throw new UnreadableFileException("it is not a Tarn Dash preferences file");
-            if (!fresh) CheckLayout(db);
-            SetCheckpointOnClose(db, true);
+            var fresh = SqliteStoreFile.CheckOurs(db, ApplicationId, "preferences");
+            if (!fresh) SqliteStoreFile.CheckTables(db, Tables);
+            SqliteStoreFile.SetCheckpointOnClose(db, true);
 
             // WAL: a write is one append to the log, and the main file changes only at checkpoints,
             // so a kill at any moment leaves either the old or the new value. The append is in the
@@ -153,18 +129,18 @@ public sealed partial class SqlitePreferences
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
         {
-            db.Dispose();
+            db?.Dispose();
             throw new UnreadableFileException(e.Message, e);
         }
         catch (SqliteException e)
         {
-            db.Dispose();
+            db?.Dispose();
             var folder = Path.GetDirectoryName(path) ?? path;
             throw new DataFolderException(folder, $"Cannot open the preferences file {path}: {e.Message}", e);
         }
         catch
         {
-            db.Dispose();
+            db?.Dispose();
             throw;
         }
     }

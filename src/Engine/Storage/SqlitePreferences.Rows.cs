@@ -10,28 +10,9 @@ public sealed partial class SqlitePreferences
     private const string AsideTableSql = "CREATE TABLE IF NOT EXISTS prefs_aside "
         + "(key TEXT NOT NULL, kind TEXT, value, moved_at TEXT NOT NULL)";
 
-    /// <summary>The file's own "prefs" must be a table keyed by "key"; anything else is a foreign layout.</summary>
-    private static void CheckLayout(SqliteConnection db)
-    {
-        var type = Scalar(db, "SELECT type FROM sqlite_schema WHERE name = 'prefs'") as string;
-        if (type != "table") throw new UnreadableFileException($"unexpected layout: 'prefs' is {(type is null ? "missing" : "a " + type)}");
-        var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
-        using (var command = db.CreateCommand())
-        {
-            command.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
-            using var reader = command.ExecuteReader();
-            while (reader.Read()) columns[reader.GetString(0)] = reader.GetInt64(1);
-        }
-        if (columns.GetValueOrDefault("key", -1) != 1 || columns.Count(c => c.Value > 0) != 1
-            || !columns.ContainsKey("kind") || !columns.ContainsKey("value"))
-            throw new UnreadableFileException("unexpected layout: 'prefs' is not keyed by 'key' with 'kind' and 'value'");
-    }
-
-    private static void SetCheckpointOnClose(SqliteConnection db, bool on)
-    {
-        var rc = SQLitePCL.raw.sqlite3_db_config(db.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
-        if (rc != SQLitePCL.raw.SQLITE_OK) throw new SqliteException($"cannot set the checkpoint on close (code {rc})", rc);
-    }
+    // The file's own "prefs" must be a table keyed by "key" with "kind" and "value"; anything else is a foreign layout.
+    private static readonly StoreTable[] Tables =
+        [new StoreTable("prefs", "key", ["key", "kind", "value"], Required: true, OtherColumnsAllowed: true)];
 
     private static Dictionary<string, object> Load(SqliteConnection db, string path, DebugLog log)
     {

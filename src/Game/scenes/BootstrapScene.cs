@@ -72,6 +72,7 @@ public static partial class BootstrapScene
         manager.Loading = loading;
         loading.SetActive(false);
         SaveFailureBanner.Build(scene);
+        AnalyticsStoreBanner.Build(scene);
     }
 
     private static void BuildTelemetry(Scene scene)

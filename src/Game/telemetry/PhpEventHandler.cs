@@ -35,7 +35,8 @@ public class PhpEventHandler : Script
 
     private IEnumerator Send(string url)
     {
-        var request = World.Web.GetText(url);
+        // Only the status matters: a long answer is not read.
+        var request = World.Web.GetStatus(url);
         yield return request.Completion;
         Log(request.Failed ? $"Event channel: {url} failed: {request.Error}" : $"Event channel: sent {url}.");
     }

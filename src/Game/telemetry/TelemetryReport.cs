@@ -9,14 +9,27 @@ public static class TelemetryReport
     {
         var client = TelemetryServices.Analytics;
         if (client == null) return null;
-        return new Dictionary<string, object?>
+        var section = new Dictionary<string, object?>
         {
-            ["queued"] = client.Outbox.Count,
+            // False when the file could not be used: the run's events live in memory and end with it.
+            ["durable"] = TelemetryServices.StoreProblem == null,
+            ["storeProblem"] = TelemetryServices.StoreProblem,
             ["recordedThisRun"] = client.Queued,
-            ["sent"] = client.Outbox.Sent,
-            ["dropped"] = client.Outbox.Dropped,
             ["recent"] = client.RecentNames,
         };
+        try
+        {
+            section["queued"] = client.Outbox.Count;
+            section["sent"] = client.Outbox.Sent;
+            section["dropped"] = client.Outbox.Dropped;
+            section["setAside"] = client.Outbox.SetAside;
+            section["refused"] = client.Outbox.Refused;
+        }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException or InvalidOperationException)
+        {
+            section["error"] = $"the outbox cannot be read: {ex.Message}";
+        }
+        return section;
     }
 
     public static object? Notifications()

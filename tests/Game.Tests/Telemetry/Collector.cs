@@ -17,6 +17,7 @@ public sealed class Collector : IDisposable
     private readonly ConcurrentQueue<(string Id, string Name, string Kind)> _events = new();
     private int _failNext;
     private int _posts;
+    private int _refuseWith;
 
     public Collector(bool start = true)
     {
@@ -44,6 +45,9 @@ public sealed class Collector : IDisposable
 
     /// <summary>Answers the next <paramref name="n"/> batches with 500 and keeps nothing of them.</summary>
     public void FailNext(int n) => Volatile.Write(ref _failNext, n);
+
+    /// <summary>Answers every batch with <paramref name="status"/> and keeps nothing of them; 0 accepts again.</summary>
+    public void RefuseWith(int status) => Volatile.Write(ref _refuseWith, status);
 
     public void Start()
     {
@@ -83,6 +87,12 @@ public sealed class Collector : IDisposable
         if (c.Request.HttpMethod != "POST" || c.Request.Url!.AbsolutePath != "/collect")
         {
             c.Response.StatusCode = 404;
+            c.Response.Close();
+            return;
+        }
+        if (Volatile.Read(ref _refuseWith) is > 0 and var refusal)
+        {
+            c.Response.StatusCode = refusal;
             c.Response.Close();
             return;
         }

@@ -75,4 +75,21 @@ public sealed class PhpEventHandlerTests : IDisposable
         Assert.Contains(game.Log.Lines, l => l.Contains("failed", StringComparison.Ordinal));
         Assert.Empty(game.Platform.OpenedUrls);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PassEvent_ToAnAddressAnsweringAGigabyte_ReadsAFewKilobytes_AndCountsItSent(bool chunked)
+    {
+        using var server = new FloodingServer(chunked);
+        var game = new GameHarness().Boot();
+        var handler = PhpEventHandler.Instance!;
+        handler.EventURL = server.Url + "?ref=";
+        handler.PassEvent("x");
+        Assert.True(TelemetryRig.RunUntilWall(game, () => game.Log.Contains("Event channel: ")), "the request did not end");
+        Thread.Sleep(500);
+
+        Assert.Contains(game.Log.Lines, l => l.Contains($"Event channel: sent {server.Url}?ref=x.", StringComparison.Ordinal));
+        Assert.True(server.BodyBytesWritten < 32L << 20, $"{server.BodyBytesWritten} bytes of the answer were taken");
+    }
 }

@@ -6,9 +6,12 @@ namespace TarnDash.Game.Platform;
 
 /// <summary>
 /// Sends the outbox to the collector on a background thread: the oldest events in batches as
-/// JSON over HTTP POST; an answer of 2xx removes the batch, anything else (no connection, a
-/// time-out, an error status) keeps it and waits before the next try, twice as long each time up
-/// to <see cref="AnalyticsSettings.MaxBackoff"/>. Log lines are queued for the main thread.
+/// JSON over HTTP POST; an answer of 2xx removes the batch, a refusal of the batch as malformed
+/// (400, 413, 415, 422) drops it, counted, since sending it again cannot help; anything else (no
+/// connection, a time-out, another status) keeps it and waits before the next try, twice as long
+/// each time up to <see cref="AnalyticsSettings.MaxBackoff"/>. At most <see cref="MaxAnswerBytes"/>
+/// of an answer are read. Nothing that goes wrong here ends the process: it is logged and tried
+/// again later. Log lines are queued for the main thread.
 /// </summary>
 public sealed class EventUploader : IDisposable
 {
@@ -24,6 +27,9 @@ public sealed class EventUploader : IDisposable
     private volatile bool _stopping;
     private int _failures;
 
+    /// <summary>Most bytes of an answer read; only its status matters, and a longer body closes the connection.</summary>
+    public const int MaxAnswerBytes = 4096;
+
     public EventUploader(EventOutbox outbox, AnalyticsSettings settings, Func<string?> apiKey)
     {
         _outbox = outbox;
@@ -35,7 +41,9 @@ public sealed class EventUploader : IDisposable
             ConnectTimeout = settings.Web.ConnectTimeout,
             AllowAutoRedirect = false,      // a batch is posted to the address set, nowhere else
             UseCookies = false,
-        }) { Timeout = settings.Web.TotalTimeout };
+            // The body of an answer is never read; past this much the connection is closed, not drained.
+            MaxResponseDrainSize = MaxAnswerBytes,
+        }) { Timeout = settings.Web.TotalTimeout, MaxResponseContentBufferSize = MaxAnswerBytes };
         _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("TarnDash", "1.0"));
         _thread = new Thread(Run) { IsBackground = true, Name = "analytics upload" };
         _thread.Start();
@@ -60,6 +68,15 @@ public sealed class EventUploader : IDisposable
 
     private void Run()
     {
+        try { Loop(); }
+        catch (Exception ex)
+        {
+            LogLines.Enqueue($"Analytics: the upload stopped ({ex.GetType().Name}: {ex.Message}); events wait in the outbox for the next run.");
+        }
+    }
+
+    private void Loop()
+    {
         while (true)
         {
             lock (_gate)
@@ -67,7 +84,7 @@ public sealed class EventUploader : IDisposable
                 if (!_wake && !_stopping) Monitor.Wait(_gate, _settings.IdlePoll);
                 _wake = false;
             }
-            while (SendOne()) { }
+            while (SendGuarded()) { }
             if (_stopping) return;
             if (_failures > 0)
             {
@@ -95,11 +112,26 @@ public sealed class EventUploader : IDisposable
         return TimeSpan.FromMilliseconds(Math.Min(ms, _settings.MaxBackoff.TotalMilliseconds));
     }
 
+    // A fault of one try is logged and counts as a failed try; the thread goes on.
+    private bool SendGuarded()
+    {
+        try { return SendOne(); }
+        catch (Exception ex)
+        {
+            _failures++;
+            LogLines.Enqueue($"Analytics: the upload failed ({ex.GetType().Name}: {ex.Message}); next try in {Backoff(_failures).TotalSeconds:0.#} s.");
+            return false;
+        }
+    }
+
+    /// <summary>A status by which the collector says the batch itself is bad: sending it again cannot help.</summary>
+    public static bool IsRefusedAsMalformed(int status) => status is 400 or 413 or 415 or 422;
+
     // True when a batch went and more may be waiting.
     private bool SendOne()
     {
-        List<AnalyticsEvent> batch;
-        try { batch = _outbox.Oldest(_settings.BatchSize); }
+        List<OutboxEntry> batch;
+        try { batch = _outbox.Next(_settings.BatchSize); }
         catch (ObjectDisposedException) { return false; }
         catch (Microsoft.Data.Sqlite.SqliteException ex)
         {
@@ -109,23 +141,41 @@ public sealed class EventUploader : IDisposable
         }
         if (batch.Count == 0) return false;
         string? failure;
+        bool refused = false;
         try
         {
-            using var content = new ByteArrayContent(EventBatch.ToJson(_apiKey(), batch));
+            using var content = new ByteArrayContent(EventBatch.ToJson(_apiKey(), batch.Select(e => e.Event)));
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-            using var response = _http.PostAsync(_collector, content, _stop.Token).GetAwaiter().GetResult();
+            using var request = new HttpRequestMessage(HttpMethod.Post, _collector) { Content = content };
+            // Headers only: the body is left unread.
+            using var response = _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _stop.Token).GetAwaiter().GetResult();
             failure = response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
+            refused = IsRefusedAsMalformed((int)response.StatusCode);
         }
         catch (OperationCanceledException) when (_stop.IsCancellationRequested) { return false; }
         catch (OperationCanceledException) { failure = $"no answer within {_settings.Web.TotalTimeout.TotalSeconds:0} s"; }
         catch (HttpRequestException ex) { failure = ex.Message; }
+        var seqs = batch.Select(e => e.Seq).ToList();
+        if (refused)
+        {
+            try { _outbox.Refuse(seqs); }
+            catch (ObjectDisposedException) { return false; }
+            catch (Microsoft.Data.Sqlite.SqliteException ex)
+            {
+                _failures++;
+                LogLines.Enqueue($"Analytics: a batch refused by {_collector.Authority} ({failure}) could not be dropped ({ex.Message}).");
+                return false;
+            }
+            LogLines.Enqueue($"Analytics: {batch.Count} event(s) refused by {_collector.Authority} as malformed ({failure}); dropped them.");
+            return true;
+        }
         if (failure != null)
         {
             _failures++;
             LogLines.Enqueue($"Analytics: {batch.Count} event(s) not sent to {_collector.Authority} ({failure}); kept, next try in {Backoff(_failures).TotalSeconds:0.#} s.");
             return false;
         }
-        try { _outbox.Remove(batch.Select(e => e.Id).ToList()); }
+        try { _outbox.Remove(seqs); }
         catch (ObjectDisposedException) { return false; }
         catch (Microsoft.Data.Sqlite.SqliteException ex)
         {

@@ -118,17 +118,23 @@ public sealed class OutboxAnalyticsClient : IAnalyticsClient, IDisposable
         return AnalyticsEventStatus.Recorded;
     }
 
-    /// <summary>Writes the upload thread's log lines. Main thread, each frame.</summary>
+    /// <summary>Writes the upload thread's and the outbox's log lines. Main thread, each frame.</summary>
     public void Pump()
     {
+        while (_outbox.Notes.TryDequeue(out var note)) _log.Write(note);
         if (_uploader == null) return;
         while (_uploader.LogLines.TryDequeue(out var line)) _log.Write(line);
     }
 
-    /// <summary>Writes every waiting event to <paramref name="path"/> as JSON lines; returns how many.</summary>
+    /// <summary>Writes every waiting event to <paramref name="path"/> as JSON lines; returns how many. Rows that cannot
+    /// be sent are set aside, not written. Throws <see cref="IOException"/> when the file cannot be written or the
+    /// outbox cannot be read.</summary>
     public int Export(string path)
     {
-        var all = _outbox.Oldest(int.MaxValue);
+        List<AnalyticsEvent> all;
+        try { all = _outbox.Oldest(int.MaxValue); }
+        catch (SqliteException ex) { throw new IOException($"the outbox cannot be read: {ex.Message}", ex); }
+        finally { Pump(); }
         using var w = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
         foreach (var e in all) w.Write(EventBatch.ToLine(e) + "\n");
         return all.Count;

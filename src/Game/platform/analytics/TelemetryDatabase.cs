@@ -33,23 +33,21 @@ public sealed class TelemetryDatabase : IDisposable
     /// <summary>Held around every use of the connection.</summary>
     public object Gate { get; } = new();
 
-    /// <summary>Opens (or creates) the file in <paramref name="folder"/>. A file that is damaged or not ours is
-    /// moved aside to "telemetry.db.corrupt-&lt;UTC time&gt;" and a fresh one starts. At start-up, main thread.</summary>
+    /// <summary>Opens (or creates) the file in <paramref name="folder"/>. A file that is damaged, not ours or of another
+    /// shape is moved aside with its companions to a free "telemetry.db.corrupt-&lt;UTC time&gt;[-n]" and a fresh one
+    /// starts. Throws <see cref="IOException"/>, <see cref="UnauthorizedAccessException"/> or <see cref="SqliteException"/>
+    /// when no file can be used there. At start-up, main thread.</summary>
     public static TelemetryDatabase Open(string folder, DebugLog log)
     {
         var path = Path.Combine(Path.GetFullPath(folder), FileName);
-        foreach (var f in new[] { path, path + "-wal", path + "-shm" })
-            if (FileKind.IsSpecial(f)) throw new IOException($"{f} is not a regular file");
-        try { return OpenFile(path, log); }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
+        try
         {
-            MoveAside(path, log, e.Message);
-            return OpenFile(path, log);
+            return SqliteStoreFile.OpenOrSetAside(path, () => OpenFile(path, log),
+                (why, aside) => log.Write($"Telemetry: {path} is unreadable ({why}); moved it to {aside} and started a fresh one."));
         }
-        catch (InvalidDataException e)
+        catch (UnreadableFileException again)
         {
-            MoveAside(path, log, e.Message);
-            return OpenFile(path, log);
+            throw new IOException($"cannot start a fresh {path}: {again.Message}", again);
         }
     }
 
@@ -62,22 +60,25 @@ public sealed class TelemetryDatabase : IDisposable
         return new TelemetryDatabase(db, null, _ => { });
     }
 
+    // What a file of ours holds; a table of another shape makes the whole file unreadable.
+    private static readonly StoreTable[] Tables =
+    [
+        new("events", "seq", ["seq", "id", "name", "params", "time", "kind"], KeyType: "INTEGER"),
+        new("counters", "name", ["name", "value"]),
+        new("notifications", "id", ["id", "due", "title", "message", "ticker"]),
+        new(EventOutbox.AsideTable, null, ["seq", "id", "name", "params", "time", "kind", "reason", "moved_at"]),
+    ];
+
     private static TelemetryDatabase OpenFile(string path, DebugLog log)
     {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        SqliteConnection? db = null;
         try
         {
-            db.Open();
-            Exec(db, "PRAGMA locking_mode = EXCLUSIVE");
-            if (Scalar(db, "PRAGMA quick_check") as string != "ok") throw new InvalidDataException("integrity check failed");
-            var appId = (long)Scalar(db, "PRAGMA application_id")!;
-            var objects = (long)Scalar(db, "SELECT count(*) FROM sqlite_schema")!;
-            if (appId != ApplicationId && !(appId == 0 && objects == 0)) throw new InvalidDataException("it is not a Tarn Dash telemetry file");
+            db = SqliteStoreFile.Connect(path);
+            // Look before changing anything: a file that is not ours is moved aside as it was.
+            var fresh = SqliteStoreFile.CheckOurs(db, ApplicationId, "telemetry");
+            if (!fresh) SqliteStoreFile.CheckTables(db, Tables);
+            SqliteStoreFile.SetCheckpointOnClose(db, true);
             if (!string.Equals(Scalar(db, "PRAGMA journal_mode = WAL") as string, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new IOException($"{path} cannot use write-ahead logging");
             Exec(db, "PRAGMA synchronous = NORMAL");
@@ -85,9 +86,14 @@ public sealed class TelemetryDatabase : IDisposable
             Exec(db, "PRAGMA wal_checkpoint(TRUNCATE)");
             return new TelemetryDatabase(db, path, why => log.Write("Telemetry: " + why));
         }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB)
+        {
+            db?.Dispose();
+            throw new UnreadableFileException(e.Message, e);
+        }
         catch
         {
-            db.Dispose();
+            db?.Dispose();
             throw;
         }
     }
@@ -100,15 +106,9 @@ public sealed class TelemetryDatabase : IDisposable
             + "CREATE TABLE IF NOT EXISTS counters (name TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL); "
             + "CREATE TABLE IF NOT EXISTS notifications (id INTEGER PRIMARY KEY NOT NULL, due INTEGER NOT NULL, "
             + "title TEXT NOT NULL, message TEXT NOT NULL, ticker TEXT NOT NULL); "
+            // Untyped, so a row that could not be sent is kept exactly as it was.
+            + $"CREATE TABLE IF NOT EXISTS {EventOutbox.AsideTable} (seq, id, name, params, time, kind, reason TEXT NOT NULL, moved_at TEXT NOT NULL); "
             + $"PRAGMA application_id = {ApplicationId}; COMMIT");
-    }
-
-    private static void MoveAside(string path, DebugLog log, string why)
-    {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
-        log.Write($"Telemetry: {path} is unreadable ({why}); moved it to {aside} and started a fresh one.");
     }
 
     /// <summary>A command on the connection; the caller holds <see cref="Gate"/>.</summary>

@@ -16,15 +16,21 @@ public static class TelemetryServices
     public static DesktopNotifications? Notifications { get; private set; }
     public static TelemetryDatabase? Database { get; private set; }
 
+    /// <summary>Why the store on disk could not be used, when the run keeps its events in memory instead; null when it is durable.</summary>
+    public static string? StoreProblem { get; private set; }
+
     /// <summary>The clock of notification due times and event times.</summary>
     public static TimeProvider Time { get; private set; } = TimeProvider.System;
 
     /// <summary>Installs the clients over <paramref name="db"/> for <paramref name="world"/>; the caller keeps
-    /// the database and closes it after <see cref="Shutdown"/>.</summary>
-    public static void Install(World world, TelemetryDatabase db, AnalyticsSettings settings, INotificationDisplay display, TimeProvider? time = null)
+    /// the database and closes it after <see cref="Shutdown"/>. <paramref name="storeProblem"/> says why a store in
+    /// memory stands in for the file, for the player and the run report.</summary>
+    public static void Install(World world, TelemetryDatabase db, AnalyticsSettings settings, INotificationDisplay display,
+        TimeProvider? time = null, string? storeProblem = null)
     {
         Shutdown();
         _world = world;
+        StoreProblem = storeProblem;
         Time = time ?? TimeProvider.System;
         Database = db;
         Analytics = new OutboxAnalyticsClient(new EventOutbox(db, settings.Capacity), settings, world.Log, Time);
@@ -47,6 +53,7 @@ public static class TelemetryServices
         Analytics = null;
         Notifications = null;
         Database = null;
+        StoreProblem = null;
         _world = null;
         _ownDb?.Dispose();
         _ownDb = null;
