@@ -169,17 +169,42 @@ public sealed class WebClient : IDisposable
 
     private static string DecodeText(byte[] buffer, int length, string? charset)
     {
-        Encoding encoding = new UTF8Encoding(false);
-        if (!string.IsNullOrEmpty(charset))
-        {
-            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
-            catch (ArgumentException) { }
-        }
         var span = buffer.AsSpan(0, length);
+        // The header rules; without one, an XML document's own declaration names its encoding.
+        Encoding encoding = Named(charset?.Trim('"')) ?? Named(XmlDeclaredEncoding(span)) ?? new UTF8Encoding(false);
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return Encoding.UTF8.GetString(span[3..]);
         if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return Encoding.Unicode.GetString(span[2..]);
         if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return Encoding.BigEndianUnicode.GetString(span[2..]);
         return encoding.GetString(span);
+    }
+
+    static WebClient() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);   // windows-1252 and the like
+
+    private static Encoding? Named(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        try { return Encoding.GetEncoding(name.Trim()); }
+        catch (ArgumentException) { return null; }
+    }
+
+    /// <summary>The <c>encoding</c> of an XML declaration at the very start (ASCII-compatible bytes), or null.</summary>
+    internal static string? XmlDeclaredEncoding(ReadOnlySpan<byte> body)
+    {
+        if (!body.StartsWith("<?xml"u8)) return null;
+        int end = body[..Math.Min(body.Length, 256)].IndexOf("?>"u8);
+        if (end < 0) return null;
+        var decl = Encoding.ASCII.GetString(body[..end]);
+        int at = decl.IndexOf("encoding", StringComparison.Ordinal);
+        if (at < 0) return null;
+        int i = at + "encoding".Length;
+        while (i < decl.Length && decl[i] is ' ' or '\t' or '\r' or '\n') i++;
+        if (i >= decl.Length || decl[i] != '=') return null;
+        i++;
+        while (i < decl.Length && decl[i] is ' ' or '\t' or '\r' or '\n') i++;
+        if (i >= decl.Length || decl[i] is not ('"' or '\'')) return null;
+        char quote = decl[i];
+        int close = decl.IndexOf(quote, i + 1);
+        return close < 0 ? null : decl[(i + 1)..close];
     }
 
     private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
