@@ -41,8 +41,11 @@ public sealed class WebClient : IDisposable
     /// <summary>Starts a GET of <paramref name="url"/> as text. Main thread; returns at once.</summary>
     public WebRequest GetText(string url) => Start(new WebRequest(url, picture: false), Settings.MaxTextBytes);
 
-    /// <summary>Starts a GET of <paramref name="url"/> as a picture, decoded in the background. Main thread; returns at once.</summary>
-    public WebRequest GetPicture(string url) => Start(new WebRequest(url, picture: true), Settings.MaxImageBytes);
+    /// <summary>Starts a GET of <paramref name="url"/> as a picture, decoded in the background; a picture larger than
+    /// <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (where it is drawn) is scaled down to fit, aspect
+    /// kept (0: its own size). Main thread; returns at once.</summary>
+    public WebRequest GetPicture(string url, int maxWidth = 0, int maxHeight = 0)
+        => Start(new WebRequest(url, picture: true, maxWidth, maxHeight), Settings.MaxImageBytes);
 
     private WebRequest Start(WebRequest request, long cap)
     {
@@ -159,7 +162,7 @@ public sealed class WebClient : IDisposable
         }
         if (request.WantsPicture)
         {
-            var (picture, kind, error) = PictureDecoder.Decode(buffer, length, Settings);
+            var (picture, kind, error) = PictureDecoder.Decode(buffer, length, Settings, request.MaxWidth, request.MaxHeight);
             if (picture == null) request.Fail(kind, error!);
             else request.Picture = picture;
             return;
