@@ -123,6 +123,8 @@ public sealed class Dailyrewardscript : EngagePopup
         }
         catch (IOException e)
         {
+            // The coin confirmation waiting behind this pop-up would announce coins never paid.
+            if (CoinsClaimPopHandler.instance is { } claim) EngageSchedule.instance?.Forget(claim);
             Log("The daily reward was not saved, nothing paid: " + e.Message);
             AdManager.instance?.ShowToast("Could not save the reward: try again.");
             Menupage.Obj?.CheckCash();

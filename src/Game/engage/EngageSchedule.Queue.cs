@@ -16,6 +16,13 @@ public sealed partial class EngageSchedule
         Log($"{popup.Object.Name} waits for the pop-up on screen to close.");
     }
 
+    /// <summary>Forgets the last waiting opening of <paramref name="popup"/> (what it would announce did not happen).</summary>
+    internal void Forget(EngagePopup popup)
+    {
+        int i = _waiting.FindLastIndex(w => w.Popup == popup);
+        if (i >= 0) _waiting.RemoveAt(i);
+    }
+
     protected override void OnAfterFrame()
     {
         if (_waiting.Count == 0 || AdManager.Checkanyactivepopupmethod()) return;

@@ -249,13 +249,18 @@ public class SessionPopupTests
         rig.Settle(EngageSchedule.MenuDelay + Dailyrewardscript.RevealSeconds + 0.1);
         prefs.FailWrites = 1;   // the date lands, the cash write fails
         rig.Click("Claimdesigncoins");
+        rig.Settle();
         Assert.Equal(0, rig.Cash);
         Assert.False(prefs.HasKey(EngageKeys.DailyRewardDate));
         Assert.True(EngageRig.Showing(Dailyrewardscript.Obj!));
+        Assert.False(EngageRig.Showing(CoinsClaimPopHandler.instance!));
+        Assert.Equal(0, EngageSchedule.instance!.WaitingPopups);
         prefs.FailWrites = null;
         rig.Click("Claimdesigncoins");
+        rig.Settle();
         Assert.True(rig.Cash > 0);
         Assert.True(prefs.HasKey(EngageKeys.DailyRewardDate));
+        Assert.True(EngageRig.Showing(CoinsClaimPopHandler.instance!));
     }
 
     // a hand-edited gift mark; whether the gift can still be claimed
