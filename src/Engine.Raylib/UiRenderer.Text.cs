@@ -19,7 +19,19 @@ internal sealed partial class UiRenderer
         var font = _fonts.Get(text.Display, FontCache.AtlasSize(px));
         int wrap = text.Wrap ? Math.Max(1, (int)rect.Width) : 0;
         var layout = _layouts.GetOrCreateValue(text);
-        if (layout.IsStale(content, px, text.Display, wrap)) layout.Build(font, content, px, text.Display, wrap);
+        if (text.Fit)
+        {
+            int minPx = Math.Clamp((int)MathF.Round(text.MinFontSize * k * text.Rect.ContentScale), 1, px);
+            int boxW = Math.Max(1, (int)rect.Width), boxH = Math.Max(1, (int)rect.Height);
+            if (layout.IsStaleFit(content, px, minPx, text.Display, text.Wrap, boxW, boxH))
+                layout.BuildFitted(font, content, px, minPx, text.Display, text.Wrap, boxW, boxH);
+            if (layout.Px != px)
+            {
+                px = layout.Px;
+                font = _fonts.Get(text.Display, FontCache.AtlasSize(px));
+            }
+        }
+        else if (layout.IsStale(content, px, text.Display, wrap)) layout.Build(font, content, px, text.Display, wrap);
 
         float lineStep = px * TextLayout.LineHeight;
         float total = px + lineStep * (layout.Lines.Count - 1);

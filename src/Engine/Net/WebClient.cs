@@ -51,8 +51,11 @@ public sealed class WebClient : IDisposable
     /// <see cref="WebRequest.Text"/>. Main thread; returns at once.</summary>
     public WebRequest GetStatus(string url) => Start(new WebRequest(url, picture: false) { StatusOnly = true }, StatusBodyBytes);
 
-    /// <summary>Starts a GET of <paramref name="url"/> as a picture, decoded in the background. Main thread; returns at once.</summary>
-    public WebRequest GetPicture(string url) => Start(new WebRequest(url, picture: true), Settings.MaxImageBytes);
+    /// <summary>Starts a GET of <paramref name="url"/> as a picture, decoded in the background; a picture larger than
+    /// <paramref name="maxWidth"/> x <paramref name="maxHeight"/> (where it is drawn) is scaled down to fit, aspect
+    /// kept (0: its own size). Main thread; returns at once.</summary>
+    public WebRequest GetPicture(string url, int maxWidth = 0, int maxHeight = 0)
+        => Start(new WebRequest(url, picture: true, maxWidth, maxHeight), Settings.MaxImageBytes);
 
     private WebRequest Start(WebRequest request, long cap)
     {
@@ -174,7 +177,7 @@ public sealed class WebClient : IDisposable
         }
         if (request.WantsPicture)
         {
-            var (picture, kind, error) = PictureDecoder.Decode(buffer, length, Settings);
+            var (picture, kind, error) = PictureDecoder.Decode(buffer, length, Settings, request.MaxWidth, request.MaxHeight);
             if (picture == null) request.Fail(kind, error!);
             else request.Picture = picture;
             return;
@@ -202,17 +205,42 @@ public sealed class WebClient : IDisposable
 
     private static string DecodeText(byte[] buffer, int length, string? charset)
     {
-        Encoding encoding = new UTF8Encoding(false);
-        if (!string.IsNullOrEmpty(charset))
-        {
-            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
-            catch (ArgumentException) { }
-        }
         var span = buffer.AsSpan(0, length);
+        // The header rules; without one, an XML document's own declaration names its encoding.
+        Encoding encoding = Named(charset?.Trim('"')) ?? Named(XmlDeclaredEncoding(span)) ?? new UTF8Encoding(false);
         if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return Encoding.UTF8.GetString(span[3..]);
         if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return Encoding.Unicode.GetString(span[2..]);
         if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return Encoding.BigEndianUnicode.GetString(span[2..]);
         return encoding.GetString(span);
+    }
+
+    static WebClient() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);   // windows-1252 and the like
+
+    private static Encoding? Named(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        try { return Encoding.GetEncoding(name.Trim()); }
+        catch (ArgumentException) { return null; }
+    }
+
+    /// <summary>The <c>encoding</c> of an XML declaration at the very start (ASCII-compatible bytes), or null.</summary>
+    internal static string? XmlDeclaredEncoding(ReadOnlySpan<byte> body)
+    {
+        if (!body.StartsWith("<?xml"u8)) return null;
+        int end = body[..Math.Min(body.Length, 256)].IndexOf("?>"u8);
+        if (end < 0) return null;
+        var decl = Encoding.ASCII.GetString(body[..end]);
+        int at = decl.IndexOf("encoding", StringComparison.Ordinal);
+        if (at < 0) return null;
+        int i = at + "encoding".Length;
+        while (i < decl.Length && decl[i] is ' ' or '\t' or '\r' or '\n') i++;
+        if (i >= decl.Length || decl[i] != '=') return null;
+        i++;
+        while (i < decl.Length && decl[i] is ' ' or '\t' or '\r' or '\n') i++;
+        if (i >= decl.Length || decl[i] is not ('"' or '\'')) return null;
+        char quote = decl[i];
+        int close = decl.IndexOf(quote, i + 1);
+        return close < 0 ? null : decl[(i + 1)..close];
     }
 
     private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found

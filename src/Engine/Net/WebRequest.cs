@@ -8,11 +8,19 @@ namespace TarnDash.Engine.Net;
 /// </summary>
 public sealed class WebRequest
 {
-    internal WebRequest(string url, bool picture)
+    internal WebRequest(string url, bool picture, int maxWidth = 0, int maxHeight = 0)
     {
         Url = url;
         WantsPicture = picture;
+        MaxWidth = maxWidth;
+        MaxHeight = maxHeight;
     }
+
+    /// <summary>A picture request's box: a larger picture is scaled down to fit it (0: kept at its own size).</summary>
+    public int MaxWidth { get; }
+
+    /// <summary>See <see cref="MaxWidth"/>.</summary>
+    public int MaxHeight { get; }
 
     /// <summary>The address asked for.</summary>
     public string Url { get; }

@@ -25,4 +25,11 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Drop shadow behind the glyphs.</summary>
     public bool Shadow { get; set; }
+
+    /// <summary>Kept inside the rectangle: shrunk down to <see cref="MinFontSize"/>, then cut with an
+    /// ellipsis (see <see cref="TextFitter"/>). For texts of any length, such as downloaded ones.</summary>
+    public bool Fit { get; set; }
+
+    /// <summary>The smallest size, in canvas units, a fitted text shrinks to.</summary>
+    public float MinFontSize { get; set; } = 16f;
 }

@@ -30,7 +30,8 @@ public partial class AdManager
         Loading?.SetActive(true);
         LoadFirstScene();
         SessionCount = Prefs.GetInt(ProgressKeys.SessionCount);
-        Prefs.SetInt(ProgressKeys.SessionCount, SessionCount + 1);
+        // Saturates: a count at the 32-bit maximum stays there rather than turning negative.
+        Prefs.SetInt(ProgressKeys.SessionCount, SessionCount == int.MaxValue ? int.MaxValue : SessionCount + 1);
         SessionCount = Prefs.GetInt(ProgressKeys.SessionCount);
         Object.Name = "AdManager";
         SetInitialAdIndex(false);

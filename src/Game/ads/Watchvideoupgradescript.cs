@@ -56,7 +56,7 @@ public sealed class Watchvideoupgradescript : EngagePopup, IWatchVideoUpgradePop
     /// <summary>Opens with the next variant panel; always opens.</summary>
     public bool Open(Watchvideopopuptype temp)
     {
-        CloseOthers();
+        if (WaitsForTurn(() => Open(temp))) return true;   // it opens once the pop-up on screen has closed
         Object.SetActive(true);
         foreach (var p in Rewardpopuptypes) p.SetActive(false);
         if (Rewardpopuptypes.Length > 0)

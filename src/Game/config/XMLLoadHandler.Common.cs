@@ -81,8 +81,8 @@ public partial class XMLLoadHandler
             FillList(adType, "RotationRewardType", m.RotationVideoAdsList, drop);
 
             var desc = XmlValues.Element(MainNode, "Desc");
-            m.RateDesc = XmlValues.String(desc, "RateDesc");
-            m.ShareDesc = XmlValues.String(desc, "ShareDesc");
+            m.RateDesc = XmlValues.Text(desc, "RateDesc", Log);
+            m.ShareDesc = XmlValues.Text(desc, "ShareDesc", Log);
 
             var delay = XmlValues.Element(MainNode, "Addelay");
             m.LcAdDelay = XmlValues.Float(delay, "lcaddelay");

@@ -13,6 +13,21 @@ internal static class XmlValues
     public static string String(XmlElement e, string name)
         => SafeXml.Attribute(e, name) ?? throw new ReadStop($"{e.Name}.{name}", "the attribute is missing");
 
+    /// <summary>Most characters of a remote text shown to the player that are kept; the rest is dropped.</summary>
+    public const int MaxTextLength = 1000;
+
+    /// <summary>A text shown to the player: required like <see cref="String"/>, cut to <see cref="MaxTextLength"/>
+    /// (never inside a surrogate pair) with <paramref name="log"/> told.</summary>
+    public static string Text(XmlElement e, string name, Action<string> log)
+    {
+        string text = String(e, name);
+        if (text.Length <= MaxTextLength) return text;
+        int keep = MaxTextLength;
+        if (char.IsHighSurrogate(text[keep - 1])) keep--;
+        log($"{e.Name}.{name}: {text.Length} characters, only the first {keep} kept.");
+        return text[..keep];
+    }
+
     public static int Int(XmlElement e, string name) => ParseInt(String(e, name), $"{e.Name}.{name}");
 
     public static float Float(XmlElement e, string name)

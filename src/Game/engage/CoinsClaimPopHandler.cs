@@ -43,7 +43,7 @@ public sealed class CoinsClaimPopHandler : EngagePopup, ICoinsClaimPopup
 
     public void Open(int Coins, AdManager.RewardDescType rewardType)
     {
-        CloseOthers();
+        if (WaitsForTurn(() => Open(Coins, rewardType))) return;
         Object.SetActive(true);
         if (ThankYou(rewardType) is { } line && Desc != null) Desc.Text = line;
         if (RewardDesc != null) RewardDesc.Text = "Your reward " + Coins.ToString(CultureInfo.InvariantCulture) + " Coins";

@@ -56,7 +56,7 @@ public sealed class Dailyrewardscript : EngagePopup
     /// <summary>Shows the next design with its claim buttons hidden.</summary>
     public void Open()
     {
-        CloseOthers();
+        if (WaitsForTurn(Open)) return;
         Object.SetActive(true);
         if (Rewardpopuptypes.Length == 0) return;
         if (Popuptype < 0 || Popuptype >= Rewardpopuptypes.Length) Popuptype = 0;
@@ -93,28 +93,53 @@ public sealed class Dailyrewardscript : EngagePopup
         RewardedVideoWait.Ask(rewarded =>
         {
             if (!rewarded) return;
-            Object.SetActive(false);
-            Pay(CoinsOf(design) * VideoMultiplier, AdManager.RewardDescType.WatchVideo);
+            if (PayForToday(CoinsOf(design) * VideoMultiplier, AdManager.RewardDescType.WatchVideo)) Object.SetActive(false);
         });
     }
 
     /// <summary>The plain claim of the design on screen: pays its coins, then hides the pop-up.</summary>
     public void Claimdesigncoins()
     {
-        int coins = CoinsOf(ShownDesign);
-        ClaimRewardbuttonfunction();
-        Pay(coins, AdManager.RewardDescType.Other);
+        if (PayForToday(CoinsOf(ShownDesign), AdManager.RewardDescType.Other)) ClaimRewardbuttonfunction();
     }
 
     /// <summary>Coins of a design; 0 outside the table.</summary>
     public int CoinsOf(int design) => design >= 0 && design < DesignCoins.Length ? DesignCoins[design] : 0;
 
-    private void Pay(int coins, AdManager.RewardDescType why)
+    // Today counts as rewarded only with its cash: both land in one write, so quitting or being
+    // killed while the pop-up is open leaves the day's reward to the next start.
+    private bool PayForToday(int coins, AdManager.RewardDescType why)
     {
-        if (coins <= 0) return;
-        if (IAPCallbacksHandler.instance is { } pay) pay.AddCoins(coins, why, AdManager.RewardType.Coins);
-        else Log($"No reward handler: {coins} daily coins not paid.");
+        var pay = IAPCallbacksHandler.instance;
+        if (coins > 0 && pay == null) Log($"No reward handler: {coins} daily coins not paid.");
+        try
+        {
+            Prefs.Batch(_ =>
+            {
+                Prefs.SetString(EngageKeys.DailyRewardDate, EngageSchedule.TodayText);
+                if (coins > 0) pay?.AddCoins(coins, why, AdManager.RewardType.Coins);
+            });
+            return true;
+        }
+        catch (IOException e)
+        {
+            // The coin confirmation waiting behind this pop-up would announce coins never paid.
+            if (CoinsClaimPopHandler.instance is { } claim) EngageSchedule.instance?.Forget(claim);
+            Log("The daily reward was not saved, nothing paid: " + e.Message);
+            AdManager.instance?.ShowToast("Could not save the reward: try again.");
+            Menupage.Obj?.CheckCash();
+            return false;
+        }
     }
 
-    public override void Dismiss() => ClaimRewardbuttonfunction();
+    // Closed without a claim (another pop-up or the framework closing them all): the day was offered.
+    private void CloseForToday()
+    {
+        if (!Object.ActiveSelf) return;
+        try { Prefs.SetString(EngageKeys.DailyRewardDate, EngageSchedule.TodayText); }
+        catch (IOException e) { Log("The daily reward's date was not saved: " + e.Message); }
+        ClaimRewardbuttonfunction();
+    }
+
+    public override void Dismiss() => CloseForToday();
 }

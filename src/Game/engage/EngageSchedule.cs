@@ -9,9 +9,10 @@ namespace TarnDash.Game;
 /// loaded, a player who has not accepted the terms gets the welcome page (once per run); any other
 /// player gets the daily reward once per calendar day, from the configured session on and from the
 /// day after the welcome page was answered. After a
-/// won level the level flow asks for the rate, share and upgrade pop-ups in turn. Main thread.
+/// won level the level flow asks for the rate, share and upgrade pop-ups in turn. A pop-up asked for
+/// while another shows waits its turn (EngageSchedule.Queue.cs). Main thread.
 /// </summary>
-public sealed class EngageSchedule : Script
+public sealed partial class EngageSchedule : Script
 {
     /// <summary>Seconds after the menu scene has loaded before a session pop-up opens (the menu's fade is over).</summary>
     public const float MenuDelay = 0.6f;
@@ -62,19 +63,8 @@ public sealed class EngageSchedule : Script
         return Prefs.GetString(EngageKeys.DailyRewardDate) != TodayText;
     }
 
-    // Today's date and the next design are stored as one change.
-    private void OpenDailyReward()
-    {
-        try
-        {
-            Prefs.Batch(_ =>
-            {
-                Prefs.SetString(EngageKeys.DailyRewardDate, TodayText);
-                Dailyrewardscript.Obj!.EnableDailyrewardpopup();
-            });
-        }
-        catch (IOException e) { Log("The daily reward's date was not saved: " + e.Message); }
-    }
+    // Today's date is stored when the reward is paid or closed, not here (see Dailyrewardscript).
+    private static void OpenDailyReward() => Dailyrewardscript.Obj!.EnableDailyrewardpopup();
 
     /// <summary>After a won level: the rate pop-up when the level qualifies, else the share pop-up, then the
     /// upgrade pop-up; <paramref name="next"/> runs once every pop-up that opened has closed.</summary>

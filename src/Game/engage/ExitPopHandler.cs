@@ -4,7 +4,7 @@ namespace TarnDash.Game;
 
 /// <summary>
 /// The back key (Escape): online with an exit page, the web view handles it; otherwise it opens
-/// and closes the game's own exit pop-up, whose yes button leaves the game. Lives on the
+/// and closes the game's own exit pop-up, on top of any other pop-up, whose yes button leaves the game. Lives on the
 /// framework object for the whole run. Main thread.
 /// </summary>
 public sealed class ExitPopHandler : Script
@@ -50,7 +50,8 @@ public sealed class ExitPopHandler : Script
             return;
         }
         if (ExitInNoNet == null) return;
-        ExitInNoNet.GetComponent<EngagePopupCloser>()?.CloseOthers();
+        // Drawn above every other pop-up and closing none: NO goes back to what was showing (the
+        // welcome page stays unanswered under it rather than being dismissed).
         ExitInNoNet.SetActive(true);
         PopupMotion.Stop(World, PopUp);
         PopupMotion.Stop(World, YesBtn);
@@ -61,10 +62,12 @@ public sealed class ExitPopHandler : Script
         isNativeExtiOpened = true;
     }
 
-    /// <summary>Leaves the application.</summary>
+    /// <summary>Leaves the application. Over the welcome page this is the confirmation of its LEAVE
+    /// and counts as leaving from there; elsewhere it is the exit's own event.</summary>
     public void YesClick()
     {
-        FlurryHandler.Instance?.SetCloseAppEvent();
+        if (WelcomePageHandler.instance is { IsShowing: true }) FlurryHandler.Instance?.SetCloseAppEvent();
+        else FlurryHandler.Instance?.SetExitAppEvent();
         AppExit.Leave(World);
     }
 

@@ -42,7 +42,7 @@ public sealed class RatePopHandler : EngagePopup, IRatePopup
     /// <summary>Shows the pop-up with no star lit.</summary>
     public void Open()
     {
-        CloseOthers();
+        if (WaitsForTurn(Open)) return;
         Object.SetActive(true);
         SetStars(0);
         RateBtn?.SetActive(false);

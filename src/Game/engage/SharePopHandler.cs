@@ -28,7 +28,7 @@ public sealed class SharePopHandler : EngagePopup, ISharePopup
 
     public void Open()
     {
-        CloseOthers();
+        if (WaitsForTurn(Open)) return;
         Object.SetActive(true);
         if (!string.IsNullOrEmpty(AdManager.instance?.ShareDesc) && Desc != null) Desc.Text = AdManager.instance!.ShareDesc!;
         PopupMotion.SlideIn(World, PopUp);

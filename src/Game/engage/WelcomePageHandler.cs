@@ -31,14 +31,14 @@ public sealed class WelcomePageHandler : EngagePopup
     /// <summary>Shows the page; the gift button is greyed when the gift was already paid on this install.</summary>
     public void Open()
     {
-        CloseOthers();
+        if (WaitsForTurn(Open)) return;
         Object.SetActive(true);
         if (ClaimBtn != null) ClaimBtn.Interactable = !GiftPaid;
         PopupMotion.SlideIn(World, PopUp);
     }
 
-    /// <summary>True once the gift was paid on this install.</summary>
-    public bool GiftPaid => Prefs.GetInt(EngageKeys.WelcomeGiftPaid) == 1;
+    /// <summary>True once the gift was paid on this install: any non-zero mark counts, so a hand-edited value never pays again.</summary>
+    public bool GiftPaid => Prefs.GetInt(EngageKeys.WelcomeGiftPaid) != 0;
 
     /// <summary>Pays the gift (no coin-claim pop-up) and closes.</summary>
     public void claimBtnClick()

@@ -30,11 +30,13 @@ internal static class PopupKit
         return card;
     }
 
-    /// <summary>A wrapped text line centred on the card.</summary>
+    /// <summary>A wrapped text line centred on the card, kept inside its box however long (some are downloaded).</summary>
     public static UiText Text(SceneObject card, string name, string text, float y, float width, float size = 32f, Colour? colour = null, int lines = 2)
     {
         var t = UiKit.Label(card, name, text, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(width, size * 1.25f * lines), size, colour ?? UiKit.Paper);
         t.Wrap = true;
+        t.Fit = true;
+        t.MinFontSize = MathF.Round(size * 0.55f);
         return t;
     }
 

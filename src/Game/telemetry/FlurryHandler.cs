@@ -59,6 +59,9 @@ public class FlurryHandler : Script
     /// <summary>The player leaves from the welcome page.</summary>
     public void SetCloseAppEvent() => Send("CloseApp");
 
+    /// <summary>The player leaves through the exit pop-up's yes button (anywhere but over the welcome page).</summary>
+    public void SetExitAppEvent() => Send("ExitApp");
+
     /// <summary>Accepted and ignored.</summary>
     public void SetGameAnalyticsAdEvent(string AdType) { }
 

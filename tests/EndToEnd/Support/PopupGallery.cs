@@ -6,7 +6,7 @@ namespace TarnDash.EndToEnd.Support;
 
 /// <summary>
 /// The real game in a window of the given size, a returning player's data: every framework pop-up is
-/// opened in turn (each closing the one before), with a screenshot just after it starts to slide in
+/// opened in turn (the one before closed first, or the next would wait for it), with a screenshot just after it starts to slide in
 /// and one once it has settled and its late buttons are in.
 /// </summary>
 public static class PopupGallery
@@ -37,7 +37,7 @@ public static class PopupGallery
         double t = 1.0;
         void Open(string shot, Action<World> open, double settle)
         {
-            steps.Add(new Step(t, open, null));
+            steps.Add(new Step(t, w => { CloseShowing(); open(w); }, null));
             steps.Add(new Step(t + 0.08, null, shot + "-tween"));
             steps.Add(new Step(t + settle, null, shot));
             t += settle + 0.3;
@@ -64,6 +64,15 @@ public static class PopupGallery
         steps.Add(new Step(t, _ => { WebViewController.instance!.BackPressedAction(); Menupage.Obj!.ShowUpgradepage(); }, null));
         t += 1.5;
         Open("vehicle", _ => WatchVehicle.mee!.Open(), 5.4);
+
+        static void CloseShowing()
+        {
+            foreach (var p in AdManager.instance!.Allpopups.Where(p => p.ActiveSelf).ToList())
+            {
+                if (p.GetComponent<EngagePopup>() is { } popup) popup.Dismiss();
+                else p.SetActive(false);
+            }
+        }
 
         int next = 0;
         var host = new RaylibHost(world) { Width = width, Height = height, QuitAfterUnscaledSeconds = t + 0.5 };

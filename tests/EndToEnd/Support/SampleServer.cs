@@ -14,9 +14,12 @@ public sealed class SampleServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly string _root;
 
-    public SampleServer()
+    public SampleServer() : this(Path.Combine(AppContext.BaseDirectory, "samples", "promo-server")) { }
+
+    /// <summary>Serves the files of <paramref name="root"/> instead (a test's own documents).</summary>
+    public SampleServer(string root)
     {
-        _root = Path.Combine(AppContext.BaseDirectory, "samples", "promo-server");
+        _root = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar);
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         Port = ((IPEndPoint)probe.LocalEndpoint).Port;

@@ -47,6 +47,7 @@ public class PopupLayoutTests
             for (int i = 0; i < texts.Count; i++)
                 for (int j = i + 1; j < texts.Count; j++)
                     Assert.False(Overlap(texts[i].Box, texts[j].Box), $"{texts[i].Name} {texts[i].Box} overlaps {texts[j].Name} {texts[j].Box}.");
+            root.GetComponent<EngagePopup>()!.Dismiss();   // the next one waits for it otherwise
         }
     }
 

@@ -92,13 +92,16 @@ public class RateShareTests
         rig.M.ShareDesc = "";
         rig.M.ShowRatePopUp();
         Assert.Equal(rateOwn, rate.Desc.Text);
+        rate.Close();
         rig.M.ShowSharePopUp();
         Assert.Equal(shareOwn, share.Desc.Text);
+        share.Close();
 
         rig.M.RateDesc = "Rate us, please!";
         rig.M.ShareDesc = "Share us, please!";
         rig.M.ShowRatePopUp();
         Assert.Equal("Rate us, please!", rate.Desc.Text);
+        rate.Close();
         rig.M.ShowSharePopUp();
         Assert.Equal("Share us, please!", share.Desc.Text);
     }
@@ -174,16 +177,23 @@ public class RateShareTests
     }
 
     [Fact]
-    public void OpeningAPopup_ClosesTheOneShowing()
+    public void OpeningAPopup_WhileAnotherShows_WaitsUntilItCloses()
     {
         var rig = EngageRig.Boot();
         int continued = 0;
         rig.M.RateSuccessEvent = () => continued++;
         rig.M.ShowRatePopUp();
         rig.M.ShowSharePopUp();
-        Assert.False(EngageRig.Showing(RatePopHandler.instance!));
-        Assert.True(EngageRig.Showing(SharePopHandler.instance!));
+        rig.Settle(1);
+        Assert.True(EngageRig.Showing(RatePopHandler.instance!));
+        Assert.False(EngageRig.Showing(SharePopHandler.instance!));
+        Assert.Equal(0, continued);
+        Assert.Equal(1, rig.M.Allpopups.Count(p => p.ActiveSelf));
+
+        rig.Click("Close");
         Assert.Equal(1, continued);
+        rig.Frame();
+        Assert.True(EngageRig.Showing(SharePopHandler.instance!));
         Assert.Equal(1, rig.M.Allpopups.Count(p => p.ActiveSelf));
     }
 }

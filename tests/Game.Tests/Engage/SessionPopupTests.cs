@@ -199,6 +199,7 @@ public class SessionPopupTests
         Assert.Equal(3 * BootstrapScene.DailyCoins[1], rig.Cash);
         Assert.Equal("Thank you for Watching!", CoinsClaimPopHandler.instance!.Desc!.Text);
 
+        CoinsClaimPopHandler.instance.Close();
         daily.EnableDailyrewardpopup();
         rig.Settle(3.1);
         rig.Click("Claimdesigncoins");
@@ -253,5 +254,85 @@ public class SessionPopupTests
         claim.Open(50, kind);
         Assert.Equal(line ?? "before", claim.Desc.Text);
         Assert.Equal("Your reward 50 Coins", claim.RewardDesc!.Text);
+    }
+
+    // how the daily reward left the screen before the next start: killed while open, claimed
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void DailyReward_CountsForTheDayOnlyWhenPaid_AKillWhileOpenLeavesItForTheNextStart(bool claimed, bool opensAgain)
+    {
+        var prefs = new MemoryPreferences();
+        var rig = EngageRig.Boot(dailySeen: false, prefs: prefs);
+        rig.Settle(EngageSchedule.MenuDelay);
+        Assert.True(EngageRig.Showing(Dailyrewardscript.Obj!));
+        Assert.False(prefs.HasKey(EngageKeys.DailyRewardDate));
+        int paid = 0;
+        if (claimed)
+        {
+            rig.Settle(Dailyrewardscript.RevealSeconds + 0.1);
+            paid = Dailyrewardscript.Obj!.CoinsOf(Dailyrewardscript.Obj.ShownDesign);
+            rig.Click("Claimdesigncoins");
+            Assert.Equal(EngageRig.Day.ToString("yyyy-MM-dd"), prefs.GetString(EngageKeys.DailyRewardDate));
+        }
+
+        // What is stored is all the next start knows (a kill keeps every acknowledged write).
+        var next = EngageRig.Boot(dailySeen: false, prefs: prefs);
+        next.Settle(EngageSchedule.MenuDelay + 0.1);
+        Assert.Equal(opensAgain, EngageRig.Showing(Dailyrewardscript.Obj!));
+        Assert.Equal(paid, next.Cash);
+    }
+
+    [Fact]
+    public void DailyReward_WhoseWriteFails_PaysNothing_StaysOpen_AndIsNotCountedForTheDay()
+    {
+        var prefs = new FailingPreferences();
+        var rig = EngageRig.Boot(dailySeen: false, prefs: prefs);
+        rig.Settle(EngageSchedule.MenuDelay + Dailyrewardscript.RevealSeconds + 0.1);
+        prefs.FailWrites = 1;   // the date lands, the cash write fails
+        rig.Click("Claimdesigncoins");
+        rig.Settle();
+        Assert.Equal(0, rig.Cash);
+        Assert.False(prefs.HasKey(EngageKeys.DailyRewardDate));
+        Assert.True(EngageRig.Showing(Dailyrewardscript.Obj!));
+        Assert.False(EngageRig.Showing(CoinsClaimPopHandler.instance!));
+        Assert.Equal(0, EngageSchedule.instance!.WaitingPopups);
+        prefs.FailWrites = null;
+        rig.Click("Claimdesigncoins");
+        rig.Settle();
+        Assert.True(rig.Cash > 0);
+        Assert.True(prefs.HasKey(EngageKeys.DailyRewardDate));
+        Assert.True(EngageRig.Showing(CoinsClaimPopHandler.instance!));
+    }
+
+    // a hand-edited gift mark; whether the gift can still be claimed
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void WelcomeGift_AnyNonZeroMark_ReadsAsPaid(int mark, bool claimable)
+    {
+        var rig = EngageRig.Boot(newPlayer: true, seed: p => p.SetInt(EngageKeys.WelcomeGiftPaid, mark));
+        rig.Settle(EngageSchedule.MenuDelay);
+        Assert.True(EngageRig.Showing(WelcomePageHandler.instance!));
+        Assert.Equal(claimable, rig.CanClick("claimBtnClick"));
+        WelcomePageHandler.instance!.claimBtnClick();
+        Assert.Equal(claimable ? BootstrapScene.WelcomeGift : 0, rig.Cash);
+    }
+
+    // stored session count before a start; stored after it
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(41, 42)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void SessionCount_CountsEachStart_AndSaturatesAtTheMaximum(int before, int after)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ProgressKeys.SessionCount, before);
+        var rig = EngageRig.Boot(prefs: prefs);
+        Assert.Equal(after, prefs.GetInt(ProgressKeys.SessionCount));
+        Assert.Equal(after, rig.M.SessionCount);
     }
 }
