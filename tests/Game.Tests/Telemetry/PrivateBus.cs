@@ -12,13 +12,37 @@ public sealed class PrivateBus : IDisposable
 
     public static bool Available => File.Exists("/usr/bin/dbus-daemon");
 
+    // The system's session configuration names service folders, so a notification daemon installed on the
+    // machine would be started on demand; this bus starts nothing of its own.
+    private const string Configuration = """
+        <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+         "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+        <busconfig>
+          <type>session</type>
+          <listen>unix:tmpdir=/tmp</listen>
+          <auth>EXTERNAL</auth>
+          <policy context="default">
+            <allow send_destination="*" eavesdrop="true"/>
+            <allow eavesdrop="true"/>
+            <allow own="*"/>
+          </policy>
+        </busconfig>
+        """;
+
+    private readonly string _configFile;
+
     public PrivateBus()
     {
+        _configFile = Path.Combine(Path.GetTempPath(), $"td-bus-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(_configFile, Configuration);
         var psi = new ProcessStartInfo("/usr/bin/dbus-daemon") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--config-file=" + _configFile, "--nofork", "--nopidfile", "--print-address=1" }) psi.ArgumentList.Add(a);
         _daemon = Process.Start(psi)!;
         Address = _daemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon printed no address");
     }
+
+    /// <summary>The bus daemon's process id (tests stop it to make a bus that never answers).</summary>
+    public int DaemonId => _daemon.Id;
 
     public string Address { get; }
 
@@ -66,5 +90,6 @@ public sealed class PrivateBus : IDisposable
         _service?.Dispose();
         try { _daemon.Kill(); _daemon.WaitForExit(5000); } catch (InvalidOperationException) { }
         _daemon.Dispose();
+        File.Delete(_configFile);
     }
 }
