@@ -26,7 +26,7 @@ public sealed class ProgramTelemetry : IDisposable
             log.Write($"Telemetry: cannot use {Path.Combine(dataDir, TelemetryDatabase.FileName)} ({ex.Message}); this run keeps its events in memory.");
             db = TelemetryDatabase.InMemory();
         }
-        var display = new FreedesktopNotifications(Game.Notifynow.ProductName);
+        var display = new FreedesktopNotifications(Game.Notifynow.ProductName, cacheFolder: Path.Combine(dataDir, "cache"));
         TelemetryServices.Install(world, db, AnalyticsSettings.Default with { CollectorUrl = analyticsUrl }, display);
         return new ProgramTelemetry(db, display);
     }
