@@ -32,8 +32,8 @@ public sealed partial class DesktopNotifications
     /// for its answer in this run; null before the first call.</summary>
     public double? LongestFrameWhileWaitingMs { get; private set; }
 
-    /// <summary>True while a call to the service waits for its answer.</summary>
-    public bool Waiting => _call != null;
+    /// <summary>True while a call to the service has no answer yet.</summary>
+    public bool Waiting => _call is { Task.IsCompleted: false };
 
     /// <summary>Reads the outcome of the call waiting, else posts the notification now due; cheap when none is.
     /// When several fell due together (the game was closed through more than one), only the latest is shown
