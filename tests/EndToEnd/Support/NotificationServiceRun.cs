@@ -4,14 +4,15 @@ namespace TarnDash.EndToEnd.Support;
 
 /// <summary>A desktop notification service in a process of its own, so a test can stop it (SIGSTOP) the way a
 /// hung daemon stops: it takes the service's name on the bus at ADDRESS, answers every Notify and appends
-/// its summary and body to FILE, and says "ready" on standard output once it owns the name.</summary>
+/// its summary and body to FILE, and says "ready" on standard output once it owns the name. With
+/// <c>activate</c> it also sends, half a second after each answer, the player's click on that notification.</summary>
 public static class NotificationServiceRun
 {
-    public static int Run(string address, string file)
+    public static int Run(string address, string file, bool activate = false)
     {
         using var connection = new DBusConnection(address);
         connection.ConnectAsync().AsTask().Wait(5000);
-        connection.AddMethodHandler(new Handler(file));
+        connection.AddMethodHandler(new Handler(connection, file, activate));
         connection.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.Default).Wait(5000);
         Console.WriteLine("ready");
         Console.Out.Flush();
@@ -20,7 +21,7 @@ public static class NotificationServiceRun
         return 0;
     }
 
-    private sealed class Handler(string file) : IPathMethodHandler
+    private sealed class Handler(DBusConnection connection, string file, bool activate) : IPathMethodHandler
     {
         private uint _next;
 
@@ -43,9 +44,20 @@ public static class NotificationServiceRun
             var body = reader.ReadString();
             File.AppendAllText(file, $"{summary}: {body}\n");
             using var writer = context.CreateReplyWriter("u");
-            writer.WriteUInt32(++_next);
+            uint id = ++_next;
+            writer.WriteUInt32(id);
             context.Reply(writer.CreateMessage());
+            if (activate) _ = Task.Delay(500).ContinueWith(_ => Click(id), TaskScheduler.Default);
             return ValueTask.CompletedTask;
+        }
+
+        private void Click(uint id)
+        {
+            using var writer = connection.GetMessageWriter();
+            writer.WriteSignalHeader(null, "/org/freedesktop/Notifications", "org.freedesktop.Notifications", "ActionInvoked", "us");
+            writer.WriteUInt32(id);
+            writer.WriteString("default");
+            connection.TrySendMessage(writer.CreateMessage());
         }
     }
 }

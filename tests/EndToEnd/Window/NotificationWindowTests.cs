@@ -48,6 +48,23 @@ public sealed class NotificationWindowTests(ITestOutputHelper output) : IDisposa
         }
     }
 
+    private static Process StartService(PrivateBus bus, string shownFile, bool activate = false)
+    {
+        var psi = new ProcessStartInfo(Xvfb.DotNet) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var a in new[] { typeof(NotificationWindowTests).Assembly.Location, "notify-service", bus.Address, shownFile }) psi.ArgumentList.Add(a);
+        if (activate) psi.ArgumentList.Add("activate");
+        var service = Process.Start(psi)!;
+        Assert.Equal("ready", service.StandardOutput.ReadLine());
+        return service;
+    }
+
+    private static void Stop(Process service)
+    {
+        Signal(service, "-CONT");
+        service.StandardInput.Close();
+        if (!service.WaitForExit(5000)) service.Kill();
+    }
+
     private static void Signal(Process p, string signal) => Process.Start("kill", [signal, p.Id.ToString()])!.WaitForExit(5000);
 
     [XvfbFact]
@@ -65,12 +82,9 @@ public sealed class NotificationWindowTests(ITestOutputHelper output) : IDisposa
         MakeDue(data, inSeconds: 12);
 
         using var bus = new PrivateBus();
-        var psi = new ProcessStartInfo(Xvfb.DotNet) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
-        foreach (var a in new[] { typeof(NotificationWindowTests).Assembly.Location, "notify-service", bus.Address, shownFile }) psi.ArgumentList.Add(a);
-        using var service = Process.Start(psi)!;
+        using var service = StartService(bus, shownFile);
         try
         {
-            Assert.Equal("ready", service.StandardOutput.ReadLine());
             Signal(service, "-STOP");
 
             // One notification falls due at the first frame, the other while level 1 is driven.
@@ -107,9 +121,39 @@ public sealed class NotificationWindowTests(ITestOutputHelper output) : IDisposa
         }
         finally
         {
-            Signal(service, "-CONT");
-            service.StandardInput.Close();
-            if (!service.WaitForExit(5000)) service.Kill();
+            Stop(service);
+        }
+    }
+
+    [XvfbFact]
+    public void ClickingTheNotification_BringsTheGamesWindowForward()
+    {
+        if (!PrivateBus.Available) return;
+        Directory.CreateDirectory(_dir);
+        var data = Path.Combine(_dir, "data");
+        var shownFile = Path.Combine(_dir, "shown.txt");
+        File.WriteAllText(shownFile, "");
+        var (code, first) = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--fast", "--quit-after", "1", "--data-dir", data);
+        Assert.True(code == 0, first);
+        MakeDue(data, inSeconds: 3600);
+
+        using var bus = new PrivateBus();
+        using var service = StartService(bus, shownFile, activate: true);
+        try
+        {
+            var run = Xvfb.Run(Xvfb.DotNet, [ProgramDll, "--data-dir", data, "--quit-after", "4", "--offline", "--verbose"],
+                TimeSpan.FromSeconds(120), workingDirectory: Path.GetTempPath(),
+                environment: new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address });
+            Assert.True(run.ExitCode == 0, run.Output);
+            Assert.Single(File.ReadAllLines(shownFile));
+            Assert.Contains("Notifications: the player chose a notification; bringing the window forward.", run.Output);
+            var focused = run.Output.Split('\n').Single(l => l.StartsWith("Window brought forward", StringComparison.Ordinal));
+            output.WriteLine(focused);
+            Assert.Contains("focused: True", focused);
+        }
+        finally
+        {
+            Stop(service);
         }
     }
 }
