@@ -67,10 +67,9 @@ public sealed class NotificationWindowTests(ITestOutputHelper output) : IDisposa
 
     private static void Signal(Process p, string signal) => Process.Start("kill", [signal, p.Id.ToString()])!.WaitForExit(5000);
 
-    [XvfbFact]
+    [XvfbBusFact]
     public void AStoppedNotificationService_HoldsNoFrame_AtStartOrMidLevel_AndWhatItShowsOnWakingIsNotShownAgain()
     {
-        if (!PrivateBus.Available) return;
         Directory.CreateDirectory(_dir);
         var data = Path.Combine(_dir, "data");
         var shownFile = Path.Combine(_dir, "shown.txt");
@@ -125,10 +124,9 @@ public sealed class NotificationWindowTests(ITestOutputHelper output) : IDisposa
         }
     }
 
-    [XvfbFact]
+    [XvfbBusFact]
     public void ClickingTheNotification_BringsTheGamesWindowForward()
     {
-        if (!PrivateBus.Available) return;
         Directory.CreateDirectory(_dir);
         var data = Path.Combine(_dir, "data");
         var shownFile = Path.Combine(_dir, "shown.txt");
