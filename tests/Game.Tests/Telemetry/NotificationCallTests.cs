@@ -100,6 +100,24 @@ public sealed class NotificationCallTests : IDisposable
     }
 
     [Fact]
+    public void AScheduleTableOfAnotherShape_IsLogged_AndTheGameStartsAndPlays()
+    {
+        lock (_db.Gate)
+        {
+            using var c = _db.Command("DROP TABLE notifications; CREATE TABLE notifications (id INTEGER PRIMARY KEY, fire_at TEXT); INSERT INTO notifications VALUES (1, 'soon')");
+            c.ExecuteNonQuery();
+        }
+        var rig = new TelemetryRig(_db, _prefs).Boot();
+        rig.Time.Advance(TimeSpan.FromDays(2));
+        rig.Game.Advance(1);
+
+        Assert.Empty(rig.Notifications.Pending());
+        Assert.Empty(rig.Display.Shown);
+        Assert.Contains(rig.Game.Log.Lines, l => l.Contains("Notifications: the schedule cannot be checked: SQLite Error 1: 'no such column: due'", StringComparison.Ordinal));
+        Assert.Equal("Menu", rig.Game.World.Scenes.ActiveScene?.Name);
+    }
+
+    [Fact]
     public void ChoosingANotification_BringsTheWindowForward_Once()
     {
         var display = new RecordingDisplay();
