@@ -48,7 +48,7 @@ public abstract class PlatformServicesBase : IPlatformServices
 
     public abstract void PlayFullScreenVideo(string assetName);
 
-    /// <summary>Times the window was asked to come forward.</summary>
+    /// <summary>Times the window was asked to come forward. Main thread.</summary>
     public int FocusRequests { get; private set; }
 
     public void FocusWindow()
@@ -57,6 +57,6 @@ public abstract class PlatformServicesBase : IPlatformServices
         Focus();
     }
 
-    /// <summary>Brings the window forward, where there is one.</summary>
+    /// <summary>Brings the window forward, where there is one. Main thread.</summary>
     protected virtual void Focus() { }
 }
