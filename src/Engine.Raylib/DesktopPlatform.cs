@@ -124,5 +124,12 @@ public sealed class DesktopPlatform : PlatformServicesBase, IDisposable
         new FullScreenVideo(Log, AssetsFolder, FfmpegPath).Play(assetName);
     }
 
+    protected override void Focus()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        Raylib_cs.Raylib.SetWindowFocused();
+        Log.Write($"Window brought forward (focused: {Raylib_cs.Raylib.IsWindowFocused()}).");
+    }
+
     public void Dispose() => NetworkChange.NetworkAvailabilityChanged -= _onNetworkChange;
 }

@@ -30,7 +30,7 @@ public sealed class ProgramTelemetry : IDisposable
             log.Write($"Telemetry: cannot use {path} ({ex.Message}); this run keeps its events in memory and loses them at its end.");
             db = TelemetryDatabase.InMemory();
         }
-        var display = new FreedesktopNotifications(Game.Notifynow.ProductName);
+        var display = new FreedesktopNotifications(Game.Notifynow.ProductName, cacheFolder: Path.Combine(dataDir, "cache"));
         TelemetryServices.Install(world, db, AnalyticsSettings.Default with { CollectorUrl = analyticsUrl }, display, storeProblem: problem);
         return new ProgramTelemetry(db, display);
     }

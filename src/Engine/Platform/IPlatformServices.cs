@@ -25,4 +25,7 @@ public interface IPlatformServices
     /// <summary>Plays a video from the game's assets full screen, aspect kept on a black
     /// background, not cancellable; the game waits until it ends. Skipped where no player exists.</summary>
     void PlayFullScreenVideo(string assetName);
+
+    /// <summary>Brings the game's window to the front and gives it the keyboard; nothing without a window. Main thread.</summary>
+    void FocusWindow() { }
 }

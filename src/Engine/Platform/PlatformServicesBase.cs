@@ -47,4 +47,16 @@ public abstract class PlatformServicesBase : IPlatformServices
         => minInclusive + (float)_random.NextDouble() * (maxInclusive - minInclusive);
 
     public abstract void PlayFullScreenVideo(string assetName);
+
+    /// <summary>Times the window was asked to come forward. Main thread.</summary>
+    public int FocusRequests { get; private set; }
+
+    public void FocusWindow()
+    {
+        FocusRequests++;
+        Focus();
+    }
+
+    /// <summary>Brings the window forward, where there is one. Main thread.</summary>
+    protected virtual void Focus() { }
 }

@@ -39,6 +39,10 @@ public static class TelemetryReport
         return new Dictionary<string, object?>
         {
             ["shownThisRun"] = plugin.ShownThisRun,
+            ["deliveredUnknownThisRun"] = plugin.DeliveredUnknownThisRun,
+            ["setAsideThisRun"] = plugin.SetAsideThisRun,
+            ["waiting"] = plugin.Waiting,
+            ["longestFrameWhileWaitingMs"] = plugin.LongestFrameWhileWaitingMs is { } ms ? Math.Round(ms, 1) : null,
             ["pending"] = plugin.Pending().Select(p => new Dictionary<string, object>
             {
                 ["id"] = p.Id,

@@ -27,8 +27,9 @@ public static class Xvfb
     public sealed record Result(int ExitCode, string Output, bool TimedOut);
 
     /// <summary>Runs <paramref name="program"/> with its arguments on a virtual screen (1280x720 unless
-    /// <paramref name="screen"/> says WIDTHxHEIGHT) and waits for it.</summary>
-    public static Result Run(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null, string screen = "1280x720")
+    /// <paramref name="screen"/> says WIDTHxHEIGHT) and waits for it; <paramref name="environment"/> adds to or replaces variables of ours.</summary>
+    public static Result Run(string program, IEnumerable<string> args, TimeSpan timeout, string? workingDirectory = null, string screen = "1280x720",
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         if (Runner == null) throw new InvalidOperationException("xvfb-run is not installed.");
         var psi = new ProcessStartInfo(Runner)
@@ -36,6 +37,7 @@ public static class Xvfb
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
             WorkingDirectory = workingDirectory ?? AppContext.BaseDirectory,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", program }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

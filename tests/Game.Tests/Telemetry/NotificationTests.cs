@@ -50,6 +50,8 @@ public sealed class NotificationTests : IDisposable
         new TelemetryRig(_db, _prefs).Boot();
         var display = new RecordingDisplay();
         var rig = new TelemetryRig(_db, _prefs, time: new ManualTime(TelemetryRig.Start.AddHours(5)), display: display).Boot();
+        Assert.Empty(display.Shown);        // not over the loading page
+        rig.Game.Advance(1);
 
         Assert.Equal([("Tarn Dash", Notifynow.DefaultTexts[0])], display.Shown);
         Assert.Equal(8, rig.Notifications.Pending().Count);

@@ -10,13 +10,13 @@ public sealed class TelemetryRig
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 9, 0, 0, TimeSpan.Zero);
 
     public TelemetryRig(TelemetryDatabase db, IStoredPreferences? prefs = null, string? collector = null,
-        ManualTime? time = null, RecordingDisplay? display = null)
+        ManualTime? time = null, RecordingDisplay? display = null, INotificationDisplay? service = null)
     {
         Game = new GameHarness(prefs);
         Db = db;
         Time = time ?? new ManualTime(Start);
         Display = display ?? new RecordingDisplay();
-        TelemetryServices.Install(Game.World, db, Settings(collector), Display, Time);
+        TelemetryServices.Install(Game.World, db, Settings(collector), service ?? Display, Time);
     }
 
     public static AnalyticsSettings Settings(string? collector) => AnalyticsSettings.Default with

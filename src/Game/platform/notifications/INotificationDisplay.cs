@@ -1,8 +1,13 @@
 namespace TarnDash.Game.Platform;
 
-/// <summary>The desktop's way of showing a notification now. Called from the main thread; may block briefly.</summary>
+/// <summary>The desktop's way of showing a notification now. <see cref="Show"/> is called on the main thread
+/// and returns at once; the call to the service runs on a worker and the task ends with its outcome.</summary>
 public interface INotificationDisplay
 {
-    /// <summary>Shows it; null when shown, else why it could not be (no notification service, an error).</summary>
-    string? Show(string title, string body, bool sound);
+    /// <summary>Starts showing it; the task never faults. Main thread.</summary>
+    Task<NotificationOutcome> Show(string title, string body, bool sound);
+
+    /// <summary>True once for each time the player chose a notification of this run (its default action)
+    /// since the last call. Main thread.</summary>
+    bool TakeActivation() => false;
 }
