@@ -49,6 +49,9 @@ public partial class UIcontrols : Script
     public SceneObject?[] Levelcompletestars = [];
     public StarAnimator? Staranimator;
     public bool Savepointreached;
+
+    /// <summary>The last save point passed, by the vehicle driven or on foot; null before any.</summary>
+    public SceneObject? Lastsavepoint;
     public SceneObject? LCBeforeObj;
     public SceneObject? LFBeforeObj;
     public SceneObject? mg_Help;
@@ -80,7 +83,7 @@ public partial class UIcontrols : Script
         private set
         {
             _state = value;
-            HoldVehicleButtons();
+            RefreshVehicleButtons();
         }
     }
 
