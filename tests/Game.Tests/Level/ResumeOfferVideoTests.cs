@@ -84,4 +84,22 @@ public class ResumeOfferVideoTests
         rig.Advance(0.1);
         AssertBackInPlay(rig);
     }
+
+    [Fact]
+    public void PaidVideo_EndingWhilePausedOverTheOffer_ResumesIntoPlayWhenThePauseEnds()
+    {
+        var rig = Crashed();
+        Assert.True(rig.Click("Watchvideonow"));
+        rig.Advance(0.3 + rig.Sim.Settings.VideoSeconds + 0.2);
+        // The back key reaches the game behind the video.
+        rig.Hud.Showpausepopup();
+        Assert.True(rig.Sim.Overlay.CloseVideo());
+        rig.Advance(0.3);
+        Assert.Equal(LevelState.Paused, rig.Hud.State);
+        Assert.Equal(0f, rig.World.Clock.TimeScale);
+        Assert.False(rig.Active(rig.Hud.Resumepage));
+        rig.Hud.Hidepausepopup();
+        Assert.Equal(1f, rig.World.Clock.TimeScale);
+        AssertBackInPlay(rig);
+    }
 }

@@ -1,5 +1,3 @@
-using TarnDash.Engine;
-
 namespace TarnDash.Game;
 
 public partial class UIcontrols

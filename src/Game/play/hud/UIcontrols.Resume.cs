@@ -55,7 +55,9 @@ public partial class UIcontrols
         _offerVideo = 0;
         Resumepage?.SetActive(false);
         ClosePreFail();
-        State = LevelState.Playing;
+        // A reward that lands while paused over the offer resumes into play when the pause ends.
+        if (State == LevelState.Paused) _stateBeforePause = LevelState.Playing;
+        else State = LevelState.Playing;
         ShowVehicleAtSavepoint();
         ReportInGame();
     }
