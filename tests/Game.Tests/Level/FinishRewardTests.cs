@@ -50,7 +50,8 @@ public class FinishRewardTests
                 // The verdict is the line's: giving up after it changes nothing.
                 rig.Advance(1);
                 Assert.True(rig.Click("Showpausepopup"));
-                Assert.True(rig.Click("Showlevelfailnow"));
+                Assert.False(rig.Shown("Showlevelfailnow"));
+                rig.Hud.Showlevelfailnow();
                 Assert.True(rig.Click("Hidepausepopup"));
                 Assert.True(rig.RunUntil(() => rig.Hud.State == LevelState.Completed, 15));
                 Assert.False(Menupage.Isfromelevelfail);

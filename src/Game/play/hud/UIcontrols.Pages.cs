@@ -32,6 +32,8 @@ public partial class UIcontrols
         }
         Time.TimeScale = 0f;
         Pausepage?.SetActive(true);
+        // A level won at the finish line cannot be given up any more.
+        Giveupbutton?.SetActive(_finishWon != true);
         State = LevelState.Paused;
     }
 

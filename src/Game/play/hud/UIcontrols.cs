@@ -27,6 +27,9 @@ public partial class UIcontrols : Script
     public AIControl? bikeScript;
     public int CollectedStars;
     public SceneObject? Pausepage;
+
+    /// <summary>The pause pop-up's GIVE UP button, hidden once the level is won at the finish line.</summary>
+    public SceneObject? Giveupbutton;
     public SceneObject? Showlevelfailobj;
     public SceneObject? Resumepage;
     public SceneObject? Levelcompleteobj;
