@@ -115,11 +115,11 @@ public partial class Camfollow : Script
         Transform.Rotation = Nlerp(Transform.Rotation, want, Math.Clamp(Speed * dt, 0f, 1f));
     }
 
-    /// <summary>A mount of the vehicle driven (the level vehicle until the character changes); a vehicle
-    /// without it keeps the current mount.</summary>
+    /// <summary>A mount of the vehicle driven; a vehicle without it, or nobody driving (on foot), keeps the
+    /// current mount.</summary>
     private SceneObject? VehicleMount(Func<CheckVehilcestatusnow, SceneObject?> pick)
     {
-        var r = Charactercontrol.Driven ?? PlayercontrolUI._CheckVehilceref;
+        var r = Charactercontrol.Driven;
         return (r != null ? pick(r) : null) ?? Targetobj;
     }
 

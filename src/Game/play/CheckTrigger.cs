@@ -64,12 +64,7 @@ public partial class CheckTrigger : Script
         if (tag == "Savepoint")
         {
             SaveVehicleposition(volume);
-            if (hud != null)
-            {
-                hud.savepointobj?.SetActive(true);
-                hud.Savepointreached = true;
-            }
-            volume.GetComponent<SavePointFlag>()?.Raise();
+            Savepointpassed(volume, hud);
         }
         if (tag == "woodenbox") volume.GetComponentInParent<PlayEffects>()?.playwoodeneffect();
         if (tag == "CamChange" && cam != null) cam.Camview = 1;
@@ -94,6 +89,19 @@ public partial class CheckTrigger : Script
         volume.SetActive(false);
     }
 
+    /// <summary>A save point passed, by the vehicle driven or on foot: the HUD's notice and flag, and the
+    /// placement a character on foot returns to.</summary>
+    internal static void Savepointpassed(SceneObject volume, UIcontrols? hud)
+    {
+        if (hud != null)
+        {
+            hud.savepointobj?.SetActive(true);
+            hud.Savepointreached = true;
+            hud.Lastsavepoint = volume;
+        }
+        volume.GetComponent<SavePointFlag>()?.Raise();
+    }
+
     internal static void CollectStar(SceneObject star, UIcontrols? hud)
     {
         star.SetActive(false);
@@ -109,13 +117,10 @@ public partial class CheckTrigger : Script
         hud.EnableStars(hud.CollectedStars);
     }
 
-    /// <summary>The finish verdict: failed while targets are still owed, complete otherwise.</summary>
+    /// <summary>The finish verdict: failed while targets were still owed at the line, complete otherwise.</summary>
     public void CheckLevelstatus()
     {
-        var hud = UIcontrols.Obj;
-        if (hud == null) return;
-        if (hud.Targetcount < 0) hud.ShowLevelfail();
-        else hud.Showlevelcomplte();
+        UIcontrols.Obj?.Finishverdict();
     }
 
     protected override void OnCollision(Collision collision)

@@ -30,13 +30,22 @@ public partial class PlayercontrolUI
         }
     }
 
-    /// <summary>Puts the level vehicle back at its last save point (its spawn before any), unfrozen, with its panel;
-    /// the camera is put at the vehicle and chases back to its mount from there.</summary>
+    /// <summary>Puts the vehicle driven back at its last save point (its spawn before any), unfrozen, with its
+    /// panel; the camera is put at the vehicle and chases back to its mount from there. After a crash on foot
+    /// the character is seated back in its vehicle first. Otherwise on foot it is the character that goes
+    /// back (<see cref="Charactercontrol.BackToSavepoint"/>): no vehicle moves, and the joystick and the camera stay its.</summary>
     public void Showcontrols()
     {
-        // After a vehicle change the vehicle to put back is the one the character drives, or sat in last
-        // when it crashed on foot (it is seated back in it).
-        var r = _currentplayercontroller?.VehicleToRestore() ?? _CheckVehilceref;
+        var c = _currentplayercontroller ?? Charactercontrol.Obj;
+        CheckVehilcestatusnow? r;
+        if (c == null) r = _CheckVehilceref;
+        else if (c.PlayerInsidevehicle) r = c.Vehicle;
+        else if (c.Crashedonfoot) r = c.SeatBackAfterCrash();
+        else
+        {
+            c.BackToSavepoint();
+            return;
+        }
         var controller = r?.ControllerObject;
         if (r == null || controller == null) return;
         var hud = UIcontrols.Obj;
@@ -74,9 +83,9 @@ public partial class PlayercontrolUI
     {
         var c = _currentplayercontroller;
         var hud = UIcontrols.Obj;
-        // Behind a crash offer or an outcome the vehicle stays as it stopped.
-        if (c == null || !c.PlayerInsidevehicle || hud is { VehicleButtonsHeld: true }) return;
-        var r = Charactercontrol._CheckVehilceref;
+        // Only in play and at (nearly) a standstill: behind a crash offer or an outcome the vehicle stays as it stopped.
+        if (c == null || !c.PlayerInsidevehicle || hud is { CanGetOut: false }) return;
+        var r = c.Vehicle;
         if (hud?.Getoutofcar is { ActiveSelf: true } button)
         {
             if (r?._CdkController != null) r._CdkController.Body.IsKinematic = false;
@@ -93,8 +102,9 @@ public partial class PlayercontrolUI
     /// <summary>Jump button and the T key: a jump from the ground.</summary>
     public void Jumpfunc() => _currentplayercontroller?.JumpNow();
 
-    /// <summary>On foot again: the joystick shows, the vehicle panels stop, the camera follows the character.</summary>
-    public void ShowOnFoot()
+    /// <summary>On foot again: the joystick shows, the vehicle panels stop, the camera follows the character
+    /// (put at its mount at once with <paramref name="snapCamera"/>).</summary>
+    public void ShowOnFoot(bool snapCamera = false)
     {
         if (Menupage.Isfromelevelfail || Menupage.Isfromlevelcomplete) return;
         Joystickcontrol?.SetActive(true);
@@ -112,6 +122,11 @@ public partial class PlayercontrolUI
             cam.Targetobj = rig.Mount;
             cam.Lookobj = rig.Look;
             if (cam.Camview != 2) cam.Camview = 0;
+            if (snapCamera && rig.Mount != null)
+            {
+                cam.Transform.Position = rig.Mount.Transform.Position;
+                if (rig.Look != null) cam.Transform.LookAt(rig.Look.Transform.Position);
+            }
         }
     }
 }

@@ -79,6 +79,8 @@ public static class HudScene
         car.Object.AddComponent<CheckTrigger>();
         PlayercontrolUI._CheckVehilceref = record;
         scene.CreateObject("PlayercontrolUI").AddComponent<PlayercontrolUI>();
+        // A driver seated in the car, so the HUD shows GET OUT as it does in a level.
+        CharacterKit.Build(scene, new Vector3(0, 0.9f, 0));
 
         var levels = Enumerable.Range(1, 3).Select(i =>
         {
@@ -114,8 +116,6 @@ public static class HudScene
             var steps = Letter == "a"
                 ? new (double At, Action Do)[]
                 {
-                    // GET OUT as a seated driver has it.
-                    (0.5, () => hud.Getoutofcar!.SetActive(true)),
                     (1.5, () => { hud.CollectedStars = 1; hud.EnableStars(1); hud.Starparticle!.Transform.Position = new Vector3(0, 1.5f, 4); hud.Starparticle.SetActive(true); }),
                     (2.0, () => { hud.savepointobj!.SetActive(true); hud.Savepointreached = true; }),
                     (3.6, () => { Car!.Body.IsKinematic = true; hud.ShowResumepage(); }),

@@ -71,7 +71,8 @@ public sealed class OnFootWindowTests
             Assert.Equal("bike", vehicle.GetProperty("kind").GetString());
             Assert.True(vehicle.GetProperty("speed").GetSingle() > 5f, "The motorbike is not riding off.");
             Assert.True(vehicle.GetProperty("position").GetProperty("z").GetSingle() > -130f, "The motorbike did not leave its place.");
-            Assert.Contains("Getoutofcar", Ui(riding));
+            // Riding off at speed: no GET OUT until the bike all but stops.
+            Assert.DoesNotContain("Getoutofcar", Ui(riding));
             Assert.DoesNotContain("Jumpfunc", Ui(riding));
 
             // On foot the figure is in the middle of the screen; seated on the bike while it mounts; then the

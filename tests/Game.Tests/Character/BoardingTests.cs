@@ -180,8 +180,11 @@ public class BoardingTests
             else Bikecontrolinputcontrol.Obj!.BikeAccelBack(-amount);
         }
         Back(1f);
-        Assert.True(rig.Level.RunUntil(() => Vector3.Dot(body.Velocity, body.Transform.Forward) < -1.5f, 8), "it never reversed");
+        // Still rolling back, just slow enough for GET OUT.
+        Assert.True(rig.Level.RunUntil(() => Vector3.Dot(body.Velocity, body.Transform.Forward) < -1f, 8), "it never reversed");
+        Assert.True(body.Velocity.Length() * 3.6f < UIcontrols.GetOutMaxKmh);
         rig.Ui.GetOutButtonfun();
+        Assert.False(rig.C.PlayerInsidevehicle);
         Back(1f);
         var left = body.Transform.Position;
         rig.Advance(4);

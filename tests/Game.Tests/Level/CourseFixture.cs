@@ -83,4 +83,10 @@ internal class LevelRigBase(GameHarness g)
     public void Advance(double seconds) => G.Advance(seconds);
 
     public bool RunUntil(Func<bool> done, double seconds) => G.Host.RunUntil(done, seconds);
+
+    /// <summary>Presses the active, interactable button named <paramref name="name"/>, as a player would.</summary>
+    public bool Click(string name) => G.Host.Click(name);
+
+    /// <summary>True while a button named <paramref name="name"/> is on screen.</summary>
+    public bool Shown(string name) => World.Ui.ButtonsNamed(name).Any(b => b.Object.ActiveInHierarchy);
 }

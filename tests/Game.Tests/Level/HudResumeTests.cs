@@ -95,14 +95,19 @@ public class HudResumeTests
     public void RewardArrivingAfterTheOfferClosed_DoesNotResumeAFailedLevel()
     {
         var rig = CrashAfterSavepoint();
+        // The network loses the end of its show: the video leaves the screen unanswered, so the countdown runs on.
+        rig.Sim.AdMobNetwork.Settings = rig.Sim.AdMobNetwork.Settings with { Failure = Platform.AdFailureMode.Hang };
         Assert.True(rig.Click("Watchvideonow"));
-        // The video plays past the end of the countdown, then pays.
+        rig.Advance(0.3 + rig.Sim.Settings.VideoSeconds + 0.2);
+        Assert.True(rig.Sim.Overlay.CloseVideo());
         rig.Advance(8);
         Assert.False(rig.Hud.Showingresumepage);
-        Assert.True(rig.Sim.Overlay.CloseVideo());
-        rig.Advance(0.1);
         ClosePreFail(rig);
         rig.Advance(2.5);
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+        // The answer turns up after all, paid: the failed level stays failed.
+        AdManager.instance!.VideoWatchedSuccessfully(true);
+        rig.Advance(0.5);
         Assert.Equal(LevelState.Failed, rig.Hud.State);
         Assert.False(rig.Active(rig.Hud.Resumepage));
     }

@@ -20,11 +20,13 @@ internal sealed class HudRig
     public SceneObject[] Levels { get; private set; } = [];
     public SimulatedAdNetworks Sim => G.Ads;
 
-    /// <summary>Boots the game (unless <paramref name="framework"/> is false), then opens the fixture level.</summary>
+    /// <summary>Boots the game (unless <paramref name="framework"/> is false), then opens the fixture level;
+    /// the advert networks answer at once unless <paramref name="ads"/> says otherwise.</summary>
     public static HudRig Open(int level = 2, int reward = 1000, Action<IStoredPreferences>? prefs = null,
-        int? targetcount = null, bool framework = true, bool car = false, int stars = 3, IStoredPreferences? store = null)
+        int? targetcount = null, bool framework = true, bool car = false, int stars = 3, IStoredPreferences? store = null,
+        SimulatedAdSettings? ads = null)
     {
-        var g = new GameHarness(store, ads: SimulatedAdSettings.Instant());
+        var g = new GameHarness(store, ads: ads ?? SimulatedAdSettings.Instant());
         prefs?.Invoke(g.Prefs);
         var rig = new HudRig(g);
         g.World.Scenes.Register(new SceneDefinition(FixtureIndex, FixtureName, scene =>

@@ -14,8 +14,13 @@ public partial class Charactercontrol
 
     private CheckVehilcestatusnow? _boarding;
 
-    /// <summary>The vehicle the character sat in last.</summary>
-    public CheckVehilcestatusnow? Lastvehicle { get; private set; }
+    /// <summary>The player's vehicle: the one the character sits in, or sat in last while on foot (the level
+    /// vehicle from the start). The one record of it; <see cref="Driven"/> and, while seated,
+    /// <see cref="_CheckVehilceref"/> read it.</summary>
+    public CheckVehilcestatusnow? Vehicle { get; private set; }
+
+    /// <summary>The vehicle the character is seated in or boarding; null on foot.</summary>
+    private CheckVehilcestatusnow? InVehicle => PlayerInsidevehicle ? Vehicle : Enterintovehicle ? _boarding : null;
 
     /// <summary>True after a crash on foot, until a resume seats the character again.</summary>
     public bool Crashedonfoot { get; internal set; }
@@ -57,7 +62,7 @@ public partial class Charactercontrol
         var r = _boarding ?? _CheckVehilceref;
         if (r == null || r.Object.IsDestroyed) { PutDownAfterLostVehicle(); return; }
         PlayerInsidevehicle = true;
-        Lastvehicle = r;
+        Vehicle = r;
         _Currentvehicle = Currentvehicle.car;
         if (r._CdkController != null)
         {
@@ -70,7 +75,7 @@ public partial class Charactercontrol
         Transform.SetParent(r.Object.Transform, worldPositionStays: true);
         if (UIcontrols.Obj?.CdkCanvas is { } canvas) canvas.Enabled = true;
         Label(new Vector3(0f, 25f, 23f), new Vector3(0f, -90f, 0f));
-        UIcontrols.Obj?.Getoutofcar?.SetActive(true);
+        UIcontrols.Obj?.RefreshVehicleButtons();
     }
 
     /// <summary>Seats the character on the motorbike it is boarding: the bike panel drives it, the rider shows.</summary>
@@ -82,7 +87,7 @@ public partial class Charactercontrol
         if (Bikecontrolinputcontrol.Obj is { } panel) panel.bikeScript = r._Bikecontrolref;
         if (UIcontrols.Obj?.BikercontrolCanvas is { } canvas) canvas.Enabled = true;
         PlayerInsidevehicle = true;
-        Lastvehicle = r;
+        Vehicle = r;
         r.EnableVehilcenow();
         RigidBody? body = null;
         if (r._Bikecontrolref != null)
@@ -96,13 +101,13 @@ public partial class Charactercontrol
         Camfollow.Obj?.Attach(r, body);
         if (Thiscollider != null) { Thiscollider.Radius = 0f; Thiscollider.Height = 0f; }
         Transform.SetParent(r.Object.Transform, worldPositionStays: true);
-        UIcontrols.Obj?.Getoutofcar?.SetActive(true);
+        UIcontrols.Obj?.RefreshVehicleButtons();
     }
 
     /// <summary>Puts the character down beside the vehicle it sits in; the vehicle takes no more input.</summary>
     public void GetOutFromVehilcenow()
     {
-        var r = _CheckVehilceref;
+        var r = Vehicle;
         if (!PlayerInsidevehicle || r == null) return;
         _Currentvehicle = Currentvehicle.None;
         HideMeshes(false);
@@ -140,7 +145,7 @@ public partial class Charactercontrol
     /// <summary>The level begins in the level vehicle: seated at once, without the boarding wait.</summary>
     internal void SeatAtStart(CheckVehilcestatusnow r)
     {
-        Lastvehicle = r;
+        Vehicle = r;
         _CheckVehilceref = r;
         _boarding = r;
         Enterintovehicle = true;
@@ -154,16 +159,15 @@ public partial class Charactercontrol
         HideMeshes(true);
         if (_Currentvehicle == Currentvehicle.bike) r.Dummyplayerobj?.SetActive(true);
         _Thisanim?.SetBool("Seated", true);
-        UIcontrols.Obj?.Getoutofcar?.SetActive(true);
+        UIcontrols.Obj?.RefreshVehicleButtons();
     }
 
-    /// <summary>The vehicle a resume puts back: the one sat in, or after a crash on foot the one sat in
-    /// last, with the character seated back in it and its controller on. Null leaves it to the level vehicle.</summary>
-    public CheckVehilcestatusnow? VehicleToRestore()
+    /// <summary>After a crash on foot, the resume seats the character back in the vehicle it sat in last,
+    /// with its controller on, and returns it; null (nothing done) otherwise.</summary>
+    public CheckVehilcestatusnow? SeatBackAfterCrash()
     {
-        if (PlayerInsidevehicle) return _CheckVehilceref;
-        if (!Crashedonfoot || Lastvehicle == null || Lastvehicle.Object.IsDestroyed) return null;
-        var r = Lastvehicle;
+        if (PlayerInsidevehicle || !Crashedonfoot || Vehicle == null || Vehicle.Object.IsDestroyed) return null;
+        var r = Vehicle;
         CancelCall(nameof(EnableCarnow));
         CancelCall(nameof(EnableBikenow));
         Crashedonfoot = false;

@@ -53,18 +53,13 @@ public partial class Charactercontrol
 
     private void Savepoint(SceneObject volume, UIcontrols? hud)
     {
-        var r = _CheckVehilceref;
+        var r = Vehicle;
         if (PlayerInsidevehicle && r != null)
         {
             var driven = _Currentvehicle == Currentvehicle.bike ? r._Bikecontrolref?.Object : r._CdkController?.Object;
             driven?.GetComponent<CheckTrigger>()?.SaveVehicleposition(volume);
         }
-        if (hud != null)
-        {
-            hud.savepointobj?.SetActive(true);
-            hud.Savepointreached = true;
-        }
-        volume.GetComponent<SavePointFlag>()?.Raise();
+        CheckTrigger.Savepointpassed(volume, hud);
     }
 
     /// <summary>Reveals the touched pick-up's vehicle once it is ready; nothing when no pick-up is touched.</summary>

@@ -27,8 +27,16 @@ public partial class Charactercontrol : Script
     public Virtualjoystick? _Virtualjoystick;
     public CharacterAnimator? _Thisanim;
 
-    /// <summary>The vehicle the character stands at or sits in.</summary>
-    public static CheckVehilcestatusnow? _CheckVehilceref;
+    /// <summary>The vehicle the character stands at or sits in: while seated or boarding, the one it is in
+    /// (a view of <see cref="Vehicle"/> and the boarding); on foot, the vehicle whose zone it stands in,
+    /// which is what setting it records.</summary>
+    public static CheckVehilcestatusnow? _CheckVehilceref
+    {
+        get => Obj is { } c && c.InVehicle is { } v ? v : _zoneVehicle;
+        set => _zoneVehicle = value;
+    }
+
+    private static CheckVehilcestatusnow? _zoneVehicle;
 
     public SceneObject? Raycastobj;
     public CapsuleCollider? Thiscollider;
@@ -64,9 +72,10 @@ public partial class Charactercontrol : Script
     public Characterfollowpoint? Camerarig;
 
     /// <summary>The vehicle being driven: the one the character sits in (none on foot), or the level
-    /// vehicle in a level without a character.</summary>
+    /// vehicle in a level without a character. The camera, the panels, the reset button and the
+    /// vehicle's own triggers all go by this.</summary>
     public static CheckVehilcestatusnow? Driven
-        => Obj is { } c ? (c.PlayerInsidevehicle ? _CheckVehilceref : null) : PlayercontrolUI._CheckVehilceref;
+        => Obj is { } c ? (c.PlayerInsidevehicle ? c.Vehicle : null) : PlayercontrolUI._CheckVehilceref;
 
     /// <summary>True from the get-in press until the character is put down again.</summary>
     public bool Boarding => Enterintovehicle;
@@ -102,12 +111,12 @@ public partial class Charactercontrol : Script
     {
         if (Obj != this) return;
         Obj = null;
-        _CheckVehilceref = null;
+        _zoneVehicle = null;
     }
 
     internal static void ResetStatics()
     {
         Obj = null;
-        _CheckVehilceref = null;
+        _zoneVehicle = null;
     }
 }

@@ -16,8 +16,11 @@ public sealed class HudReadout : Script
     public UiText? Targettext;
     public SceneObject? Targetbadge;
 
-    /// <summary>The reset button, shown only while the level vehicle is a car (a motorbike ignores it) and in play.</summary>
+    /// <summary>The reset button, shown only while a car is driven (a motorbike ignores it) and in play.</summary>
     public SceneObject? Resetbutton;
+
+    /// <summary>The lives button, shown only in play, where its CONTINUE can act.</summary>
+    public SceneObject? Livesbutton;
 
     /// <summary>The top-left row of buttons, in order; the shown ones stand side by side from the left.</summary>
     public UiRect?[] Buttonrow = [];
@@ -76,19 +79,11 @@ public sealed class HudReadout : Script
     protected override void OnFrame()
     {
         if (Hud == null) return;
-        if (Resetbutton != null)
-        {
-            // The car driven, after any change of vehicle on foot; nothing to reset while on foot,
-            // nor while a crash offer or an outcome is up.
-            bool car = Charactercontrol.Obj != null ? Charactercontrol.Driven?._CdkController != null
-                : PlayercontrolUI._CheckVehilceref is not { _CdkController: null };
-            car &= !Hud.VehicleButtonsHeld;
-            if (Resetbutton.ActiveSelf != car)
-            {
-                Resetbutton.SetActive(car);
-                PackRow();
-            }
-        }
+        // Each shows only while it can act: reset with a car driven, both in play (not on foot for reset,
+        // nor behind a crash offer, from the finish line on or in an outcome for either).
+        bool moved = Show(Resetbutton, Hud.CanReset);
+        moved |= Show(Livesbutton, Hud.CanContinue);
+        if (moved) PackRow();
         var body = UIcontrols.LevelVehicleBody();
         int kmh = body == null ? 0 : (int)MathF.Round(body.Velocity.Length() * KmhPerMetrePerSecond);
         kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
@@ -103,6 +98,13 @@ public sealed class HudReadout : Script
         _shownHits = hits;
         Targettext.Text = TargetLabel(hits, _needed);
         Targettext.Colour = hits >= _needed ? MenuScene.Green : UiKit.Paper;
+    }
+
+    private static bool Show(SceneObject? button, bool show)
+    {
+        if (button == null || button.ActiveSelf == show) return false;
+        button.SetActive(show);
+        return true;
     }
 
     /// <summary>Closes the row up over hidden buttons, so it reads as one row.</summary>

@@ -60,7 +60,7 @@ public static partial class LevelHud
         UiKit.Label(card, "Levelname", $"LEVEL {level}  -  {LevelCatalogue.Name(level)}", new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(520, 36), 26f, UiKit.Accent);
         Button(card, "Hidepausepopup", "RESUME", Centre, new Vector2(0, 50), new Vector2(320, 76), hud.Hidepausepopup, MenuScene.Green);
         Button(card, "ShowMenu", "MENU", Centre, new Vector2(0, -44), new Vector2(320, 76), hud.ShowMenu, UiKit.Accent);
-        Button(card, "Showlevelfailnow", "GIVE UP", Centre, new Vector2(0, -138), new Vector2(320, 76), hud.Showlevelfailnow, MenuScene.Slate, UiKit.Paper);
+        hud.Giveupbutton = Button(card, "Showlevelfailnow", "GIVE UP", Centre, new Vector2(0, -138), new Vector2(320, 76), hud.Showlevelfailnow, MenuScene.Slate, UiKit.Paper).Object;
         hud.Pausepage = page;
     }
 

@@ -37,6 +37,6 @@ public static partial class LevelHud
         getOut.Object.SetActive(false);
         hud.Getoutofcar = getOut.Object;
 
-        canvas.AddComponent(new HudReadout { Hud = hud, Speedtext = speed, Targettext = targets, Targetbadge = targetBack.Object, Resetbutton = reset.Object, Buttonrow = [pause.Object.GetComponent<UiRect>(), reset.Object.GetComponent<UiRect>(), lives.Object.GetComponent<UiRect>()], Starbar = starBack.Object.GetComponent<UiRect>() });
+        canvas.AddComponent(new HudReadout { Hud = hud, Speedtext = speed, Targettext = targets, Targetbadge = targetBack.Object, Resetbutton = reset.Object, Livesbutton = lives.Object, Buttonrow = [pause.Object.GetComponent<UiRect>(), reset.Object.GetComponent<UiRect>(), lives.Object.GetComponent<UiRect>()], Starbar = starBack.Object.GetComponent<UiRect>() });
     }
 }

@@ -46,6 +46,16 @@ public partial class UIcontrols
         }, PreFailGiveUp);
     }
 
+    /// <summary>A resume paid for the offer after its countdown ran out: the pre-fail page goes without leading on.</summary>
+    private void ClosePreFail()
+    {
+        if (!_preFailShowing) return;
+        _preFailShowing = false;
+        if (PreLFPage.instance is not { } page) return;
+        page.Unbind();
+        page.Object.SetActive(false);
+    }
+
     private void PreFailGiveUp()
     {
         if (!_preFailShowing || Obj != this) return;

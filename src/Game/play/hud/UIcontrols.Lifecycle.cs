@@ -36,10 +36,10 @@ public partial class UIcontrols
 
     protected override void OnFrame()
     {
-        HoldVehicleButtons();
+        RefreshVehicleButtons();
         // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
         // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
-        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing) ShowVehicleAtSavepoint();
+        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing && !_leaving) ShowVehicleAtSavepoint();
         // The back key pauses and resumes, as the pause and resume buttons do.
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (State == LevelState.Paused) Hidepausepopup();

@@ -5,22 +5,43 @@ namespace TarnDash.Game;
 
 public partial class UIcontrols
 {
-    /// <summary>The finish trigger saw the vehicle cross the line; the verdict follows 3 s later.</summary>
+    private bool? _finishWon;
+    private bool _winPaid;
+
+    /// <summary>The finish trigger saw the vehicle cross the line. The outcome is decided here: targets still
+    /// owed fail the level, otherwise it is won, and a win is paid and unlocked at once, so nothing in the
+    /// wait for the pages (a pause, MENU) can lose it. The verdict shows it 3 s later.</summary>
     public void Finishreached()
     {
-        if (IsOutcomeSettled) return;
+        if (IsOutcomeSettled || _finishWon != null) return;
         State = LevelState.Finished;
+        _finishWon = Targetcount >= 0;
+        if (_finishWon == true) PayWinOnce();
     }
 
-    /// <summary>Starts the fail sequence: a 2-second overlay, then the fail page.</summary>
+    /// <summary>The finish verdict: the outcome decided at the line (or, without a line crossed, by the
+    /// targets owed now).</summary>
+    public void Finishverdict()
+    {
+        bool won = _finishWon ?? Targetcount >= 0;
+        if (won) Showlevelcomplte();
+        else ShowLevelfail();
+    }
+
+    /// <summary>True once the level is won: at the finish line, or from the complete sequence on.</summary>
+    private bool Won => _finishWon == true
+        || (State == LevelState.Paused ? _stateBeforePause : State) is LevelState.Completepending or LevelState.Completed;
+
+    /// <summary>Starts the fail sequence: a 2-second overlay, then the fail page. A level won at the finish
+    /// line stays won.</summary>
     public void ShowLevelfail()
     {
-        if (IsOutcomeSettled) return;
+        if (IsOutcomeSettled || _finishWon == true) return;
         // Giving up during the resume offer ends it: its countdown and its video have nothing left to resume.
         Showingresumepage = false;
         Resumepage?.SetActive(false);
-        Time.TimeScale = 1f;
         Hidepausepopup();
+        Time.TimeScale = 1f;
         LFBeforeObj?.SetActive(true);
         State = LevelState.Failpending;
         CallLater(nameof(ShowLevelfailPage), Outcomedelay);
@@ -62,7 +83,7 @@ public partial class UIcontrols
         State = LevelState.Completed;
         int reward = Levelselection.Levelreward;
         if (Levelrewadtext != null) Levelrewadtext.Text = reward.ToString(CultureInfo.InvariantCulture);
-        PayReward(reward, Levelselection.Currentlevel);
+        PayWinOnce();
         string total = Menupage.CashLabel(Menupage.Getcash());
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Text = total;
         if (Text_Totalcoins != null) Text_Totalcoins.Text = total;
@@ -73,8 +94,16 @@ public partial class UIcontrols
         ShowInterstitial();
     }
 
+    /// <summary>The reward and the unlock of this session's win, once: at the finish line, else on the complete
+    /// page or MENU (a level completed without a line crossed, or a write that failed there).</summary>
+    private void PayWinOnce()
+    {
+        if (_winPaid) return;
+        _winPaid = PayReward(Levelselection.Levelreward, Levelselection.Currentlevel);
+    }
+
     /// <summary>The reward and the unlock of a win, stored as one change: both land or neither.</summary>
-    private void PayReward(int reward, int level)
+    private bool PayReward(int reward, int level)
     {
         try
         {
@@ -83,11 +112,13 @@ public partial class UIcontrols
                 Menupage.Addcash(reward);
                 LevelUnlocks.RaiseAfterWin(level);
             });
+            return true;
         }
         catch (IOException e)
         {
             Log($"UIcontrols: the reward of level {level} was not saved: {e.Message}");
             AdManager.instance?.ShowToast("Could not save the reward of this level.");
+            return false;
         }
     }
 

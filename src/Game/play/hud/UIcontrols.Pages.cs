@@ -6,6 +6,7 @@ namespace TarnDash.Game;
 public partial class UIcontrols
 {
     private LevelState _stateBeforePause = LevelState.Playing;
+    private float _timeScaleBeforePause = 1f;
 
     /// <summary>0.2 s after start: the help panel, on level 1 only, until the player has closed it once.</summary>
     public void Showhelp()
@@ -24,23 +25,34 @@ public partial class UIcontrols
     public void Showpausepopup()
     {
         if (State is LevelState.Failed or LevelState.Completed) return;
+        if (State != LevelState.Paused)
+        {
+            _stateBeforePause = State;
+            _timeScaleBeforePause = Time.TimeScale;
+        }
         Time.TimeScale = 0f;
         Pausepage?.SetActive(true);
-        if (State != LevelState.Paused) _stateBeforePause = State;
+        // A level won at the finish line cannot be given up any more.
+        Giveupbutton?.SetActive(_finishWon != true);
         State = LevelState.Paused;
     }
 
-    /// <summary>The pause pop-up's resume button.</summary>
+    /// <summary>The pause pop-up's resume button: play goes on at the time scale it had, so a camera cut's
+    /// slow motion held by the pause goes on too.</summary>
     public void Hidepausepopup()
     {
-        Time.TimeScale = 1f;
         Pausepage?.SetActive(false);
-        if (State == LevelState.Paused) State = _stateBeforePause;
+        if (State != LevelState.Paused) return;
+        Time.TimeScale = _timeScaleBeforePause;
+        State = _stateBeforePause;
     }
 
     /// <summary>The menu buttons: leaves the level for the menu scene.</summary>
     public void ShowMenu()
     {
+        // A level won at the finish line is paid there; this is the last chance if that write failed.
+        if (Won) PayWinOnce();
+        _leaving = true;
         Time.TimeScale = 1f;
         Getoutofcar?.SetActive(false);
         Loadingset?.SetActive(true);
@@ -61,15 +73,18 @@ public partial class UIcontrols
     /// <summary>The lives button: the lives pop-up with the stored count plus one.</summary>
     public void ShowLivesPage()
     {
+        if (!CanContinue) return;
         LivesPage?.SetActive(true);
         if (Text_LivesCount != null)
             Text_LivesCount.Text = "You have " + (_iLivesCount + 1).ToString(CultureInfo.InvariantCulture) + " Lives";
     }
 
-    /// <summary>The lives pop-up's continue button.</summary>
+    /// <summary>The lives pop-up's continue button: what R does, in play only. A crash is resumed by the
+    /// offer's video, never by this page.</summary>
     public void ResumeGame()
     {
         LivesPage?.SetActive(false);
+        if (State != LevelState.Playing || _leaving) return;
         ShowVehicleAtSavepoint();
     }
 

@@ -4,14 +4,14 @@ namespace TarnDash.Game;
 
 public partial class UIcontrols
 {
-    /// <summary>The rigid body of the vehicle driven (the level vehicle until the character changes), for
-    /// the speed readout; null before it spawns.</summary>
-    public static RigidBody? LevelVehicleBody() => Charactercontrol.Driven?.Body ?? PlayercontrolUI._CheckVehilceref?.Body;
+    /// <summary>The rigid body of the vehicle driven, for the speed readout; null on foot or before it spawns.</summary>
+    public static RigidBody? LevelVehicleBody() => Charactercontrol.Driven?.Body;
 
-    /// <summary>The reset button: stands the level's car upright at its heading, 3 units up. A motorbike ignores it.</summary>
+    /// <summary>The reset button: stands the car driven upright at its heading, 3 units up. A motorbike, the
+    /// character on foot and a level out of play ignore it.</summary>
     public void ResetCar()
     {
-        if (!VehicleButtonsHeld) Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
+        if (CanReset) Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
     }
 
     public void BikeAccelForward(float amount)

@@ -27,6 +27,9 @@ public partial class UIcontrols : Script
     public AIControl? bikeScript;
     public int CollectedStars;
     public SceneObject? Pausepage;
+
+    /// <summary>The pause pop-up's GIVE UP button, hidden once the level is won at the finish line.</summary>
+    public SceneObject? Giveupbutton;
     public SceneObject? Showlevelfailobj;
     public SceneObject? Resumepage;
     public SceneObject? Levelcompleteobj;
@@ -49,6 +52,9 @@ public partial class UIcontrols : Script
     public SceneObject?[] Levelcompletestars = [];
     public StarAnimator? Staranimator;
     public bool Savepointreached;
+
+    /// <summary>The last save point passed, by the vehicle driven or on foot; null before any.</summary>
+    public SceneObject? Lastsavepoint;
     public SceneObject? LCBeforeObj;
     public SceneObject? LFBeforeObj;
     public SceneObject? mg_Help;
@@ -80,7 +86,7 @@ public partial class UIcontrols : Script
         private set
         {
             _state = value;
-            HoldVehicleButtons();
+            RefreshVehicleButtons();
         }
     }
 
