@@ -24,6 +24,18 @@ public static class GameRunner
             }
         }
 
+        // Checked before the run, like --report; a line that turns bad during the run is logged and skipped.
+        if (script != null && ProgramCommand.OwnDataFolder(o.DataDir) is { } ownFolder)
+        {
+            foreach (var c in script.Commands)
+                if (c.Verb is "screenshot" or "report" && OwnFiles.Problem(c.Argument, ownFolder) is { } why)
+                {
+                    stderr.WriteLine($"tarndash: {Path.GetFileName(o.ScriptPath)} line {c.LineNumber}: {c.Verb}: {why}");
+                    return ProgramCommand.ExitUsage;
+                }
+            script.OutputProblem = path => OwnFiles.Problem(path, ownFolder);
+        }
+
         if (!o.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
             stderr.WriteLine($"tarndash: the window could not be opened: {noDisplay}");

@@ -133,6 +133,7 @@ public static class ProgramCommand
             return $"--quit-after must be a positive number of seconds, not {q.ToString(CultureInfo.InvariantCulture)}.";
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; leave out --headless.";
         if (o.HideUi && o.Headless) return "--hide-ui needs a window; leave out --headless.";
+        if (Contradiction(o) is { } contradiction) return contradiction;
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
@@ -155,8 +156,38 @@ public static class ProgramCommand
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir), ("--export-events", o.ExportEventsPath) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.
-        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--export-events", o.ExportEventsPath) })
+        var outputs = new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--export-events", o.ExportEventsPath) };
+        foreach (var (name, path) in outputs)
             if (path != null && OutputPath.Problem(path) is { } why) return $"{name}: {why}";
+        if (OwnDataFolder(o.DataDir) is { } data)
+            foreach (var (name, path) in outputs)
+                if (path != null && OwnFiles.Problem(path, data) is { } why) return $"{name}: {why}";
+        for (int i = 0; i < outputs.Length; i++)
+            for (int j = i + 1; j < outputs.Length; j++)
+                if (outputs[i].Item2 is { } a && outputs[j].Item2 is { } b && OwnFiles.SameFile(a, b))
+                    return $"{outputs[i].Item1} and {outputs[j].Item1} name the same file '{a}'; each needs its own.";
+        return null;
+    }
+
+    /// <summary>The data folder the run will use, or null when none can be worked out (reported later, exit 1).</summary>
+    public static string? OwnDataFolder(string? explicitPath)
+    {
+        try { return TarnDash.Engine.DataFolder.Resolve(explicitPath); }
+        catch (TarnDash.Engine.DataFolderException) { return null; }
+    }
+
+    /// <summary>Options that would be accepted and then do nothing, because another one rules them out.</summary>
+    private static string? Contradiction(ProgramOptions o)
+    {
+        if (o.ShadowMaps && o.Headless) return "--shadow-maps needs a window; leave out --headless.";
+        if (o.Sandbox)
+        {
+            // The sandbox has no levels, no menu and no framework: these would be ignored.
+            if (o.Autopilot) return "--autopilot drives levels; the sandbox has none: leave out --sandbox or --autopilot.";
+            if (o.AdTestPage) return "--ad-test-page shows over the menu; the sandbox has none: leave out --sandbox or --ad-test-page.";
+            if (o.ConfigUrl != null) return "--config-url is read by the game's start-up, which the sandbox skips: leave out --sandbox or --config-url.";
+            if (o.CatalogueUrl != null) return "--catalogue-url is read by the game's start-up, which the sandbox skips: leave out --sandbox or --catalogue-url.";
+        }
         return null;
     }
 }
