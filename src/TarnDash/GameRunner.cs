@@ -82,7 +82,7 @@ public static class GameRunner
 
         try
         {
-            AssetManifest.Verify();
+            ShippedData.Check();
             PlatformServicesBase platform;
             if (o.Headless)
             {

@@ -22,7 +22,7 @@ public static class AssetManifest
     /// <summary>Every file the game reads: a manifest that leaves one out would let it through unchecked.</summary>
     public static IReadOnlyList<string> Required { get; } =
     [
-        "SplashVideo.mp4", "fonts/BebasNeue-Bold.otf", "fonts/Lato-Bold.ttf", VehicleCatalogue.FileName, VehicleFigures.FileName,
+        "SplashVideo.mp4", .. ShippedData.Fonts, VehicleCatalogue.FileName, VehicleFigures.FileName,
         .. Enumerable.Range(1, LevelCatalogue.Count).Select(n => LevelFile.Folder + "/" + LevelFile.FileName(n)),
     ];
 
