@@ -145,7 +145,7 @@ public static partial class FontFile
             var top = Index(ref p, end, "Top DICT");
             if (top.Count < 1) throw new BadFont("CFF ", "the Top DICT INDEX is empty.");
             Index(ref p, end, "String");
-            Index(ref p, end, "Global Subr");
+            var global = Index(ref p, end, "Global Subr");
             var dict = Dict(top.Start(0), top.End(0), "Top DICT");
             if (dict.ContainsKey(0x100 | 30) || dict.ContainsKey(0x100 | 36)) throw new BadFont("CFF ", "CID-keyed fonts are not read.");
             if (dict.TryGetValue(0x100 | 6, out var type) && (type.Count != 1 || type[0] != 2)) throw new BadFont("CFF ", "only Type 2 charstrings are read.");
@@ -153,6 +153,7 @@ public static partial class FontFile
             int at = At(o, charStrings[0], length, "CharStrings");
             var glyphs = Index(ref at, end, "CharStrings");
             if (glyphs.Count != _glyphs) throw new BadFont("CFF ", $"{glyphs.Count} charstrings for {_glyphs} glyphs.");
+            var local = new CffIndex(0, 1, o, o, d);
             if (dict.TryGetValue(18, out var priv))
             {
                 if (priv.Count != 2) throw new BadFont("CFF ", "the Private DICT entry needs a size and an offset.");
@@ -162,9 +163,10 @@ public static partial class FontFile
                 if (pd.TryGetValue(19, out var subrs) && subrs.Count == 1 && subrs[0] != 0)
                 {
                     int s = At(start, subrs[0], end - start, "Subrs");
-                    Index(ref s, end, "Subrs");
+                    local = Index(ref s, end, "Subrs");
                 }
             }
+            Charstrings(glyphs, global, local);
         }
 
         private static int At(int origin, double offset, int room, string what)

@@ -104,6 +104,70 @@ public class FontFileTests
         Assert.Contains(expected, why);
     }
 
+    /// <summary>Where glyph <paramref name="glyph"/>'s charstring lies in a CFF font: the INDEX walk the reader does.</summary>
+    private static (int Start, int End) Charstring(byte[] d, int glyph)
+    {
+        var (cff, _) = Table(d, "CFF ");
+        int p = cff + d[cff + 2];
+        (int Count, int Size, int Offsets, int Data) Index(ref int at)
+        {
+            int count = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at));
+            if (count == 0) { at += 2; return (0, 1, at, at); }
+            int size = d[at + 2], offsets = at + 3, data = offsets + (count + 1) * size - 1;
+            at = data + (int)Off(offsets, size, count);
+            return (count, size, offsets, data);
+        }
+        long Off(int offsets, int size, int i)
+        {
+            long v = 0;
+            for (int k = 0; k < size; k++) v = v << 8 | d[offsets + i * size + k];
+            return v;
+        }
+        Index(ref p);
+        var top = Index(ref p);
+        // CharStrings is operator 17; its operand is the number just before it.
+        int dict = top.Data + (int)Off(top.Offsets, top.Size, 0), dictEnd = top.Data + (int)Off(top.Offsets, top.Size, 1);
+        int charStrings = -1, last = 0;
+        for (int q = dict; q < dictEnd;)
+        {
+            int b = d[q];
+            if (b == 17) { charStrings = last; break; }
+            if (b == 28) { last = (short)(d[q + 1] << 8 | d[q + 2]); q += 3; }
+            else if (b == 29) { last = d[q + 1] << 24 | d[q + 2] << 16 | d[q + 3] << 8 | d[q + 4]; q += 5; }
+            else if (b is >= 32 and <= 246) { last = b - 139; q++; }
+            else if (b is >= 247 and <= 250) { last = (b - 247) * 256 + d[q + 1] + 108; q += 2; }
+            else if (b is >= 251 and <= 254) { last = -(b - 251) * 256 - d[q + 1] - 108; q += 2; }
+            else if (b == 30) { q++; while ((d[q] & 0x0F) != 0x0F && (d[q] >> 4) != 0x0F) q++; q++; }
+            else q += b == 12 ? 2 : 1;
+        }
+        int at = cff + charStrings;
+        var glyphs = Index(ref at);
+        return (glyphs.Data + (int)Off(glyphs.Offsets, glyphs.Size, glyph), glyphs.Data + (int)Off(glyphs.Offsets, glyphs.Size, glyph + 1));
+    }
+
+    [Theory]
+    [InlineData("a glyph of 32,767 units", "glyph 40 spans 32767 by 0 units")]
+    [InlineData("a return outside a subroutine", "glyph 40's charstring: a return outside a subroutine")]
+    [InlineData("no end", "glyph 40's charstring has no end")]
+    public void DamagedCharstring_IsRefused_BeforeTheReaderSizesItsBitmap(string damage, string expected)
+    {
+        var d = Font("BebasNeue-Bold.otf");
+        var (start, end) = Charstring(d, 40);
+        Assert.True(end - start >= 15);
+        byte[] code = damage switch
+        {
+            // 32767 0 rmoveto, -32767 0 rmoveto, endchar: the glyph's box is as wide as a number can say.
+            "a glyph of 32,767 units" => [0xFF, 0x7F, 0xFF, 0x00, 0x00, 0x8B, 0x15, 0xFF, 0x80, 0x01, 0x00, 0x00, 0x8B, 0x15, 0x0E],
+            "a return outside a subroutine" => [0x8B, 0x8B, 0x15, 0x0B],
+            _ => [],
+        };
+        code.CopyTo(d, start);
+        if (damage == "no end") Array.Fill(d, (byte)0x8B, start, end - start);   // operands only, never an operator
+        var why = FontFile.Problem(d);
+        Assert.NotNull(why);
+        Assert.Contains(expected, why);
+    }
+
     [Theory]
     [InlineData("Lato-Bold.ttf")]
     [InlineData("BebasNeue-Bold.otf")]
