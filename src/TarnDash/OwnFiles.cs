@@ -33,6 +33,18 @@ public static partial class OwnFiles
         return null;
     }
 
+    /// <summary>Why <paramref name="path"/> must not be written because it lies in the game's shipped data
+    /// (<paramref name="assets"/>, checked against its manifest at every start), or null.</summary>
+    public static string? InAssets(string path, string assets)
+    {
+        var target = Real(path);
+        var folder = Real(assets);
+        if (target == null || folder == null) return null;
+        bool inside = target.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Any(f => Same(target, Real(f) ?? f));
+        return inside ? $"'{path}' is in the game's data folder {assets}; choose another file." : null;
+    }
+
     /// <summary>True when the two paths name one file: the same place after links, or the same inode.</summary>
     public static bool SameFile(string a, string b)
     {

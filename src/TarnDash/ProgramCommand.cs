@@ -159,6 +159,8 @@ public static class ProgramCommand
         var outputs = new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--export-events", o.ExportEventsPath) };
         foreach (var (name, path) in outputs)
             if (path != null && OutputPath.Problem(path) is { } why) return $"{name}: {why}";
+        foreach (var (name, path) in outputs)
+            if (path != null && OwnFiles.InAssets(path, TarnDash.Game.AssetFiles.Folder) is { } why) return $"{name}: {why}";
         if (OwnDataFolder(o.DataDir) is { } data)
             foreach (var (name, path) in outputs)
                 if (path != null && OwnFiles.Problem(path, data) is { } why) return $"{name}: {why}";

@@ -80,6 +80,8 @@ public sealed class HostileDataTests : IDisposable
         { "--headless|--report|{dir}/folder-link/prefs.db", ["own file prefs.db"] },
         { "--headless|--report|{dir}/hard-link", ["'{dir}/hard-link' is the game's own file prefs.db"] },
         { "--screenshot|{data}/telemetry.db", ["--screenshot", "own file telemetry.db"] },
+        { "--headless|--report|{assets}/levels/level1.json", ["--report", "is in the game's data folder"] },
+        { "--headless|--export-events|{assets}/manifest", ["--export-events", "is in the game's data folder"] },
         { "--headless|--report|{dir}/out.json|--export-events|{dir}/out.json", ["--report and --export-events name the same file"] },
         { "--headless|--report|{dir}/out.json|--export-events|{dir}/link-to-out", ["--report and --export-events name the same file"] },
         { "--headless|--script|{dir}/own.txt", ["own.txt line 2: report:", "own file prefs.db"] },
@@ -107,13 +109,16 @@ public sealed class HostileDataTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "shot.txt"), $"0.5 screenshot {data}/tarndash.log\n2 quit\n");
         var before = Snapshot(data);
 
-        var argv = args.Replace("{data}", data).Replace("{dir}", _dir).Split('|').Concat(["--quit-after", "1", "--data-dir", data]).ToArray();
+        var assets = Path.Combine(Path.GetDirectoryName(ProgramProcess.Dll)!, "assets");
+        var shipped = Snapshot(assets);
+        var argv = args.Replace("{data}", data).Replace("{dir}", _dir).Replace("{assets}", assets).Split('|').Concat(["--quit-after", "1", "--data-dir", data]).ToArray();
         var (exit, output) = Run(ProgramProcess.Dll, argv, workingDirectory: data, display: false);
 
         Assert.True(exit == 2, $"exit {exit}: {output}");
         foreach (var w in words) Assert.Contains(w.Replace("{dir}", _dir), output);
         Assert.DoesNotContain("   at ", output);
         Assert.Equal(before, Snapshot(data));
+        Assert.Equal(shipped, Snapshot(assets));
         Assert.False(File.Exists(Path.Combine(_dir, "fine.json")), "the run started");
     }
 
