@@ -36,7 +36,7 @@ public static partial class LevelFile
                 SpawnHeading = OptNum(spawn, "heading", "spawn.heading") ?? 0f,
                 Pieces = List(root, "pieces", Piece, max: LevelLimits.Pieces),
                 Triggers = List(root, "triggers", Volume, max: LevelLimits.Triggers),
-                Stars = List(root, "stars", (e, f) => Vec3(e, f), max: LevelHud.StarSlots),
+                Stars = List(root, "stars", (e, f) => Vec3(e, f)),
                 Walls = List(root, "walls", Wall, max: LevelLimits.Walls),
                 Boxes = List(root, "boxes", Prop, max: LevelLimits.Bodies),
                 Hanging = List(root, "hanging", Prop, max: LevelLimits.Bodies),
