@@ -5,7 +5,8 @@ namespace TarnDash.Engine.Raylib;
 
 /// <summary>
 /// Font atlases by (face, pixel size), loaded the first time a size is drawn: one atlas per size
-/// keeps glyphs sharp. Falls back to raylib's built-in font when a file is missing. Main thread, window open.
+/// keeps glyphs sharp. Falls back to raylib's built-in font when a file is missing or fails
+/// <see cref="FontFile.Check"/>. Main thread, window open.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -30,9 +31,19 @@ internal sealed class FontCache : IDisposable
     private string? Existing(string folder, string file)
     {
         var path = AssetPaths.Resolve(folder, file);
-        if (path != null && File.Exists(path)) return path;
-        _log.Write($"Font '{file}' not found under '{folder}': using the built-in font.");
-        return null;
+        if (path == null || !File.Exists(path))
+        {
+            _log.Write($"Font '{file}' not found under '{folder}': using the built-in font.");
+            return null;
+        }
+        // The native reader trusts every offset in the file: a damaged font would end the process.
+        try { FontFile.Check(path); }
+        catch (InvalidDataException e)
+        {
+            _log.Write($"{e.Message} Using the built-in font.");
+            return null;
+        }
+        return path;
     }
 
     /// <summary>Largest atlas; bigger text is drawn from it scaled up.</summary>

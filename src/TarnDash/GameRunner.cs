@@ -25,6 +25,19 @@ public static class GameRunner
             }
         }
 
+        // Checked before the run, like --report; a line that turns bad during the run is logged and skipped.
+        if (script != null && ProgramCommand.OwnDataFolder(o.DataDir) is { } ownFolder)
+        {
+            string? Refused(string path) => OwnFiles.InAssets(path, AssetFiles.Folder) ?? OwnFiles.Problem(path, ownFolder);
+            foreach (var c in script.Commands)
+                if (c.Verb is "screenshot" or "report" && Refused(c.Argument) is { } why)
+                {
+                    stderr.WriteLine($"tarndash: {Path.GetFileName(o.ScriptPath)} line {c.LineNumber}: {c.Verb}: {why}");
+                    return ProgramCommand.ExitUsage;
+                }
+            script.OutputProblem = Refused;
+        }
+
         if (!o.Headless && DisplayProbe.Problem() is { } noDisplay)
         {
             stderr.WriteLine($"tarndash: the window could not be opened: {noDisplay}");
@@ -71,7 +84,7 @@ public static class GameRunner
 
         try
         {
-            AssetManifest.Verify();
+            ShippedData.Check();
             PlatformServicesBase platform;
             if (o.Headless)
             {

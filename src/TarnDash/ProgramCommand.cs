@@ -25,7 +25,7 @@ public static class ProgramCommand
         var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
         var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
         var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'." };
+        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
         var hideUi = new Option<bool>("--hide-ui") { Description = "In a window: draw the world only, without the HUD, pages or pop-ups (for pictures of a level); buttons still work." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
@@ -33,11 +33,11 @@ public static class ProgramCommand
         var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
         var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
         var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
-        var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game." };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game; not with --level, --autopilot, --ad-test-page, --config-url or --catalogue-url." };
         var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
         var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
-        var shadowMaps = new Option<bool>("--shadow-maps") { Description = "In a window: shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
+        var shadowMaps = new Option<bool>("--shadow-maps") { Description = "In a window (not with --headless): shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
 
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
         var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
@@ -133,6 +133,7 @@ public static class ProgramCommand
             return $"--quit-after must be a positive number of seconds, not {q.ToString(CultureInfo.InvariantCulture)}.";
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; leave out --headless.";
         if (o.HideUi && o.Headless) return "--hide-ui needs a window; leave out --headless.";
+        if (Contradiction(o) is { } contradiction) return contradiction;
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
@@ -155,8 +156,40 @@ public static class ProgramCommand
         foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--data-dir", o.DataDir), ("--export-events", o.ExportEventsPath) })
             if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
         // Checked now, so a bad destination does not cost the whole run.
-        foreach (var (name, path) in new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--export-events", o.ExportEventsPath) })
+        var outputs = new[] { ("--report", o.ReportPath), ("--screenshot", o.ScreenshotPath), ("--export-events", o.ExportEventsPath) };
+        foreach (var (name, path) in outputs)
             if (path != null && OutputPath.Problem(path) is { } why) return $"{name}: {why}";
+        foreach (var (name, path) in outputs)
+            if (path != null && OwnFiles.InAssets(path, TarnDash.Game.AssetFiles.Folder) is { } why) return $"{name}: {why}";
+        if (OwnDataFolder(o.DataDir) is { } data)
+            foreach (var (name, path) in outputs)
+                if (path != null && OwnFiles.Problem(path, data) is { } why) return $"{name}: {why}";
+        for (int i = 0; i < outputs.Length; i++)
+            for (int j = i + 1; j < outputs.Length; j++)
+                if (outputs[i].Item2 is { } a && outputs[j].Item2 is { } b && OwnFiles.SameFile(a, b))
+                    return $"{outputs[i].Item1} and {outputs[j].Item1} name the same file '{a}'; each needs its own.";
+        return null;
+    }
+
+    /// <summary>The data folder the run will use, or null when none can be worked out (reported later, exit 1).</summary>
+    public static string? OwnDataFolder(string? explicitPath)
+    {
+        try { return TarnDash.Engine.DataFolder.Resolve(explicitPath); }
+        catch (TarnDash.Engine.DataFolderException) { return null; }
+    }
+
+    /// <summary>Options that would be accepted and then do nothing, because another one rules them out.</summary>
+    private static string? Contradiction(ProgramOptions o)
+    {
+        if (o.ShadowMaps && o.Headless) return "--shadow-maps needs a window; leave out --headless.";
+        if (o.Sandbox)
+        {
+            // The sandbox has no levels, no menu and no framework: these would be ignored.
+            if (o.Autopilot) return "--autopilot drives levels; the sandbox has none: leave out --sandbox or --autopilot.";
+            if (o.AdTestPage) return "--ad-test-page shows over the menu; the sandbox has none: leave out --sandbox or --ad-test-page.";
+            if (o.ConfigUrl != null) return "--config-url is read by the game's start-up, which the sandbox skips: leave out --sandbox or --config-url.";
+            if (o.CatalogueUrl != null) return "--catalogue-url is read by the game's start-up, which the sandbox skips: leave out --sandbox or --catalogue-url.";
+        }
         return null;
     }
 }

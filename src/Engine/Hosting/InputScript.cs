@@ -26,6 +26,14 @@ public sealed class InputScript
     /// <summary>Writes reports for the "report" command; set by the program.</summary>
     public Action<string>? WriteReport { get; set; }
 
+    /// <summary>Says why a screenshot or report line's file must not be written (one of the game's own
+    /// files), or null when it may; set by the program. A refused line is logged and skipped.</summary>
+    public Func<string, string?>? OutputProblem { get; set; }
+
+    /// <summary>Most commands run in one frame; the rest of those due follow on the next frames, in order,
+    /// so a script of many commands at one moment cannot hold a frame for seconds.</summary>
+    public const int MaxCommandsPerFrame = 64;
+
     /// <summary>Largest script file <see cref="Load"/> reads.</summary>
     public const long MaxFileBytes = 10 * 1024 * 1024;
 
@@ -119,8 +127,8 @@ public sealed class InputScript
         return p.Length == 2 && TryParseKey(p[0], out key) && TryParseSeconds(p[1], out seconds) && seconds > 0;
     }
 
-    /// <summary>Runs every command due by the world's unscaled time, and keeps held keys down.
-    /// Called by the host before each frame, after it has read the real devices.</summary>
+    /// <summary>Runs the commands due by the world's unscaled time (at most <see cref="MaxCommandsPerFrame"/>),
+    /// and keeps held keys down. Called by the host before each frame, after it has read the real devices.</summary>
     public void RunDue(IGameHost host)
     {
         var world = host.World;
@@ -131,7 +139,7 @@ public sealed class InputScript
             world.Input.SetKey(k, down);
             if (!down) _held.RemoveAt(i--);
         }
-        while (_next < _commands.Count && _commands[_next].Seconds <= world.Clock.UnscaledTime + 1e-9)
+        for (int ran = 0; ran < MaxCommandsPerFrame && _next < _commands.Count && _commands[_next].Seconds <= world.Clock.UnscaledTime + 1e-9; ran++)
         {
             var c = _commands[_next++];
             Run(host, c);
@@ -141,6 +149,11 @@ public sealed class InputScript
     private void Run(IGameHost host, ScriptCommand c)
     {
         var world = host.World;
+        if (c.Verb is "screenshot" or "report" && OutputProblem?.Invoke(c.Argument) is { } refused)
+        {
+            world.Log.Write($"Script line {c.LineNumber}: {c.Verb} '{c.Argument}' skipped: {refused}");
+            return;
+        }
         switch (c.Verb)
         {
             case "click":

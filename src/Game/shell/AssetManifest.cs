@@ -19,15 +19,29 @@ public static class AssetManifest
     /// <summary>One listed file.</summary>
     public readonly record struct Entry(string Sha256, long Size, string Path);
 
+    /// <summary>Every file the game reads: a manifest that leaves one out would let it through unchecked.</summary>
+    public static IReadOnlyList<string> Required { get; } =
+    [
+        "SplashVideo.mp4", .. ShippedData.Fonts, VehicleCatalogue.FileName, VehicleFigures.FileName,
+        .. Enumerable.Range(1, LevelCatalogue.Count).Select(n => LevelFile.Folder + "/" + LevelFile.FileName(n)),
+    ];
+
     /// <summary>
     /// Checks every listed file of <paramref name="folder"/> (the assets beside the program when
     /// null). Throws <see cref="InvalidDataException"/> naming the first file that is missing, not a
-    /// regular file, or of another size or sum. Main thread, at start-up, before anything loads.
+    /// regular file, or of another size or sum, or a file of <see cref="Required"/> that the manifest
+    /// does not list. Main thread, at start-up, before anything loads.
     /// </summary>
     public static void Verify(string? folder = null)
     {
         folder ??= AssetFiles.Folder;
-        foreach (var entry in Read(folder))
+        var entries = Read(folder);
+        var manifest = System.IO.Path.Combine(folder, FileName);
+        if (entries.Count == 0) throw new InvalidDataException($"Game data manifest '{manifest}' lists no files; rewrite it with tools/update-asset-manifest.");
+        foreach (var required in Required)
+            if (!entries.Any(e => e.Path == required))
+                throw new InvalidDataException($"Game data manifest '{manifest}' does not list '{required}', a file the game reads; rewrite it with tools/update-asset-manifest.");
+        foreach (var entry in entries)
         {
             var path = System.IO.Path.Combine(folder, entry.Path);
             if (Directory.Exists(path)) throw new InvalidDataException($"Game data file '{path}' is a folder, not a file.");

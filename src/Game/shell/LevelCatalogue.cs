@@ -35,7 +35,7 @@ public static class LevelCatalogue
                 && name.GetString() is { Length: > 0 } text ? text : fallback;
         }
         // A damaged file stops the game when its level is built; the menu only loses the name.
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             return fallback;
         }

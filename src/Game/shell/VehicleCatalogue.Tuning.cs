@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -9,14 +10,17 @@ public sealed partial class VehicleCatalogue
     private static readonly string[] CarStyles = ["saloon", "hatch", "coupe", "4x4", "gt", "muscle"];
     private static readonly string[] BikeStyles = ["scrambler", "racer", "tourer", "sport"];
 
-    /// <summary>The catalogue with each vehicle's bars worked out from the measured figures file; a vehicle
-    /// the file does not cover keeps the bars its entry types.</summary>
+    /// <summary>The catalogue with each vehicle's bars worked out from the measured figures file (which must
+    /// exist and name only catalogue vehicles); a vehicle the file does not cover keeps the bars its entry types.</summary>
     public static VehicleCatalogue WithMeasuredBars(VehicleCatalogue catalogue, string figuresPath)
     {
-        if (!File.Exists(figuresPath)) return catalogue;
-        var bars = VehicleFigures.Bars(VehicleFigures.Load(figuresPath));
+        var figures = VehicleFigures.Load(figuresPath);
+        foreach (var name in figures.Keys)
+            if (catalogue.Vehicles.All(v => v.Name != name))
+                throw new InvalidDataException($"Vehicle figures '{figuresPath}', field 'vehicles.{name}': no vehicle \"{name}\" in the catalogue.");
+        var bars = VehicleFigures.Bars(figures);
         var list = catalogue.Vehicles.Select(v => bars.TryGetValue(v.Name, out var b) ? v with { Performance = b } : v).ToList();
-        return new VehicleCatalogue(list) { Figures = VehicleFigures.Load(figuresPath) };
+        return new VehicleCatalogue(list) { Figures = figures };
     }
 
     /// <summary>The measured figures the bars come from, by vehicle name (empty when none were loaded).</summary>
@@ -81,12 +85,22 @@ public sealed partial class VehicleCatalogue
         };
         var car = new CarTuning(
             Opt(t, "mass", where, 300f, 5000f, c.Mass), Opt(t, "torque", where, 20f, 2000f, c.Torque),
-            Ratios(t, "torqueCurve", where, c.TorqueCurve, bike: false, min: 0f, max: 1.5f), Opt(t, "redline", where, 2000f, 12000f, c.Redline),
+            TorqueCurve(t, where, c.TorqueCurve), Opt(t, "redline", where, 2000f, 12000f, c.Redline),
             Ratios(t, "gears", where, c.Gears, bike: false), Opt(t, "finalDrive", where, 1f, 8f, c.FinalDrive),
             Opt(t, "reverseRatio", where, 1f, 8f, c.ReverseRatio), wheels,
             Opt(t, "grip", where, 0.3f, 3f, c.Grip), Opt(t, "brakeTorque", where, 100f, 20000f, c.BrakeTorque),
             Opt(t, "steerLock", where, 5f, 60f, c.SteerLock), Opt(t, "steerLockAtSpeed", where, 1f, 60f, c.SteerLockAtSpeed));
         return entry with { Car = car, Fingerprint = print };
+    }
+
+    /// <summary>The torque curve, shares of the rated torque from 0 to 1.5; one that never reaches half of it
+    /// (all zeros, say) would leave a car that cannot move.</summary>
+    private static float[] TorqueCurve(JsonElement t, string where, float[] fallback)
+    {
+        var curve = Ratios(t, "torqueCurve", where, fallback, bike: false, min: 0f, max: 1.5f);
+        if (curve.Max() < 0.5f)
+            throw new InvalidDataException($"{where}: \"torqueCurve\" peaks at {curve.Max().ToString(CultureInfo.InvariantCulture)}; it must reach at least 0.5 of the torque somewhere.");
+        return curve;
     }
 
     /// <summary>A list of numbers; a motorbike's gears have the reverse ratio first, negative.</summary>

@@ -17,31 +17,62 @@ public static class VehicleFigures
 {
     public const string FileName = "vehicle-figures.json";
 
+    /// <summary>Ranges a measured figure may take: anything outside is a damaged file, not a vehicle.</summary>
+    private static readonly (string Field, float Min, float Max)[] Ranges =
+    [
+        ("topSpeed", 1f, 150f), ("zeroTo100", 0.5f, 120f), ("brakeFrom100", 1f, 500f), ("lateralGrip", 0.5f, 50f),
+    ];
+
+    /// <summary>Reads and checks the figures file: an object "vehicles" of at least one vehicle, each figure a
+    /// number in its range. Throws <see cref="InvalidDataException"/> naming the file and the field.</summary>
     public static Dictionary<string, VehicleFigure> Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            if (!File.Exists(path)) throw new InvalidDataException($"Vehicle figures '{path}' are missing.");
+            if (new FileInfo(path).Length > 1024 * 1024) throw new InvalidDataException($"Vehicle figures '{path}' are larger than 1 MB.");
+            text = File.ReadAllText(path);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"Vehicle figures '{path}' cannot be read: {ex.Message}", ex);
         }
-        try
+        InvalidDataException Bad(string field, string problem) => new($"Vehicle figures '{path}', field '{field}': {problem}");
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException ex) { throw new InvalidDataException($"Vehicle figures '{path}' are not valid JSON: {ex.Message}", ex); }
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("vehicles", out var list)
+                || list.ValueKind != JsonValueKind.Object)
+                throw Bad("vehicles", "must be an object of vehicles by name.");
             var result = new Dictionary<string, VehicleFigure>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.GetProperty("vehicles").EnumerateObject())
+            foreach (var p in list.EnumerateObject())
             {
+                string at = "vehicles." + p.Name;
                 var v = p.Value;
-                var zero = v.GetProperty("zeroTo100");
-                result[p.Name] = new VehicleFigure(v.GetProperty("fingerprint").GetString() ?? "",
-                    v.GetProperty("topSpeed").GetSingle(), zero.ValueKind == JsonValueKind.Null ? null : zero.GetSingle(),
-                    v.GetProperty("brakeFrom100").GetSingle(), v.GetProperty("lateralGrip").GetSingle());
+                if (v.ValueKind != JsonValueKind.Object) throw Bad(at, "must be an object.");
+                if (!v.TryGetProperty("fingerprint", out var print) || print.ValueKind != JsonValueKind.String)
+                    throw Bad(at + ".fingerprint", "must be text.");
+                var values = new float?[Ranges.Length];
+                for (int i = 0; i < Ranges.Length; i++)
+                {
+                    var (field, min, max) = Ranges[i];
+                    bool nullable = field == "zeroTo100";   // null: never reaches 100 km/h
+                    if (!v.TryGetProperty(field, out var n) || (n.ValueKind == JsonValueKind.Null && !nullable) || (n.ValueKind is not (JsonValueKind.Number or JsonValueKind.Null)))
+                        throw Bad($"{at}.{field}", nullable ? "must be a number or null." : "must be a number.");
+                    if (n.ValueKind == JsonValueKind.Null) continue;
+                    double d = n.GetDouble();
+                    if (!(d >= min && d <= max))
+                        throw Bad($"{at}.{field}", $"is {n.GetRawText()}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}.");
+                    values[i] = (float)d;
+                }
+                if (!result.TryAdd(p.Name, new VehicleFigure(print.GetString()!, values[0]!.Value, values[1], values[2]!.Value, values[3]!.Value)))
+                    throw Bad(at, "is listed twice.");
             }
+            if (result.Count == 0) throw Bad("vehicles", "lists no vehicle; the vehicle page's bars come from these figures.");
             return result;
-        }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            throw new InvalidDataException($"Vehicle figures '{path}' are damaged: {ex.Message}", ex);
         }
     }
 
@@ -73,6 +104,7 @@ public static class VehicleFigures
     public static Dictionary<string, Vehicles> Bars(IReadOnlyDictionary<string, VehicleFigure> figures)
     {
         var names = figures.Keys.ToList();
+        if (names.Count == 0) return new Dictionary<string, Vehicles>(StringComparer.Ordinal);
         float worstSprint = figures.Values.Max(f => f.ZeroTo100 ?? 0f) * 1.5f + 1f;
         var speed = Scale(names.Select(n => figures[n].TopSpeed));
         var accel = Scale(names.Select(n => -(figures[n].ZeroTo100 ?? worstSprint)));

@@ -95,6 +95,51 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void ManyCommandsAtOneMoment_RunAFrameFullAtATime_InTheirOrder()
+    {
+        var t = new TestWorld();
+        var order = new List<int>();
+        t.Load("S", 0, scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            for (int i = 0; i < 3; i++)
+            {
+                int n = i;
+                canvas.CreateChild("B" + i).AddComponent<UiButton>().Clicked += () => order.Add(n);
+            }
+        });
+        int count = InputScript.MaxCommandsPerFrame * 3 + 5;
+        t.Host.Script = InputScript.Parse(string.Join("\n", Enumerable.Range(0, count).Select(i => $"0 click B{i % 3}")));
+        var perFrame = new List<int>();
+        while (!t.Host.Script.Finished)
+        {
+            int before = order.Count;
+            t.Host.Frame();
+            perFrame.Add(order.Count - before);
+        }
+        Assert.All(perFrame, n => Assert.InRange(n, 0, InputScript.MaxCommandsPerFrame));
+        Assert.Equal(4, perFrame.Count(n => n > 0));
+        Assert.Equal(Enumerable.Range(0, count).Select(i => i % 3), order);
+    }
+
+    [Fact]
+    public void ReportAndScreenshotLines_ThatTheProgramRefuses_AreLoggedAndSkipped()
+    {
+        var t = new TestWorld();
+        t.Load("S", 0, _ => { });
+        var written = new List<string>();
+        var script = InputScript.Parse("0.5 report own.db\n0.6 report mine.json\n0.7 screenshot own.db\n1 quit");
+        script.WriteReport = written.Add;
+        script.OutputProblem = path => path == "own.db" ? "it is the game's own file" : null;
+        t.Host.Script = script;
+        while (!t.Host.QuitRequested) t.Host.Frame();
+        Assert.Equal(["mine.json"], written);
+        Assert.True(t.Log.Contains("Script line 1: report 'own.db' skipped: it is the game's own file"));
+        Assert.True(t.Log.Contains("Script line 3: screenshot 'own.db' skipped"));
+    }
+
+    [Fact]
     public void Commands_RunWhenTheirTimeComes_ClickingOnlyActiveInteractableButtons()
     {
         var t = new TestWorld();

@@ -46,6 +46,57 @@ public class LevelFileTests
         Assert.Contains(expected, ex.Message);
     }
 
+    /// <summary>Levels past the format's limits, or that place a vehicle where none can stand: (what replaces
+    /// <c>"level": 4,</c>, the field the refusal names, words of the refusal).</summary>
+    public static TheoryData<string, string, string> Hostile()
+    {
+        static string Repeat(int n, string item) => string.Join(", ", Enumerable.Repeat(item, n));
+        const string wall = "{ \"at\": [0, 0, 20], \"rows\": 20, \"columns\": 20, \"trigger\": { \"at\": [0, 1, 15], \"size\": [4, 2, 2] } }";
+        const string box = "{ \"shape\": \"box\", \"at\": [0, 0, 10], \"size\": [1, 1, 1] }";
+        return new()
+        {
+            { "\"ground\": { \"size\": 100, \"cells\": 10, \"roads\": [ { \"width\": 6, \"points\": [" + Repeat(200_000, "[0, 0]") + "] } ] },", "ground.roads[0].points", "at most 1000" },
+            { "\"ground\": { \"size\": 100, \"cells\": 10, \"roads\": [ { \"width\": 6, \"points\": [[-99000, 0], [99000, 0]] } ] },", "ground.roads[0].points", "too long to draw" },
+            { "\"walls\": [" + Repeat(500, wall) + "],", "walls", "has 500 entries; a level may have at most 50" },
+            { "\"walls\": [" + Repeat(3, wall) + "],", "walls", "1200 bricks in all" },
+            { "\"walls\": [" + Repeat(2, wall) + "], \"boxes\": [" + Repeat(800, "{ \"at\": [5, 0, 5] }") + "],", "walls", "1600 bodies" },
+            { "\"pieces\": [" + Repeat(501, box) + "],", "pieces", "at most 500" },
+            { "\"spawn\": { \"at\": [0, -3, 0] },", "spawn.at", "under the ground" },
+            { "\"ground\": { \"size\": 100, \"cells\": 10, \"hills\": [ { \"at\": [0, 0], \"radius\": 30, \"height\": 10 } ] },", "spawn.at", "the ground there is at 10" },
+            { "\"spawn\": { \"at\": [0, 0.9, 80] },", "spawn.at", "outside the ground" },
+            { "\"parked\": [ { \"at\": [5, 0.9, 0], \"car\": \"Car99\" } ],", "parked[0].car", "not a car of the catalogue" },
+            { "\"parked\": [ { \"at\": [5, 0.9, 0], \"bike\": \"Car2\" } ],", "parked[0].bike", "not a motorbike of the catalogue" },
+            { "\"parked\": [ { \"at\": [5, -2, 0] } ],", "parked[0].at", "under the ground" },
+            { "\"pickups\": [ { \"at\": [5, 1, 5], \"vehicle\": { \"at\": [500, 0.9, 0] } } ],", "pickups[0].vehicle.at", "outside the ground" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void LevelPastItsLimits_OrWithAVehicleNowhere_IsRefused_NamingTheField(string insert, string field, string expected)
+    {
+        // An inserted "ground" or "spawn" takes the place of the good one.
+        string text = ReplaceFirst(Good, "\"level\": 4,", "\"level\": 4, " + insert);
+        if (insert.StartsWith("\"ground\"", StringComparison.Ordinal)) text = ReplaceFirst(text, "\"ground\": { \"size\": 100, \"cells\": 10 },", "");
+        if (insert.StartsWith("\"spawn\"", StringComparison.Ordinal)) text = ReplaceFirst(text, "\"spawn\": { \"at\": [0, 0.9, 0] },", "");
+        var ex = Assert.Throws<InvalidDataException>(() => LevelFile.Parse(text, "levels/level4.json", 4));
+        Assert.Contains($"field '{field}'", ex.Message);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void LevelFileOverTheSizeLimit_IsRefusedUnread()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"td-level-{Guid.NewGuid():N}.json");
+        try
+        {
+            using (var f = File.Create(path)) f.SetLength(LevelLimits.FileBytes + 1);
+            var ex = Assert.Throws<InvalidDataException>(() => LevelFile.Load(path, 4));
+            Assert.Contains("at most 1024 KB", ex.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void ShippedLevels_AllRead()
     {

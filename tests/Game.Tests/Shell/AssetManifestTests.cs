@@ -29,6 +29,10 @@ public sealed class AssetManifestTests : IDisposable
     [InlineData("SplashVideo.mp4", "a fifo", "is not a regular file")]
     [InlineData("manifest", "missing", "manifest")]
     [InlineData("manifest", "malformed", "is not 'SHA256 SIZE PATH'")]
+    [InlineData("manifest", "empty", "lists no files")]
+    [InlineData("manifest", "without levels/level8.json", "does not list 'levels/level8.json'")]
+    [InlineData("manifest", "without fonts/Lato-Bold.ttf", "does not list 'fonts/Lato-Bold.ttf'")]
+    [InlineData("manifest", "without vehicle-figures.json", "does not list 'vehicle-figures.json'")]
     public void DamagedAsset_IsRefused_NamingTheFile(string file, string damage, string message)
     {
         CopyAssets();
@@ -56,6 +60,13 @@ public sealed class AssetManifestTests : IDisposable
                 break;
             case "malformed":
                 File.AppendAllText(path, "not a line of the manifest\n");
+                break;
+            case "empty":
+                File.WriteAllText(path, "");
+                break;
+            case var without when without.StartsWith("without ", StringComparison.Ordinal):
+                var left = without["without ".Length..];
+                File.WriteAllLines(path, File.ReadAllLines(path).Where(l => !l.EndsWith(" " + left, StringComparison.Ordinal)));
                 break;
         }
 

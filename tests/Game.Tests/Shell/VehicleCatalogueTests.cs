@@ -105,11 +105,58 @@ public class VehicleCatalogueTests
     [InlineData("\"gears\": [-10, 9, 6, 4]|\"gears\": [10, 9, 6, 4]", "the reverse ratio comes first and is negative")]
     [InlineData("\"torque\": 500|\"torque\": 5", "\"torque\" is 5, outside 20 to 2000")]
     [InlineData("\"gears\": [3.6, 2.2, 1.5]|\"gears\": [3.6]", "\"gears\" must be a list of 2 to 12 numbers")]
+    [InlineData("\"torqueCurve\": [0.7, 1.0, 0.8]|\"torqueCurve\": [0, 0, 0, 0]", "\"torqueCurve\" peaks at 0; it must reach at least 0.5")]
     public void BadTuning_IsRefused_NamingTheEntryAndTheField(string edit, string message)
     {
         var parts = edit.Split('|');
         var ex = Assert.Throws<InvalidDataException>(() => VehicleCatalogue.Parse(Tuned.Replace(parts[0], parts[1]), "t.json"));
         Assert.Contains(message, ex.Message);
         Assert.Contains("t.json", ex.Message);
+    }
+
+    public static TheoryData<string, string> BadFigures => new()
+    {
+        { "{\"vehicles\":{}}", "field 'vehicles': lists no vehicle" },
+        { "{\"cars\":{}}", "field 'vehicles': must be an object" },
+        { "[1]", "field 'vehicles': must be an object" },
+        { Figure("Car1", "1e39"), "field 'vehicles.Car1.topSpeed': is 1e39, outside 1 to 150" },
+        { Figure("Car1", "-5"), "field 'vehicles.Car1.topSpeed': is -5, outside 1 to 150" },
+        { Figure("Car1", "\"fast\""), "field 'vehicles.Car1.topSpeed': must be a number" },
+        { Figure("Car1", "30").Replace("\"lateralGrip\": 11", "\"lateralGrip\": 0"), "field 'vehicles.Car1.lateralGrip'" },
+        { Figure("Car1", "30").Replace("\"zeroTo100\": 9", "\"zeroTo100\": \"soon\""), "field 'vehicles.Car1.zeroTo100': must be a number or null" },
+        { Figure("Lorry7", "30"), "field 'vehicles.Lorry7': no vehicle \"Lorry7\" in the catalogue" },
+        { "", "are missing" },
+    };
+
+    private static string Figure(string name, string top)
+        => $"{{\"vehicles\": {{\"{name}\": {{\"fingerprint\": \"x\", \"topSpeed\": {top}, \"zeroTo100\": 9, \"brakeFrom100\": 40, \"lateralGrip\": 11}}}}}}";
+
+    [Theory]
+    [MemberData(nameof(BadFigures))]
+    public void BadFiguresFile_IsRefused_NamingTheFileAndTheField(string text, string message)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"td-figures-{Guid.NewGuid():N}.json");
+        try
+        {
+            if (text.Length > 0) File.WriteAllText(path, text);
+            var ex = Assert.Throws<InvalidDataException>(() => VehicleCatalogue.WithMeasuredBars(VehicleCatalogue.Default, path));
+            Assert.Contains(path, ex.Message);
+            Assert.Contains(message, ex.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void FiguresOfSomeVehicles_GiveBarsToThose_AndANullSprintReadsAsNever()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"td-figures-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.WriteAllText(path, Figure("Car1", "30").Replace("\"zeroTo100\": 9", "\"zeroTo100\": null"));
+            var c = VehicleCatalogue.WithMeasuredBars(VehicleCatalogue.Default, path);
+            Assert.Null(c.Figures["Car1"].ZeroTo100);
+            Assert.Equal(30f, c.Figures["Car1"].TopSpeed);
+        }
+        finally { File.Delete(path); }
     }
 }

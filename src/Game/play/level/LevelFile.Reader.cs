@@ -34,17 +34,19 @@ public static partial class LevelFile
                 Ground = Ground(Obj(root, "ground", "ground")),
                 Spawn = Vec3(spawn, "at", "spawn.at"),
                 SpawnHeading = OptNum(spawn, "heading", "spawn.heading") ?? 0f,
-                Pieces = List(root, "pieces", Piece),
-                Triggers = List(root, "triggers", Volume),
+                Pieces = List(root, "pieces", Piece, max: LevelLimits.Pieces),
+                Triggers = List(root, "triggers", Volume, max: LevelLimits.Triggers),
                 Stars = List(root, "stars", (e, f) => Vec3(e, f)),
-                Walls = List(root, "walls", Wall),
-                Boxes = List(root, "boxes", Prop),
-                Hanging = List(root, "hanging", Prop),
-                Targets = List(root, "targets", Prop),
-                Route = List(root, "route", Waypoint),
-                Parked = List(root, "parked", Parked),
-                Pickups = List(root, "pickups", Pickup),
+                Walls = List(root, "walls", Wall, max: LevelLimits.Walls),
+                Boxes = List(root, "boxes", Prop, max: LevelLimits.Bodies),
+                Hanging = List(root, "hanging", Prop, max: LevelLimits.Bodies),
+                Targets = List(root, "targets", Prop, max: LevelLimits.Bodies),
+                Route = List(root, "route", Waypoint, max: LevelLimits.RoutePoints),
+                Parked = List(root, "parked", Parked, max: LevelLimits.Parked),
+                Pickups = List(root, "pickups", Pickup, max: LevelLimits.Pickups),
             };
+            CheckBodies(data);
+            CheckVehiclePlaces(data);
             if (data.Targetcount > 0) throw Bad("targetcount", "must be 0 or below (minus the hits a win needs).");
             if (-data.Targetcount > data.Targets.Count) throw Bad("targetcount", $"asks for {-data.Targetcount} hits but the level has {data.Targets.Count} targets.");
             if (data.Stars.Count > LevelHud.StarSlots) throw Bad("stars", $"at most {LevelHud.StarSlots} stars fit the HUD; found {data.Stars.Count}.");
@@ -61,10 +63,13 @@ public static partial class LevelFile
                 Size = OptNum(g, "size", "ground.size") ?? 400f,
                 Cells = OptInt(g, "cells", "ground.cells") ?? 80,
                 Colour = OptColour(g, "colour", "ground.colour") ?? Colour.Hex("#5f8f4a"),
-                Hills = List(g, "hills", Hill, "ground."),
-                Roads = List(g, "roads", Road, "ground."),
-                Lakes = List(g, "lakes", Lake, "ground."),
+                Hills = List(g, "hills", Hill, "ground.", LevelLimits.Hills),
+                Roads = List(g, "roads", Road, "ground.", LevelLimits.Roads),
+                Lakes = List(g, "lakes", Lake, "ground.", LevelLimits.Lakes),
             };
+            int roadPoints = ground.Roads.Sum(r => r.Points.Count);
+            if (roadPoints > LevelLimits.RoadPoints)
+                throw Bad("ground.roads", $"hold {roadPoints} points in all; a level may have at most {LevelLimits.RoadPoints}.");
             if (!(ground.Size is >= 20f and <= 4000f)) throw Bad("ground.size", "must be from 20 to 4000 metres.");
             if (ground.Cells is < 2 or > 250) throw Bad("ground.cells", "must be from 2 to 250 (the mesh holds at most 65,535 points).");
             return ground;
@@ -88,8 +93,11 @@ public static partial class LevelFile
 
         private LevelRoad Road(JsonElement e, string f)
         {
-            var pts = List(e, "points", (p, pf) => Vec2(p, pf), f + ".");
+            var pts = List(e, "points", (p, pf) => Vec2(p, pf), f + ".", LevelLimits.RoadPoints);
             if (pts.Count < 2) throw Bad(f + ".points", "a road needs at least two points.");
+            long vertices = LevelGroundMesh.RoadVertexCount(pts);
+            if (vertices > ushort.MaxValue)
+                throw Bad(f + ".points", $"the road is too long to draw: its mesh would need {vertices} vertices, at most {ushort.MaxValue} fit.");
             float width = Num(e, "width", f + ".width");
             if (width <= 0f) throw Bad(f + ".width", "must be above 0.");
             return new LevelRoad(pts, width, Material(e, f, "asphalt"));
@@ -162,7 +170,50 @@ public static partial class LevelFile
 
         private LevelParked Parked(JsonElement e, string f)
             => new(Vec3(e, "at", f + ".at"), OptNum(e, "heading", f + ".heading") ?? 0f,
-                OptStr(e, "car", f + ".car") ?? "Car1", OptStr(e, "bike", f + ".bike") ?? "Bike1");
+                CatalogueName(e, "car", f, "Car1", VehicleKind.Car), CatalogueName(e, "bike", f, "Bike1", VehicleKind.Bike));
+
+        /// <summary>A vehicle of the catalogue, of the kind the field asks for: a parked vehicle that does not exist cannot be boarded.</summary>
+        private string CatalogueName(JsonElement e, string name, string f, string fallback, VehicleKind kind)
+        {
+            string vehicle = OptStr(e, name, f + "." + name) ?? fallback;
+            var all = VehicleCatalogue.Default.Vehicles;
+            var entry = all.FirstOrDefault(v => v.Name == vehicle);
+            if (entry == null || entry.Kind != kind)
+            {
+                var names = all.Where(v => v.Kind == kind).Select(v => v.Name);
+                throw Bad(f + "." + name, $"\"{vehicle}\" is not a {(kind == VehicleKind.Car ? "car" : "motorbike")} of the catalogue; use one of {string.Join(", ", names)}.");
+            }
+            return vehicle;
+        }
+
+        /// <summary>Bricks and the other moving bodies, counted together: each is a rigid body in every physics step.</summary>
+        private void CheckBodies(LevelData data)
+        {
+            int bricks = data.Walls.Sum(w => w.Rows * w.Columns);
+            if (bricks > LevelLimits.Bricks)
+                throw Bad("walls", $"hold {bricks} bricks in all; a level may have at most {LevelLimits.Bricks}.");
+            int bodies = bricks + data.Boxes.Count + data.Hanging.Count + data.Targets.Count;
+            if (bodies > LevelLimits.Bodies)
+                throw Bad("walls", $"bricks, boxes, hanging crates and targets make {bodies} bodies; a level may have at most {LevelLimits.Bodies}.");
+        }
+
+        /// <summary>Every vehicle's root stands on the ground's square and above the ground under it.</summary>
+        private void CheckVehiclePlaces(LevelData data)
+        {
+            var ground = new LevelGroundMesh(data.Ground);
+            void Check(System.Numerics.Vector3 at, string field)
+            {
+                float half = data.Ground.Size / 2f;
+                if (MathF.Abs(at.X) > half || MathF.Abs(at.Z) > half)
+                    throw Bad(field, $"[{at.X}, {at.Z}] is outside the ground, which reaches {half} metres each way from the centre.");
+                float under = ground.Height(at.X, at.Z);
+                if (at.Y < under + LevelLimits.VehicleClearance)
+                    throw Bad(field, $"height {at.Y} is under the ground or in it: the ground there is at {under:0.##}, and a vehicle's root stands about 0.9 above it.");
+            }
+            Check(data.Spawn, "spawn.at");
+            for (int i = 0; i < data.Parked.Count; i++) Check(data.Parked[i].At, $"parked[{i}].at");
+            for (int i = 0; i < data.Pickups.Count; i++) Check(data.Pickups[i].VehicleAt, $"pickups[{i}].vehicle.at");
+        }
 
         private LevelPickup Pickup(JsonElement e, string f)
         {
@@ -182,10 +233,11 @@ public static partial class LevelFile
 
         // ---- plain values ----
 
-        private IReadOnlyList<T> List<T>(JsonElement e, string name, Func<JsonElement, string, T> read, string prefix = "")
+        private IReadOnlyList<T> List<T>(JsonElement e, string name, Func<JsonElement, string, T> read, string prefix = "", int max = int.MaxValue)
         {
             if (!e.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null) return [];
             if (list.ValueKind != JsonValueKind.Array) throw Bad(prefix + name, "must be a list.");
+            if (list.GetArrayLength() > max) throw Bad(prefix + name, $"has {list.GetArrayLength()} entries; a level may have at most {max}.");
             var items = new List<T>();
             int i = 0;
             foreach (var item in list.EnumerateArray()) items.Add(read(item, $"{prefix}{name}[{i++}]"));

@@ -39,7 +39,13 @@ public static partial class LevelFile
     public static LevelData Load(string path, int expectedLevel)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            long size = new FileInfo(path).Length;
+            if (size > LevelLimits.FileBytes)
+                throw new InvalidDataException($"Level file '{path}', level {expectedLevel}: {size} bytes; a level file may be at most {LevelLimits.FileBytes / 1024} KB.");
+            text = File.ReadAllText(path);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"Level file '{path}', level {expectedLevel}: cannot be read: {ex.Message}", ex);

@@ -160,6 +160,20 @@ public sealed class LevelGroundMesh
         return Colour.Lerp(c, grass, SmoothStep(1.15f, HollowReach, near)) with { A = 1f };
     }
 
+    /// <summary>The vertices <see cref="RoadMesh"/> makes for a road through <paramref name="pts"/>: two a point
+    /// and four a dash of the centre line (the same steps), so a reader can refuse a road no mesh can hold.</summary>
+    public static long RoadVertexCount(IReadOnlyList<Vector2> pts)
+    {
+        long count = 2L * pts.Count;
+        for (int i = 0; i + 1 < pts.Count; i++)
+        {
+            float len = Vector2.Distance(pts[i], pts[i + 1]);
+            if (len < 1e-3f) continue;
+            for (float s = 1f; s + 2f < len; s += 5f) count += 4;
+        }
+        return count;
+    }
+
     /// <summary>The drawn surface of a road, a hand's breadth above the ground, with a dashed centre line.</summary>
     public static MeshData RoadMesh(LevelRoad road, Colour surface)
     {

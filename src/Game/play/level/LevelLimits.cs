@@ -1,0 +1,31 @@
+namespace TarnDash.Game;
+
+/// <summary>
+/// The most a level file may hold, far above the largest shipped course (level 20: 26 road points,
+/// 28 pieces, 14 volumes, 160 bricks) and low enough that a level builds in a moment and plays at
+/// frame rate: 200,000 bricks took minutes to play seconds. The level format's README lists them.
+/// </summary>
+public static class LevelLimits
+{
+    /// <summary>Largest level file read, in bytes.</summary>
+    public const long FileBytes = 1024 * 1024;
+
+    public const int Pieces = 500;
+    public const int Triggers = 500;
+    public const int Walls = 50;
+    /// <summary>Bricks of all walls together (rows x columns each).</summary>
+    public const int Bricks = 1000;
+    /// <summary>Moving bodies: bricks, wooden boxes, hanging crates and targets together.</summary>
+    public const int Bodies = 1500;
+    public const int Hills = 100;
+    public const int Lakes = 50;
+    public const int Roads = 20;
+    /// <summary>Points of all roads together.</summary>
+    public const int RoadPoints = 1000;
+    public const int RoutePoints = 1000;
+    public const int Parked = 10;
+    public const int Pickups = 10;
+
+    /// <summary>How far above the ground under it a vehicle's root must stand (it stands about 0.9 above).</summary>
+    public const float VehicleClearance = 0.5f;
+}
