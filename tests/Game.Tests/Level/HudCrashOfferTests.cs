@@ -105,4 +105,26 @@ public class HudCrashOfferTests
         Assert.False(Shown(rig, "Getoutofcar"));
         Assert.False(Shown(rig, "ResetCar"));
     }
+
+    [Fact]
+    public void GivingUpFromThePause_OverThePreFailPage_ClosesIt_SoItsVideoCannotResumeTheFailedLevel()
+    {
+        var rig = CrashedIntoThePreFailPage();
+        AdManager.instance!.RotationVideoAdsList = [2];
+        AdManager.instance.SetInitialAdIndex(true);
+        AdManager.instance.RequestRewardVideo();
+        rig.Advance(0.2);
+        rig.Hud.Showpausepopup();
+        Assert.True(rig.G.Host.Click("Showlevelfailnow"));      // GIVE UP
+        rig.Advance(0.1);
+        Assert.False(PreLFPage.instance!.Object.ActiveInHierarchy, "the pre-fail page stayed over the fail sequence");
+        if (rig.G.Host.Click("WatchVideoBtnClick"))
+        {
+            rig.Advance(0.3);
+            rig.Advance(rig.G.Ads.Settings.VideoSeconds + 0.2);
+            rig.G.Ads.Overlay.CloseVideo();
+        }
+        rig.Advance(UIcontrols.Outcomedelay + 0.5);
+        Assert.Equal(LevelState.Failed, rig.Hud.State);
+    }
 }

@@ -70,13 +70,15 @@ public class ResumeOfferVideoTests
     public void PaidAnswer_ComingAfterTheCountdownRanOut_IsHonoured_AndThePreFailPageGoes()
     {
         var rig = Crashed();
-        // The network loses the end of its show; its answer turns up later, once the pre-fail page is up.
+        // The network loses the end of its show; its answer turns up later, once the pre-fail page is up but
+        // before the screen's wait for it gives up.
         rig.Sim.AdMobNetwork.Settings = rig.Sim.AdMobNetwork.Settings with { Failure = AdFailureMode.Hang };
-        rig.Advance(1);
+        rig.Advance(UIcontrols.Resumeseconds - 0.5);
         Assert.True(rig.Click("Watchvideonow"));
         rig.Advance(0.3 + rig.Sim.Settings.VideoSeconds + 0.2);
         Assert.True(rig.Sim.Overlay.CloseVideo());
-        rig.Advance(UIcontrols.Resumeseconds);
+        rig.Advance(UIcontrols.VideoAnswerGrace + 1);
+        Assert.True(RewardedVideoWait.AnswerSeconds > UIcontrols.VideoAnswerGrace + 1.2);
         Assert.False(rig.Hud.Showingresumepage);
         Assert.True(rig.Active(PreLFPage.instance!.Object));
         rig.CloseAnyInterstitial();

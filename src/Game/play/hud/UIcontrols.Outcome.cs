@@ -37,9 +37,11 @@ public partial class UIcontrols
     public void ShowLevelfail()
     {
         if (IsOutcomeSettled || _finishWon == true) return;
-        // Giving up during the resume offer ends it: its countdown and its video have nothing left to resume.
+        // Giving up during the resume offer or the pre-fail page ends it: its countdown and its video have
+        // nothing left to resume.
         Showingresumepage = false;
         Resumepage?.SetActive(false);
+        ClosePreFail();
         Hidepausepopup();
         Time.TimeScale = 1f;
         LFBeforeObj?.SetActive(true);
