@@ -5,9 +5,6 @@ namespace TarnDash;
 /// <summary>Where the game keeps its data, log, caches and screenshots.</summary>
 public static class DataFolders
 {
-    /// <summary>The data folder, created; a <see cref="DataFolderException"/> (an IOException) says why not.</summary>
-    public static string Resolve(string? explicitPath) => DataFolder.Prepare(explicitPath);
-
     /// <summary>Every folder of the run (<see cref="GameFolders"/>), the data, log and cache folders
     /// created. Only the data folder must be usable (else a <see cref="DataFolderException"/>): a log
     /// or cache folder that cannot be made falls back into the data folder. <paramref name="notes"/>
