@@ -7,14 +7,14 @@ using TarnDash.Bench;
 // the splash skipped by a key. Needs a display; on a machine without one:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/WindowBench
 //       [-- --target-fps N] [--sizes 500,2000,8000] [--shadows on|off|both] [--warmup S] [--samples N]
-//       [-- --startup [--runs 5] [--game PATH/TarnDash.dll]]
+//       [-- --startup [--runs 5] [--game PATH/TarnDash.dll | --program PATH/tarndash]]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 Harness.WarmupSeconds = 3;
 Harness.Samples = 200;
 var rest = Harness.ReadOptions(args);
 int targetFps = 0, runs = 5;
 int[] sizes = [500, 2000, 8000];
-string? game = null;
+string? game = null, program = null;
 bool startup = false;
 bool[] shadowModes = [true, false];
 for (int i = 0; i < rest.Count; i++)
@@ -25,6 +25,7 @@ for (int i = 0; i < rest.Count; i++)
         case "--sizes" when i + 1 < rest.Count: sizes = rest[++i].Split(',').Select(int.Parse).ToArray(); break;
         case "--runs" when i + 1 < rest.Count: runs = int.Parse(rest[++i]); break;
         case "--game" when i + 1 < rest.Count: game = rest[++i]; break;
+        case "--program" when i + 1 < rest.Count: program = rest[++i]; break;
         case "--startup": startup = true; break;
         case "--shadows" when i + 1 < rest.Count:
             shadowModes = rest[++i] switch { "on" => [true], "off" => [false], "both" => [true, false], _ => [] };
@@ -34,7 +35,7 @@ for (int i = 0; i < rest.Count; i++)
     }
 }
 if (TarnDash.Engine.Raylib.RaylibHost.NoDisplayReason() is { } why) { Console.Error.WriteLine("WindowBench: " + why); return 4; }
-if (startup) return StartupRun.Measure(runs, game);
+if (startup) return StartupRun.Measure(runs, game, program);
 
 Console.WriteLine($"window 1280x720, target fps {(targetFps == 0 ? "uncapped" : targetFps.ToString())}, warm-up {Harness.WarmupSeconds:0.#} s, {Harness.Samples} frames each side, engine and bare in turn");
 Console.WriteLine();

@@ -7,17 +7,24 @@ namespace TarnDash.Bench;
 /// Start-up of the program in a window: from the process start to the first frame of the menu
 /// scene, as the program logs it, with a key pressed every 30 ms from the start so the splash is
 /// skipped at once. The first run fills the data folder's caches and is shown apart; the median
-/// is over the runs after it.
+/// is over the runs after it. The program is the built TarnDash.dll under dotnet, or any program
+/// started as it is (the packaged launcher); beside the log's figure each run gives the wall time
+/// from starting the command to the log line reaching this bench.
 /// </summary>
 internal static partial class StartupRun
 {
     [GeneratedRegex(@"First interactive frame of scene 'Menu' drawn ([0-9.]+) s after start")]
     private static partial Regex MenuFrame();
 
-    public static int Measure(int runs, string? game)
+    public static int Measure(int runs, string? game, string? program = null)
     {
-        game ??= FindGame();
-        if (game == null || !File.Exists(game))
+        if (program == null) game ??= FindGame();
+        if (program != null && !File.Exists(program))
+        {
+            Console.Error.WriteLine($"StartupRun: no program at {program}");
+            return 2;
+        }
+        if (program == null && (game == null || !File.Exists(game)))
         {
             Console.Error.WriteLine("StartupRun: build the program first (dotnet build -c Release src/TarnDash) or pass --game PATH/TarnDash.dll");
             return 2;
@@ -26,29 +33,38 @@ internal static partial class StartupRun
         try
         {
             var times = new List<double>();
+            var walls = new List<double>();
             for (int i = 0; i <= runs; i++)
             {
-                double? t = RunOnce(game, data, out string output);
+                double? t = RunOnce(game, program, data, out string output, out double wall);
                 if (t == null) { Console.Error.WriteLine("no menu frame logged:\n" + output); return 1; }
-                Console.WriteLine(i == 0 ? $"run 0 (fills the caches): {t:F3} s" : $"run {i}: {t:F3} s");
-                if (i > 0) times.Add(t.Value);
+                Console.WriteLine(i == 0 ? $"run 0 (fills the caches): {t:F3} s, wall {wall:F3} s" : $"run {i}: {t:F3} s, wall {wall:F3} s");
+                if (i > 0) { times.Add(t.Value); walls.Add(wall); }
             }
             times.Sort();
-            Console.WriteLine($"start-up to the first interactive menu frame, splash skipped: median {times[times.Count / 2]:F3} s of {times.Count} runs (min {times[0]:F3}, max {times[^1]:F3})");
+            walls.Sort();
+            Console.WriteLine($"start-up to the first interactive menu frame, splash skipped: median {times[times.Count / 2]:F3} s of {times.Count} runs (min {times[0]:F3}, max {times[^1]:F3}); wall time to the log line median {walls[walls.Count / 2]:F3} s");
             return 0;
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
-    private static double? RunOnce(string game, string data, out string output)
+    private static double? RunOnce(string? game, string? program, string data, out string output, out double wall)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        var psi = new ProcessStartInfo(program ?? (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet"))
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
         };
-        foreach (var a in new[] { game, "--data-dir", data, "--verbose", "--quit-after", "0.5" }) psi.ArgumentList.Add(a);
+        if (program == null) psi.ArgumentList.Add(game!);
+        foreach (var a in new[] { "--data-dir", data, "--verbose", "--quit-after", "0.5" }) psi.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        double seen = double.NaN;
         using var p = Process.Start(psi)!;
         var text = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null && double.IsNaN(seen) && MenuFrame().IsMatch(e.Data)) seen = clock.Elapsed.TotalSeconds;
+        };
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
         p.BeginOutputReadLine();
@@ -67,6 +83,7 @@ internal static partial class StartupRun
         p.WaitForExit();
         presser.Wait(2000);
         lock (text) output = text.ToString();
+        wall = seen;
         var m = MenuFrame().Match(output);
         return m.Success ? double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
     }

@@ -6,7 +6,23 @@ namespace TarnDash.Engine.Raylib;
 public sealed partial class RaylibHost
 {
     private readonly List<string> _screenshotQueue = new();
+    private readonly HashSet<string> _playerScreenshots = new();
     private string? _raylibFolder;
+
+    /// <summary>Raised after the player's own screenshot (F12) was written, with its full path; not
+    /// for scripted or exit pictures. Main thread, at the end of the frame's drawing.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>The file name of an F12 screenshot taken at <paramref name="localTime"/>, by date and
+    /// time; <paramref name="taken"/> tells which names are already used (a second shot within the
+    /// same second gets "-2", "-3", ...).</summary>
+    public static string ScreenshotName(DateTime localTime, Func<string, bool> taken)
+    {
+        var stem = "screenshot-" + localTime.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        var name = stem + ".png";
+        for (int n = 2; taken(name); n++) name = $"{stem}-{n}.png";
+        return name;
+    }
 
     // Raylib saves its own picture on F12 into the folder the window opened in; the game saves its own.
     private void DiscardRaylibCaptures(bool removeFolder = false)
@@ -45,13 +61,19 @@ public sealed partial class RaylibHost
 
     private void SaveTimestampedScreenshot()
     {
-        if (DataFolder == null)
+        if (ScreenshotFolder == null)
         {
-            World.Log.Write("F12 screenshot not taken: no data folder.");
+            World.Log.Write("F12 screenshot not taken: no screenshot folder.");
             return;
         }
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        SaveScreenshot(Path.Combine(DataFolder, $"screenshot-{stamp}.png"));
+        var folder = ScreenshotFolder;
+        var name = ScreenshotName(DateTime.Now, n =>
+        {
+            var full = Path.GetFullPath(Path.Combine(folder, n));
+            return File.Exists(full) || _screenshotQueue.Contains(full);
+        });
+        var path = Path.GetFullPath(Path.Combine(folder, name));
+        if (SaveScreenshot(path)) _playerScreenshots.Add(path);
     }
 
     private void TakeQueuedScreenshots()
@@ -67,7 +89,11 @@ public sealed partial class RaylibHost
                 try
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    if (RL.ExportImage(image, path)) World.Log.Write($"Screenshot saved: {path}");
+                    if (RL.ExportImage(image, path))
+                    {
+                        World.Log.Write($"Screenshot saved: {path}");
+                        if (_playerScreenshots.Contains(path)) ScreenshotSaved?.Invoke(path);
+                    }
                     else World.Log.Write($"Screenshot '{path}' could not be written.");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -80,6 +106,7 @@ public sealed partial class RaylibHost
         {
             RL.UnloadImage(image);
             _screenshotQueue.Clear();
+            _playerScreenshots.Clear();
         }
     }
 }

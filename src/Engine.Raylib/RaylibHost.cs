@@ -49,8 +49,8 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>Folder of pictures, fonts and videos.</summary>
     public string AssetsFolder { get; set; } = AssetPaths.DefaultFolder;
 
-    /// <summary>Folder for F12 screenshots; null saves none.</summary>
-    public string? DataFolder { get; set; }
+    /// <summary>Folder for F12 screenshots (created when the first is saved); null saves none.</summary>
+    public string? ScreenshotFolder { get; set; }
 
     /// <summary>Timed input run before each frame, or null.</summary>
     public InputScript? Script { get; set; }
@@ -137,7 +137,9 @@ public sealed partial class RaylibHost : IGameHost
     private void OpenWindow()
     {
         if (NoDisplayReason() is { } why) throw new WindowUnavailableException("The window could not be opened: " + why);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's messages go to the log: its report of the display and GL in full, later only warnings.
+        RaylibTraceLog.RouteTo(World.Log, TraceLogLevel.Info);
+        NameWindowClass();
         var flags = ConfigFlags.ResizableWindow;
         if (Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
@@ -145,6 +147,8 @@ public sealed partial class RaylibHost : IGameHost
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         WindowOpen = true;
         CloseRequest.Reset();
+        RaylibTraceLog.RouteTo(World.Log, TraceLogLevel.Warning);
+        SetWindowIcons();
         World.Debug.Viewed = true;
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);

@@ -44,22 +44,25 @@ public static class GameRunner
             return ProgramCommand.ExitNoWindow;
         }
 
-        string dataDir;
-        try { dataDir = DataFolders.Resolve(o.DataDir); }
+        GameFolders folders;
+        var folderNotes = new List<string>();
+        try { folders = DataFolders.Prepare(o.DataDir, folderNotes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             stderr.WriteLine($"tarndash: {ex.Message}");
             return ProgramCommand.ExitFailure;
         }
 
+        string dataDir = folders.Data;
         var log = new DebugLog();
-        using var logFile = new LogFile(Path.Combine(dataDir, "tarndash.log"));
+        using var logFile = new LogFile(folders.LogFile);
         log.LineWritten += logFile.Write;
         if (o.Verbose) log.LineWritten += line => stderr.WriteLine(line);
-        log.Write($"Tarn Dash starting; data folder {dataDir}.");
+        log.Write($"Tarn Dash starting; data folder {dataDir}, cache {folders.Cache}, screenshots {folders.Pictures}.");
+        foreach (var note in folderNotes) log.Write(note);
         // On workers while the window opens and the splash plays.
-        MenuMusic.Prepare(dataDir, log);
-        MenuArt.Prepare(dataDir, log);
+        MenuMusic.Prepare(folders.Cache, log);
+        MenuArt.Prepare(folders.Cache, log);
 
         IStoredPreferences prefs;
         try { prefs = Stores.Open(dataDir, log); }
@@ -124,7 +127,7 @@ public static class GameRunner
             if (o.Headless) RunHeadless(world, o, script, stop);
             else
             {
-                try { RunWindowed(world, o, script, stop, dataDir); }
+                try { RunWindowed(world, o, script, stop, folders.Pictures); }
                 catch (WindowUnavailableException ex)
                 {
                     stderr.WriteLine($"tarndash: {ex.Message}");
@@ -187,18 +190,20 @@ public static class GameRunner
         }
     }
 
-    private static void RunWindowed(World world, ProgramOptions o, InputScript? script, StopSignal stop, string dataDir)
+    private static void RunWindowed(World world, ProgramOptions o, InputScript? script, StopSignal stop, string screenshotFolder)
     {
         var host = new RaylibHost(world)
         {
             Script = script,
-            DataFolder = dataDir,
+            ScreenshotFolder = screenshotFolder,
+            Icons = WindowIcon.Pictures(),
             QuitAfterUnscaledSeconds = o.QuitAfter,
             ScreenshotOnExitPath = o.ScreenshotPath,
             ShadowMaps = o.ShadowMaps,
             DrawUi = !o.HideUi,
         };
         host.OnFrameDrawn += h => { if (stop.Requested) h.RequestQuit(); };
+        host.ScreenshotSaved += ScreenshotToast.Show;
         host.Run();
     }
 

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace TarnDash.Engine;
 
 /// <summary>
-/// Keeps clips made in code as 16-bit files in a folder (the data folder), so the next start reads
+/// Keeps clips made in code as 16-bit files in a folder (the game's cache folder), so the next start reads
 /// them in milliseconds instead of synthesising them again. The key names the clip and what it was
 /// made from: a changed recipe gets a new key and a new file. A missing, damaged or unwritable file
 /// only costs the synthesis, and nothing is written to a disc with less than
@@ -21,7 +21,7 @@ public static class ClipCache
     {
         if (key.Length == 0 || key.Any(c => !(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
             throw new ArgumentException("A cache key is letters, digits, '-' and '_'.", nameof(key));
-        var path = Path.Combine(folder, "cache", key + ".pcm");
+        var path = Path.Combine(folder, key + ".pcm");
         var clip = TryLoad(path, key);
         if (clip != null) return clip;
         clip = make();

@@ -19,12 +19,12 @@ public static class MenuMusic
     /// <summary>The clip (about 23 s). After <see cref="Prepare"/> it waits only for what is left of that work.</summary>
     public static AudioClip Clip => _prepared?.Result ?? Built.Value;
 
-    /// <summary>Starts making the clip on a worker thread, read from the cache in
-    /// <paramref name="dataFolder"/> when it is there (and written there when not), so the menu
+    /// <summary>Starts making the clip on a worker thread, read from the cache folder
+    /// <paramref name="cacheFolder"/> when it is there (and written there when not), so the menu
     /// does not wait half a second for the synthesis. Call once at start-up, on the main thread.</summary>
-    public static void Prepare(string dataFolder, DebugLog? log = null)
+    public static void Prepare(string cacheFolder, DebugLog? log = null)
     {
-        _prepared ??= Task.Run(() => ClipCache.LoadOrMake(dataFolder, "menu-music-" + Fingerprint(), Build, log));
+        _prepared ??= Task.Run(() => ClipCache.LoadOrMake(cacheFolder, "menu-music-" + Fingerprint(), Build, log));
     }
 
     /// <summary>A digest of the composition: a changed note or voice gives a new cache file.</summary>

@@ -48,7 +48,7 @@ public static class HudScene
                4.9 screenshot {Shot("fail")}
                5.2 quit
                """;
-        var host = new RaylibHost(world) { Width = width, Height = height, Script = InputScript.Parse(script, "hud walk"), DataFolder = dir };
+        var host = new RaylibHost(world) { Width = width, Height = height, Script = InputScript.Parse(script, "hud walk"), ScreenshotFolder = dir };
         host.Run();
         return File.Exists(Shot(walk == "a" ? "complete" : "fail")) ? 0 : 1;
     }

@@ -26,13 +26,13 @@ public sealed class ClipCacheTests
             Assert.Equal((first.SampleRate, first.Channels, first.Frames), (second.SampleRate, second.Channels, second.Frames));
             for (int i = 0; i < first.Samples.Length; i++) Assert.InRange(second.Samples[i] - first.Samples[i], -1e-4f, 1e-4f);
 
-            var file = Path.Combine(dir, "cache", "tone-1.pcm");
+            var file = Path.Combine(dir, "tone-1.pcm");
             File.WriteAllBytes(file, File.ReadAllBytes(file)[..100]);      // cut short, as by a crash or a full disc
             ClipCache.LoadOrMake(dir, "tone-1", Make);
             Assert.Equal(2, made);
             ClipCache.LoadOrMake(dir, "tone-1", Make);
             Assert.Equal(2, made);
-            Assert.Empty(Directory.GetFiles(Path.Combine(dir, "cache"), "*.tmp"));
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         }
         finally { Directory.Delete(dir, true); }
     }

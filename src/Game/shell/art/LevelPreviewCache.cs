@@ -5,7 +5,7 @@ namespace TarnDash.Game;
 
 /// <summary>
 /// Previews rendered from the levels themselves (tools/render-level-previews writes them): PNG
-/// files <c>cache/previews/level-NN.png</c> in the data folder, read and scaled down to the preview
+/// files <c>previews/level-NN.png</c> in the game's cache folder, read and scaled down to the preview
 /// size. A level without a readable file keeps its drawn preview. Any thread.
 /// </summary>
 public static class LevelPreviewCache
@@ -15,17 +15,17 @@ public static class LevelPreviewCache
 
     private static readonly WebSettings Limits = new() { MaxImageSide = 4096, MaxImagePixels = 4096L * 2304L };
 
-    /// <summary>The folder of the rendered previews in <paramref name="dataFolder"/>.</summary>
-    public static string Folder(string dataFolder) => Path.Combine(dataFolder, "cache", "previews");
+    /// <summary>The folder of the rendered previews in the cache folder <paramref name="cacheFolder"/>.</summary>
+    public static string Folder(string cacheFolder) => Path.Combine(cacheFolder, "previews");
 
     /// <summary>The file of level <paramref name="level"/>'s preview.</summary>
-    public static string FileOf(string dataFolder, int level) => Path.Combine(Folder(dataFolder), $"level-{level:00}.png");
+    public static string FileOf(string cacheFolder, int level) => Path.Combine(Folder(cacheFolder), $"level-{level:00}.png");
 
     /// <summary>Level <paramref name="level"/>'s rendered preview, or null when there is none or it
     /// does not read (logged).</summary>
-    public static Picture? Load(string dataFolder, int level, DebugLog? log = null)
+    public static Picture? Load(string cacheFolder, int level, DebugLog? log = null)
     {
-        string file = FileOf(dataFolder, level);
+        string file = FileOf(cacheFolder, level);
         try
         {
             if (!File.Exists(file)) return null;

@@ -10,16 +10,16 @@ namespace TarnDash.Game;
 public static class MenuArt
 {
     private static Task? _prepared;
-    private static string? _dataFolder;
+    private static string? _cacheFolder;
     private static DebugLog? _log;
 
     /// <summary>Starts drawing every picture on a worker thread, the backdrop first, so the loading page
     /// and the menu find them ready. A picture asked for meanwhile waits only for its own drawing.
-    /// With <paramref name="dataFolder"/>, the previews rendered from the levels are taken from its
-    /// cache where they exist. Main thread, once at start-up.</summary>
-    public static void Prepare(string? dataFolder = null, DebugLog? log = null)
+    /// With <paramref name="cacheFolder"/>, the previews rendered from the levels are taken from it
+    /// where they exist. Main thread, once at start-up.</summary>
+    public static void Prepare(string? cacheFolder = null, DebugLog? log = null)
     {
-        _dataFolder ??= dataFolder;
+        _cacheFolder ??= cacheFolder;
         _log ??= log;
         _prepared ??= Task.Run(() =>
         {
@@ -32,7 +32,7 @@ public static class MenuArt
     private static readonly Lazy<Picture[]> Previews = new(() => Enumerable.Range(1, LevelCatalogue.Count).Select(Preview).ToArray());
 
     private static Picture Preview(int level)
-        => (_dataFolder != null ? LevelPreviewCache.Load(_dataFolder, level, _log) : null) ?? Landscape(level, 320, 180);
+        => (_cacheFolder != null ? LevelPreviewCache.Load(_cacheFolder, level, _log) : null) ?? Landscape(level, 320, 180);
     private static readonly Lazy<Picture> Backdrop = new(() => Landscape(0, 1280, 720));
     private static readonly Lazy<Picture> Shade = new(DrawShade);
     private static readonly Lazy<Picture> CloudPicture = new(DrawCloud);
