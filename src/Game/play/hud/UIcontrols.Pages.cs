@@ -9,10 +9,11 @@ public partial class UIcontrols
     private float _timeScaleBeforePause = 1f;
 
     /// <summary>0.2 s after start: the help panel, on level 1 only, until the player has closed it once.
-    /// The level stands still while it is up.</summary>
+    /// The level stands still while it is up; a level already out of play by then shows none.</summary>
     public void Showhelp()
     {
         if (Levelselection.Currentlevel != 1 || _iHelpStatus != 0 || mg_Help == null) return;
+        if (State != LevelState.Playing || _leaving) return;
         mg_Help.SetActive(true);
         HoldForHelp();
     }
