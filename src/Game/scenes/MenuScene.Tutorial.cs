@@ -19,7 +19,7 @@ public static partial class MenuScene
         // motorbike's nitro, the HUD's pause and reset, GET OUT), which way its arrow points, and what does it.
         (string Name, string Caption, string Text, ControlsHelp.Row Row, Vector2 At, Vector2 Size, Vector2 ArrowAt, int ArrowDir)[] steps =
         [
-            ("Steer", "<      >", TutorialScript.StepTexts[0], ControlsHelp.Steer, new(185, 110), new(290, 130), new(185, 240), 2),
+            ("Steer", "<  STEER  >", TutorialScript.StepTexts[0], ControlsHelp.Steer, new(185, 110), new(290, 130), new(185, 240), 2),
             ("Accelerate", "GAS", TutorialScript.StepTexts[1], ControlsHelp.Accelerate, new(1170, 150), new(130, 130), new(1170, 280), 2),
             ("Brake", "BRAKE", "Brake, reverse", ControlsHelp.Brake, new(1020, 110), new(130, 130), new(1020, 240), 2),
             ("Handbrake", "HANDBRAKE", "Handbrake", ControlsHelp.Handbrake, new(1170, 300), new(130, 60), new(1170, 400), 2),
