@@ -155,6 +155,22 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void GearLabel_OfAManualMotorbike_ReadsNInNeutral_RInReverse_AndTheGearOtherwise()
+    {
+        var rig = new Bike.BikeRig(b => b.bikeSetting.automaticGear = false).Settle();
+        var record = new CheckVehilcestatusnow { _Bikecontrolref = rig.Bike };
+        Assert.Equal("N", GearReadout.Label(record));
+        foreach (var (key, label) in new[] { (Key.PageUp, "1"), (Key.PageUp, "2"), (Key.PageDown, "1"), (Key.PageDown, "N"), (Key.PageDown, "R") })
+        {
+            rig.Seconds(1.05);
+            rig.Game.Host.PressKey(key);
+            rig.Step();
+            Assert.Equal(label, GearReadout.Label(record));
+        }
+        Assert.Null(GearReadout.Label(null));
+    }
+
+    [Fact]
     public void CompletePage_PlaysTheResultsJingle_OncePerShowing()
     {
         var rig = HudRig.Open(2);

@@ -31,8 +31,9 @@ public sealed class GearReadout : Script
         if (driven?._CdkController is { } car) return car.Reversing ? "R" : Gears[Math.Clamp(car.Gear, 0, Gears.Length - 1)];
         if (driven?._Bikecontrolref is { } bike)
         {
-            if (bike.currentGear <= 0) return "R";
+            // A manual gearbox's neutral sits on gear index 0 too, with its flag up.
             if (bike.NeutralGear && !bike.bikeSetting.automaticGear) return "N";
+            if (bike.currentGear <= 0) return "R";
             return Gears[Math.Clamp(bike.currentGear, 0, Gears.Length - 1)];
         }
         return null;
