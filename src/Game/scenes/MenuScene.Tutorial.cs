@@ -25,7 +25,7 @@ public static partial class MenuScene
             ("Handbrake", "HANDBRAKE", "Handbrake", ControlsHelp.Handbrake, new(1170, 300), new(130, 60), new(1170, 400), 2),
             ("Nitro", "NITRO", "Nitro, on the motorbike", ControlsHelp.Nitro, new(1020, 300), new(130, 60), new(1020, 400), 2),
             ("Pause", "II", TutorialScript.StepTexts[5], ControlsHelp.Pause, new(56, 668), new(76, 76), new(56, 560), 0),
-            ("Reset", "RESET", "Stuck? Stand the car up here", new ControlsHelp.Row("Reset", "or press R to go back to the last flag", null), new(144, 668), new(76, 76), new(144, 560), 0),
+            ("Reset", "RESET", "Stuck? Stand the car up here", new ControlsHelp.Row("Reset", "or press R to go back on the course", null), new(144, 668), new(76, 76), new(144, 560), 0),
             ("Getoutofcar", "GET OUT", "Get out and walk; GET IN at a vehicle", ControlsHelp.OnFoot, new(1170, 480), new(170, 64), new(1010, 480), 1),
         ];
         var arrows = new SceneObject?[steps.Length];

@@ -16,13 +16,13 @@ public static class ControlsHelp
     public static readonly Row Handbrake = new("Handbrake", "SPACE", "A");
     public static readonly Row Nitro = new("Nitro (motorbike)", "SHIFT", null);
     public static readonly Row Pause = new("Pause", "ESC", null);
-    public static readonly Row BackToFlag = new("Back to the last flag", "R", null);
+    public static readonly Row BackOnCourse = new("Back on the course", "R", null);
     public static readonly Row Retry = new("Retry the level", "BACKSPACE", "BACK");
     public static readonly Row GetOutIn = new("Get out, get in", "GET OUT / GET IN buttons", null);
     public static readonly Row OnFoot = new("On foot: walk, jump", "arrows or WASD,  T to jump", "LEFT STICK");
 
     /// <summary>Every row, in the order the level's help lists them.</summary>
-    public static readonly Row[] All = [Steer, Accelerate, Brake, Handbrake, Nitro, Pause, BackToFlag, Retry, GetOutIn, OnFoot];
+    public static readonly Row[] All = [Steer, Accelerate, Brake, Handbrake, Nitro, Pause, BackOnCourse, Retry, GetOutIn, OnFoot];
 
     /// <summary>The keys of a row, and its pad button after them when a pad is in use and does it.</summary>
     public static string Keys(Row row, bool pad) => pad && row.Pad != null ? row.Keys + "   |   pad " + row.Pad : row.Keys;
