@@ -11,8 +11,8 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class ImpactFeedback : Script
 {
-    /// <summary>Closing speed along the contact, metres per second, from which a hit is a crash, and at
-    /// which it is as hard as it gets.</summary>
+    /// <summary>Speed lost along the contact in the hit, metres per second, from which it is a crash,
+    /// and at which it is as hard as it gets.</summary>
     public const float HardImpact = 5f;
     public const float FullImpact = 20f;
 
@@ -40,7 +40,7 @@ public sealed class ImpactFeedback : Script
     private PhysicsWheel[] _wheels = [];
     private float _sinceImpact = ImpactGap, _lastStrength;
     private float _airTime, _peakY, _speed;
-    private Vector3 _lastPos;
+    private Vector3 _lastPos, _velocityBefore;
     private bool _tracking;
 
     protected override void OnCreated()
@@ -71,6 +71,7 @@ public sealed class ImpactFeedback : Script
             return;
         }
         _lastPos = pos;
+        _velocityBefore = _body.Velocity;
         bool grounded = false;
         for (int i = 0; i < _wheels.Length; i++) grounded |= _wheels[i].Enabled && _wheels[i].IsGrounded;
         if (!_tracking)
@@ -110,9 +111,13 @@ public sealed class ImpactFeedback : Script
         n = Vector3.Normalize(n);
         // Ground pushing up under an upright vehicle is a landing, which the wheels tell better.
         if (n.Y > 0.7f && _body.Transform.Up.Y > 0.5f) return;
+        // How hard is how much the hit stopped the vehicle along the contact: a wall of loose bricks
+        // knocked over at speed is a smash, a fence post or a wall that holds is a crash.
         float closing = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, n));
-        if (closing < HardImpact) return;
-        Impact((closing - HardImpact) / (FullImpact - HardImpact));
+        float stopped = MathF.Abs(Vector3.Dot(_body.Velocity - _velocityBefore, n));
+        float hard = MathF.Min(closing, stopped);
+        if (hard < HardImpact) return;
+        Impact((hard - HardImpact) / (FullImpact - HardImpact));
     }
 
     protected override void OnTriggerEntered(Collider other)

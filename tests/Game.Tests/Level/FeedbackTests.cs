@@ -44,6 +44,21 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void SmashingAWallOfBricks_IsNoCrash_TheWallFallsAndTheCarDrivesOn()
+    {
+        var wall = new LevelWall(new Vector3(0f, 0f, 40f), 0f, 3, 4, new LevelVolume("Walltrigger", new Vector3(0f, 1.5f, 25f), new Vector3(10f, 3f, 2f), 0f));
+        var rig = CourseFixture.Open(CourseFixture.Course(c => c with { Walls = [wall] }));
+        rig.Steps(20);
+        var feel = rig.Body.Object.GetComponent<ImpactFeedback>()!;
+        var setup = rig.Find("Walltrigger").GetComponent<Wallsetup>()!;
+        rig.Body.Velocity = new Vector3(0f, 0f, 16f);
+        rig.Steps(200);
+        Assert.Equal(1, setup.Collapse!.StartCount);
+        Assert.True(rig.Body.Transform.Position.Z > 45f, $"the car stopped at {rig.Body.Transform.Position}");
+        Assert.Equal(0, feel.CrashSound.StartCount);
+    }
+
+    [Fact]
     public void CameraShake_DiesAway_AndLeavesTheCameraWhereTheChasePutsIt()
     {
         var still = CourseFixture.Open(CourseFixture.Course());
