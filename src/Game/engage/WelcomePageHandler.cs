@@ -19,6 +19,9 @@ public sealed class WelcomePageHandler : EngagePopup
     /// <summary>True while the page shows (the configuration reader asks before opening the menu).</summary>
     public bool IsShowing => Object.ActiveSelf;
 
+    /// <summary>The page's line once the gift is paid: what is left to do.</summary>
+    public const string GiftClaimedText = "Your gift is in! Accept the terms to start driving.";
+
     internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
@@ -40,7 +43,7 @@ public sealed class WelcomePageHandler : EngagePopup
     /// <summary>True once the gift was paid on this install: any non-zero mark counts, so a hand-edited value never pays again.</summary>
     public bool GiftPaid => Prefs.GetInt(EngageKeys.WelcomeGiftPaid) != 0;
 
-    /// <summary>Pays the gift (no coin-claim pop-up) and closes.</summary>
+    /// <summary>Pays the gift (no coin-claim pop-up) and greys its button; the page stays open.</summary>
     public void claimBtnClick()
     {
         if (GiftPaid) { Log("Welcome gift already paid on this install."); return; }
@@ -64,8 +67,9 @@ public sealed class WelcomePageHandler : EngagePopup
             Menupage.Obj?.CheckCash();
             return;
         }
+        // The page stays: it is passed only by accepting the terms or leaving.
         if (ClaimBtn != null) ClaimBtn.Interactable = false;
-        Close();
+        if (Desc != null) Desc.Text = GiftClaimedText;
     }
 
     /// <summary>Records acceptance of the terms and closes; the page is not shown again.</summary>

@@ -11,7 +11,7 @@ namespace TarnDash.Game;
 /// get-in point. Each physics step on the main thread; with the physics in deterministic mode the same seed
 /// gives the same drive.
 /// </summary>
-public sealed class Autopilot : Script
+public sealed partial class Autopilot : Script
 {
     /// <summary>Set by the program's --autopilot before the level scene loads.</summary>
     public static bool Requested;

@@ -64,7 +64,12 @@ public partial class Camfollow : Script
         if (Lookobj != null) Transform.LookAt(Lookobj.Transform.Position);
     }
 
-    protected override void OnAfterFrame() => FollowStep(Time.FrameDeltaTime);
+    protected override void OnAfterFrame()
+    {
+        TakeShakeOff();
+        FollowStep(Time.FrameDeltaTime);
+        PutShakeOn(Time.FrameDeltaTime);
+    }
 
     /// <summary>One follow step of <paramref name="dt"/> seconds of scaled time.</summary>
     public void FollowStep(float dt)

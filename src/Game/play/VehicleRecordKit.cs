@@ -55,6 +55,7 @@ public static class VehicleRecordKit
         r.Colliderobj = zone;
 
         root.AddComponent<CheckTrigger>();
+        root.AddComponent<ImpactFeedback>();
         // The zone a character on foot walks into, kept off the vehicle's body.
         root.AddComponent(new Boardingzone { Vehicle = r, Size = size });
         return r;

@@ -34,6 +34,7 @@ public static class FinalScene
             _ = LevelMusic.ForLevel(number);
             _ = LevelAmbience.Clip;
             _ = EffectAudio.Clips;
+            _ = FeedbackAudio.Clips;
             return (course, ground);
         });
         yield return SceneBuildStep.After(read, ReadShare);

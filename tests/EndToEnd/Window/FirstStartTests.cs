@@ -41,11 +41,11 @@ public sealed class FirstStartTests
         using var server = new SampleServer();
         try
         {
-            // First start: the welcome page over the menu; the gift is paid and the menu shows.
+            // First start: the welcome page over the menu; the gift is paid and the page stays for the terms.
             Play(dir, server, $"""
                 2.0 screenshot {Shot("welcome")}
                 2.2 click claimBtnClick
-                3.2 screenshot {Shot("menu")}
+                3.2 screenshot {Shot("claimed")}
                 3.4 report {Path.Combine(dir, "first.json")}
                 3.6 quit
                 """);
@@ -55,7 +55,9 @@ public sealed class FirstStartTests
             var welcome = Screenshot.Load(Shot("welcome"));
             Assert.True(welcome.Count(770, 270, 1010, 330, Green) > 8000, "No gift button.");
             Assert.True(welcome.Count(320, 540, 680, 600, Amber) > 10000, "No accept button.");
-            Assert.True(Screenshot.Load(Shot("menu")).Count(480, 330, 800, 430, Amber) > 10000, "No menu after the gift.");
+            var claimed = Screenshot.Load(Shot("claimed"));
+            Assert.True(claimed.Count(320, 540, 680, 600, Amber) > 10000, "The welcome page did not stay after the gift.");
+            Assert.True(claimed.Count(770, 270, 1010, 330, Green) < 2000, "The gift button is not greyed after the claim.");
 
             // Second start: not accepted yet, so the page is back with its gift greyed; accepted, then the
             // back key offers to leave and yes ends the program at once, exit 0, everything kept.

@@ -21,7 +21,8 @@ internal sealed class OnFootRig
     /// out by the button and lets the character land.</summary>
     public static OnFootRig Open(int level = 1, string vehicle = "Car1", bool getOut = true)
     {
-        var rig = new OnFootRig(LevelRig.Open(level, vehicle));
+        // A returning player: the first level's help, which holds the level still, was closed before.
+        var rig = new OnFootRig(LevelRig.Open(level, vehicle, prefs: p => p.SetInt(ProgressKeys.Help, 1)));
         rig.Advance(0.5);
         if (getOut)
         {

@@ -16,7 +16,11 @@ public class SessionPopupTests
 
         rig.Click("claimBtnClick");
         Assert.Equal(BootstrapScene.WelcomeGift, rig.Cash);
-        Assert.False(EngageRig.Showing(welcome));
+        // Paid, and the page stays until the terms are accepted or the player leaves.
+        Assert.True(EngageRig.Showing(welcome));
+        Assert.Equal(WelcomePageHandler.GiftClaimedText, welcome.Desc!.Text);
+        rig.Settle(2);
+        Assert.True(EngageRig.Showing(welcome));
         Assert.False(EngageRig.Showing(CoinsClaimPopHandler.instance!));
         Assert.False(welcome.ClaimBtn!.Interactable);
         Assert.Equal("false", prefs.GetString("IsGotWelcomeGift", "false"));

@@ -77,7 +77,8 @@ public class AutopilotCourseTests(ITestOutputHelper output)
     [InlineData("Bike1")]
     public void VehicleDrivenOffTheEdgeOfTheWorld_Crashes_AndTheLevelFails(string vehicle)
     {
-        var rig = LevelRig.Open(1, vehicle);
+        // A returning player: the first level's help, which holds the level still, was closed before.
+        var rig = LevelRig.Open(1, vehicle, prefs: p => p.SetInt(ProgressKeys.Help, 1));
         rig.Steps(10);
         rig.PutVehicle(new System.Numerics.Vector3(400f, 5f, 0f));
         bool failed = rig.RunUntil(() => rig.Hud.State is LevelState.Failed, 20);

@@ -69,7 +69,8 @@ public class WorldLookTests
     [InlineData("Bike1")]
     public void Shadow_LiesOnTheGroundUnderTheVehicle_AndFadesWhenItRises(string vehicle)
     {
-        var rig = LevelRig.Open(1, vehicle);
+        // A returning player: the first level's help, which holds the level still, was closed before.
+        var rig = LevelRig.Open(1, vehicle, prefs: p => p.SetInt(ProgressKeys.Help, 1));
         rig.Advance(1.0);
         var shadow = rig.World.Scenes.ActiveScene!.RootObjects.First(o => o.Name == "VehicleShadow");
         var patch = shadow.GetComponentInChildren<MeshRenderer>()!;
@@ -87,7 +88,7 @@ public class WorldLookTests
     [Fact]
     public void Shadow_PatchStandsAside_WhileTheWindowDrawsShadowMaps()
     {
-        var rig = LevelRig.Open(1);
+        var rig = LevelRig.Open(1, prefs: p => p.SetInt(ProgressKeys.Help, 1));
         rig.Advance(1.0);
         var patch = rig.World.Scenes.ActiveScene!.RootObjects.First(o => o.Name == "VehicleShadow").GetComponentInChildren<MeshRenderer>()!;
         Assert.True(patch.Visible);

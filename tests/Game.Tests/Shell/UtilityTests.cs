@@ -75,16 +75,40 @@ public class UtilityTests
         g.Frame();
         var t = g.World.FindAll<TutorialScript>().Single();
         Assert.Equal(1f, t.Object.Find("Shade")!.GetComponent<UiImage>()!.Colour.A);
+        var keys = t.Object.Find("Tutorialkeys")!.GetComponent<UiText>()!;
         var seen = new List<string> { t._Tutorialtext!.Text };
-        for (int i = 1; i < t.Steps.Length + 2; i++) { g.Click("OK"); seen.Add(t._Tutorialtext.Text); }
+        var keysSeen = new List<string> { keys.Text };
+        for (int i = 1; i < t.Steps.Length; i++) { g.Click("OK"); g.Frame(); seen.Add(t._Tutorialtext.Text); keysSeen.Add(keys.Text); }
         Assert.Equal(t.Steps.Length, seen.Distinct().Count());
         Assert.Equal(t.Steps.Length, t.Arrows.Length);
-        foreach (var step in seen)
-            Assert.DoesNotMatch("(?i)lap|race position|time left|checkpoint", step);
-        g.Click("CloseTutorial");
+        foreach (var step in seen.Concat(keysSeen).Concat(t.Object.SelfAndDescendants().Select(o => o.GetComponent<UiText>()?.Text).OfType<string>()))
+            Assert.DoesNotMatch("(?i)lap|race position|time left|checkpoint|\\bcam(era)?\\b|gauge|nitro left", step);
+        // Every step names the keys of its control.
+        Assert.All(keysSeen, k => Assert.False(string.IsNullOrWhiteSpace(k)));
+        foreach (var key in new[] { "A / D", "W", "S", "SPACE", "SHIFT", "ESC", "R" })
+            Assert.Contains(keysSeen, k => k.Contains(key, StringComparison.Ordinal));
+        Assert.DoesNotContain(keysSeen, k => k.Contains("TRIGGER", StringComparison.Ordinal));
+
+        // OK on the last step closes the card; opened again it starts over.
+        g.Click("OK");
         Assert.False(t.Object.ActiveSelf);
         Assert.False(t.Object.GetComponent<Canvas>()!.Enabled);
         Assert.False(t.Object.GetComponent<PointerHitTester>()!.Enabled);
+        g.Click("ShowTutorial");
+        g.Frame();
+        Assert.Equal(0, t.count);
+        Assert.Equal(seen[0], t._Tutorialtext.Text);
+        Assert.True(t.Arrows[0]!.ActiveSelf);
+        Assert.Single(t.Arrows, a => a!.ActiveSelf);
+
+        // With a game pad in use the step names its button too.
+        g.World.Input.PadAvailable = true;
+        g.Frame();
+        Assert.Contains("LEFT STICK", keys.Text);
+        g.World.Input.PadAvailable = false;
+
+        g.Click("CloseTutorial");
+        Assert.False(t.Object.ActiveSelf);
     }
 
     [Theory]

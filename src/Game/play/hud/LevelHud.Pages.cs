@@ -9,18 +9,11 @@ public static partial class LevelHud
 
     private static void BuildHelp(SceneObject canvas, UIcontrols hud)
     {
-        var page = Popup(canvas, "mg_Help", "HOW TO DRIVE", new Vector2(760, 470), UiKit.Accent, out var card);
-        string[] lines =
-        [
-            "UP / W  -  accelerate          DOWN / S  -  brake, reverse",
-            "LEFT, RIGHT / A, D  -  steer          SPACE  -  handbrake",
-            "Or use the pads on screen, or a game pad.",
-            "Collect the stars, pass the flags to save your place,",
-            "and reach the finish arch.   R  -  back to the last flag.",
-        ];
-        for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(card, "Line" + (i + 1), lines[i], new Vector2(0.5f, 1f), new Vector2(0, -130 - 46 * i), new Vector2(720, 40), 26f, UiKit.Paper);
-        Button(card, "CloseHelp", "GOT IT", new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(240, 70), hud.CloseHelp, MenuScene.Green);
+        var page = Popup(canvas, "mg_Help", "HOW TO DRIVE", ControlsHelpCard.Size, UiKit.Accent, out var card);
+        UiKit.Label(card, "Goal", "Collect the stars, pass the flags to save your place, reach the finish arch.",
+            new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(ControlsHelpCard.Size.X - 60, 36), 25f, UiKit.Paper);
+        card.AddComponent(ControlsHelpCard.Build(card, -160f));
+        Button(card, "CloseHelp", "GOT IT", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 68), hud.CloseHelp, MenuScene.Green);
         hud.mg_Help = page;
     }
 

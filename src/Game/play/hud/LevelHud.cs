@@ -38,6 +38,7 @@ public static partial class LevelHud
         BuildCompletePage(pages, hud);
         BuildLivesPage(pages, hud);
         BuildLoadingSet(pages, hud);
+        BuildFeedback(play, hud);
         BuildEffects(scene, hud);
         BuildSound(scene, hud);
 

@@ -8,17 +8,22 @@ public partial class UIcontrols
     private LevelState _stateBeforePause = LevelState.Playing;
     private float _timeScaleBeforePause = 1f;
 
-    /// <summary>0.2 s after start: the help panel, on level 1 only, until the player has closed it once.</summary>
+    /// <summary>0.2 s after start: the help panel, on level 1 only, until the player has closed it once.
+    /// The level stands still while it is up; a level already out of play by then shows none.</summary>
     public void Showhelp()
     {
-        if (Levelselection.Currentlevel == 1 && _iHelpStatus == 0) mg_Help?.SetActive(true);
+        if (Levelselection.Currentlevel != 1 || _iHelpStatus != 0 || mg_Help == null) return;
+        if (State != LevelState.Playing || _leaving) return;
+        mg_Help.SetActive(true);
+        HoldForHelp();
     }
 
-    /// <summary>The help panel's close button.</summary>
+    /// <summary>The help panel's close button: play goes on.</summary>
     public void CloseHelp()
     {
         _iHelpStatus = 1;
         mg_Help?.SetActive(false);
+        ReleaseHelpHold();
     }
 
     /// <summary>The pause button: freezes game time and shows the pause pop-up.</summary>

@@ -41,6 +41,14 @@ public sealed class TutorialScript : Script
         ShowStep(count);
     }
 
+    /// <summary>Back to the first step, its arrow alone shown (the scene's binding when the overlay opens again).</summary>
+    public void ShowFromStart()
+    {
+        foreach (var a in Arrows) a?.SetActive(false);
+        count = 0;
+        ShowStep(0);
+    }
+
     private void ShowStep(int n)
     {
         if (n < Arrows.Length) Arrows[n]?.SetActive(true);
