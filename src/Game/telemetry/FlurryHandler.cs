@@ -56,6 +56,14 @@ public class FlurryHandler : Script
         }
     }
 
+    /// <summary>The player restarts level <paramref name="level"/> in one press, every time; <paramref name="from"/>
+    /// names where (play, pause, crash, prefail, fail or complete).</summary>
+    public void SetRetryEvent(int level, string from)
+        => Send(RetryEvent, new Dictionary<string, string> { ["level"] = level.ToString(CultureInfo.InvariantCulture), ["from"] = from });
+
+    /// <summary>The name of the retry event.</summary>
+    public const string RetryEvent = "Retry";
+
     /// <summary>The player leaves from the welcome page.</summary>
     public void SetCloseAppEvent() => Send("CloseApp");
 

@@ -97,7 +97,10 @@ public partial class UIcontrols
         {
             if (!rewarded) return;
             Menupage.Addcash(Videobonus);
-            if (Text_Totalcoins != null) Text_Totalcoins.Text = Menupage.CashLabel(Menupage.Getcash());
+            // The page's total and the corner's show the same balance.
+            string total = Menupage.CashLabel(Menupage.Getcash());
+            if (Text_Totalcoins != null) Text_Totalcoins.Text = total;
+            if (Totalavailablerewardtext != null) Totalavailablerewardtext.Text = total;
             AdManager.instance?.ShowToast(Videobonustoast);
         }, () =>
         {
