@@ -95,7 +95,7 @@ public class RetryTests
 
         // And the player drives: no advert comes later, and the gas moves the car.
         rig.World.Input.SetKey(Key.Up, true);
-        for (int i = 0; i < 90; i++)
+        for (int i = 0; i < 150; i++)
         {
             rig.G.Frame();
             Assert.Null(rig.G.Ads.Overlay.CurrentKind);
@@ -244,6 +244,10 @@ public class RetryTests
                 break;
             case Page.CrashOffer:
             case Page.PreFail:
+                // The pre-fail page's interstitial comes late: after a retry it would land on the new session.
+                AdManager.instance!.PreLfAdDelay = 2f;
+                AdManager.instance.RotationAdsList = [2];
+                AdManager.instance.SetInitialAdIndex(true);
                 rig.PutVehicle(course.Triggers.First(t => t.Tag == "Crash").At);
                 Assert.Equal(LevelState.Resumeoffer, rig.Hud.State);
                 if (page == Page.CrashOffer) break;
