@@ -175,6 +175,19 @@ public class RetryTests
     }
 
     [Fact]
+    public void Retry_OfTheLargestLevel_IsBackInPlayInUnderASecond()
+    {
+        var rig = LevelRig.Open(20);
+        rig.Advance(0.5);
+        var old = rig.Hud;
+        double start = rig.World.Clock.UnscaledTime;
+        rig.G.Host.PressKey(Key.Backspace);
+        Assert.True(rig.RunUntil(() => UIcontrols.Obj is { } h && h != old && h.InPlay && Charactercontrol.Obj is { PlayerInsidevehicle: true }, 1),
+            $"not back in play {rig.World.Clock.UnscaledTime - start:0.00} s after the press");
+        Assert.Equal(20, Levelselection.Currentlevel);
+    }
+
+    [Fact]
     public void Retry_IsRefusedUnderAnAdvert_InTheWaitsBeforeAnOutcome_AndOnceNextWasPressed()
     {
         var course = LevelFile.LoadShipped(Level);
