@@ -174,6 +174,39 @@ public class RetryTests
         Assert.Equal(FinalScene.Name, g.World.Scenes.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData("Pausepage")]
+    [InlineData("Resumepage")]
+    [InlineData("Showlevelfailobj")]
+    [InlineData("Levelcompleteobj")]
+    public void RetryButton_StandsOnThePage_BesideItsOwnButtons_OverlappingNothing(string pageName)
+    {
+        var rig = HudRig.Open(2, framework: false);
+        var hud = rig.Hud;
+        var page = new[] { hud.Pausepage, hud.Resumepage, hud.Showlevelfailobj, hud.Levelcompleteobj }.Single(p => p!.Name == pageName)!;
+        page.SetActive(true);
+        rig.G.Frame();
+        var card = page.SelfAndDescendants().First(o => o.Name == "Card").GetComponent<UiRect>()!.Box;
+        var buttons = page.GetComponentsInChildren<UiButton>(false).Where(b => b.Object.ActiveInHierarchy)
+            .Select(b => (b.Object.Name, Box: b.Object.GetComponent<UiRect>()!.Box)).ToList();
+        Assert.Contains(buttons, b => b.Name == nameof(UIcontrols.Retrybuttonclicked));
+        Assert.True(buttons.Count >= 2, "RETRY stands alone");
+        var texts = page.GetComponentsInChildren<UiText>(false)
+            .Where(t => t.Object.ActiveInHierarchy && t.Text.Length > 0 && t.Object.GetComponentInParent<UiButton>() == null)
+            .Select(t => (t.Object.Name, Box: t.Rect.Box));
+        var all = buttons.Concat(texts).ToList();
+        foreach (var (name, box) in all)
+            Assert.True(box.Min.X >= card.Min.X && box.Max.X <= card.Max.X && box.Min.Y >= card.Min.Y && box.Max.Y <= card.Max.Y,
+                $"{name} {box} leaves the card {card}");
+        // No button covers another button or a text of the page.
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = 0; j < all.Count; j++)
+                if (j != i) Assert.False(Overlap(buttons[i].Box, all[j].Box), $"{buttons[i].Name} {buttons[i].Box} overlaps {all[j].Name} {all[j].Box}");
+    }
+
+    private static bool Overlap(UiBox a, UiBox b)
+        => a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
     [Fact]
     public void Retry_OfTheLargestLevel_IsBackInPlayInUnderASecond()
     {
