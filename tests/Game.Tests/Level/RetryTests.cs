@@ -47,6 +47,10 @@ public class RetryTests
         double start = rig.World.Clock.UnscaledTime;
         Do(rig, press);
         Assert.True(oldHud.Retrying, "the press did not start a retry");
+        // While the level builds again, the old session takes no more presses.
+        rig.Click("Showpausepopup");
+        Assert.False(oldHud.Pausepage!.ActiveSelf, "paused while the level builds again");
+        Assert.False(rig.Click("Retrybuttonclicked"));
         // Back to driving within a second of game time, with no advert on the way.
         while (!DrivingAgain(oldHud, oldVehicle))
         {

@@ -24,7 +24,8 @@ public partial class UIcontrols
     /// <summary>The pause button: freezes game time and shows the pause pop-up.</summary>
     public void Showpausepopup()
     {
-        if (State is LevelState.Failed or LevelState.Completed) return;
+        // Nothing to pause once the level is being left or built again.
+        if (_leaving || State is LevelState.Failed or LevelState.Completed) return;
         if (State != LevelState.Paused)
         {
             _stateBeforePause = State;
