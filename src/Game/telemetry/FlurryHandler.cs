@@ -6,8 +6,8 @@ namespace TarnDash.Game;
 
 /// <summary>
 /// Starts the analytics client once per run and turns game moments into events: a level's first
-/// start and first completion (once per install, flags "Level"N and "LC"N), every failure, and
-/// leaving from the welcome page. Persistent object of the bootstrap scene; main thread.
+/// start and first completion (once per install, flags "Level"N and "LC"N), every failure, every
+/// retry, and leaving from the welcome page. Persistent object of the bootstrap scene; main thread.
 /// </summary>
 public class FlurryHandler : Script
 {
