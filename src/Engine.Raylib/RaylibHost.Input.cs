@@ -105,6 +105,7 @@ public sealed partial class RaylibHost
             input.PadLeftStick = Vector2.Zero;
             input.PadLeftTrigger = input.PadRightTrigger = 0f;
             input.PadSouth = false;
+            input.PadBack = false;
             return;
         }
         // Raylib's stick y grows downwards; the engine's grows upwards.
@@ -113,6 +114,7 @@ public sealed partial class RaylibHost
         input.PadLeftTrigger = Trigger(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), TriggerDeadZone);
         input.PadRightTrigger = Trigger(RL.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), TriggerDeadZone);
         input.PadSouth = RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        input.PadBack = RL.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
     }
 
     private static void TypeCodePoint(InputState input, int cp)

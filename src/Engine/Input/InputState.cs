@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly List<char> _typed = new();
     private readonly List<Key> _pendingTaps = new();
     private bool _pendingPointerTap;
+    private bool _padBackLast;
 
     /// <summary>Axis sensitivity and gravity, units per second, like a keyboard axis of a game engine.</summary>
     public float AxisSpeed { get; set; } = 3f;
@@ -50,6 +51,12 @@ public sealed class InputState
 
     /// <summary>Pad face button south (A / cross) held.</summary>
     public bool PadSouth { get; set; }
+
+    /// <summary>Pad select / back button (left of the centre) held.</summary>
+    public bool PadBack { get; set; }
+
+    /// <summary>Pad select / back button went down this frame.</summary>
+    public bool PadBackPressed { get; private set; }
 
     /// <summary>Characters typed this frame, for input fields.</summary>
     public IReadOnlyList<char> TypedText => _typed;
@@ -98,6 +105,9 @@ public sealed class InputState
         foreach (var k in _pendingTaps) { _down[(int)k] = true; _releaseNext[(int)k] = true; }
         _pendingTaps.Clear();
         if (_pendingPointerTap) { _pointerDown = true; _pointerReleaseNext = true; _pendingPointerTap = false; }
+        // Against the last frame's state, whichever order the host wrote it in.
+        PadBackPressed = PadBack && !_padBackLast;
+        _padBackLast = PadBack;
         _horizontal = Smooth(_horizontal, RawHorizontal(), unscaledDt);
         _vertical = Smooth(_vertical, RawVertical(), unscaledDt);
     }
@@ -131,6 +141,7 @@ public sealed class InputState
         Array.Clear(_down);
         Array.Clear(_releaseNext);
         _pointerDown = false;
+        PadBack = false;
         _horizontal = _vertical = 0f;
     }
 

@@ -43,6 +43,13 @@ public partial class AdManager
         if (PendingVideoWait is { } wait && !AdvertOnScreen) wait.GiveUp(why);
     }
 
+    /// <summary>The screen that asked has gone (its level was restarted): the wait ends without a toast, and its
+    /// callback hears nothing, not even an answer that comes later.</summary>
+    public void DropVideoWait(string why)
+    {
+        if (PendingVideoWait is { } wait) EndVideoWait(wait, why, toast: false);
+    }
+
     private void EndVideoWait(RewardedVideoWait wait, string why, bool toast)
     {
         if (ReferenceEquals(_videoWait, wait)) _videoWait = null;

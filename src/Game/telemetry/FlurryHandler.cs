@@ -6,8 +6,8 @@ namespace TarnDash.Game;
 
 /// <summary>
 /// Starts the analytics client once per run and turns game moments into events: a level's first
-/// start and first completion (once per install, flags "Level"N and "LC"N), every failure, and
-/// leaving from the welcome page. Persistent object of the bootstrap scene; main thread.
+/// start and first completion (once per install, flags "Level"N and "LC"N), every failure, every
+/// retry, and leaving from the welcome page. Persistent object of the bootstrap scene; main thread.
 /// </summary>
 public class FlurryHandler : Script
 {
@@ -55,6 +55,14 @@ public class FlurryHandler : Script
                 break;
         }
     }
+
+    /// <summary>The player restarts level <paramref name="level"/> in one press, every time; <paramref name="from"/>
+    /// names where (play, pause, crash, prefail, fail or complete).</summary>
+    public void SetRetryEvent(int level, string from)
+        => Send(RetryEvent, new Dictionary<string, string> { ["level"] = level.ToString(CultureInfo.InvariantCulture), ["from"] = from });
+
+    /// <summary>The name of the retry event.</summary>
+    public const string RetryEvent = "Retry";
 
     /// <summary>The player leaves from the welcome page.</summary>
     public void SetCloseAppEvent() => Send("CloseApp");

@@ -41,7 +41,7 @@ public sealed class HudScreensTests
             // The burst of the collected star, in front of the car.
             Assert.True(Shot("starburst").Count(440, 200, 840, 420, StarGold) > 150, "No star burst.");
             Assert.True(Shot("help").Count(480, 140, 800, 200, Accent) > 3000, "No help title.");
-            Assert.True(Shot("pause").Count(480, 270, 800, 350, Green) > 15000, "No resume button on the pause page.");
+            Assert.True(Shot("pause").Count(480, 234, 800, 302, Green) > 15000, "No resume button on the pause page.");
 
             var resume = Shot("resume");
             int ring = resume.Count(550, 260, 730, 440, Accent);
@@ -80,7 +80,7 @@ public sealed class HudScreensTests
             Assert.True(Shot("lfbefore").Count(200, 190, 820, 270, Red) > 8000, "No fail banner during the wait.");
             var fail = Shot("fail");
             Assert.True(fail.Count(380, 135, 640, 185, Red) > 1200, "No fail title.");
-            Assert.True(fail.Count(390, 390, 640, 455, Accent) > 8000, "No menu button on the fail page.");
+            Assert.True(fail.Count(296, 392, 496, 448, Accent) > 7000, "No menu button on the fail page.");
         }
         finally
         {

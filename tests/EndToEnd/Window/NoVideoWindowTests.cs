@@ -135,7 +135,7 @@ public sealed class NoVideoWindowTests
             Assert.True(watch > 20000, $"No pre-fail page with its watch button: {watch} green pixels.");
             int letters = Screenshot.Load(F("toast.png")).Count(380, 615, 900, 685, White);
             Assert.True(letters > 400, $"No toast at the bottom of the picture: {letters} letter pixels.");
-            int menu = Screenshot.Load(F("fail.png")).Count(490, 470, 790, 550, c => c.R > 220 && c.G > 140 && c.G < 190 && c.B < 90);
+            int menu = Screenshot.Load(F("fail.png")).Count(370, 475, 620, 545, c => c.R > 220 && c.G > 140 && c.G < 190 && c.B < 90);
             Assert.True(menu > 10000, $"No fail page with its menu button: {menu} orange pixels.");
         });
     }

@@ -29,6 +29,22 @@ public class HudPagesTests
         Assert.Equal(usable, rig.Click("WatchVideo5000"));
     }
 
+    [Fact]
+    public void VideoBonus_RefreshesThePageTotal_AsTheCornerTotal()
+    {
+        var rig = HudRig.Open(2, reward: 600, prefs: p => p.SetInt("Totalcash", 1000));
+        rig.Hud.Showlevelcomplte();
+        rig.Advance(2.1);
+        rig.CloseAnyInterstitial();
+        Assert.Equal(Menupage.CashLabel(1600), rig.Hud.Totalavailablerewardtext!.Text);
+        Assert.True(rig.Click("WatchVideo5000"));
+        rig.FinishVideo(paid: true);
+
+        Assert.Equal(6600, rig.Cash);
+        Assert.Equal(Menupage.CashLabel(6600), rig.Hud.Text_Totalcoins!.Text);
+        Assert.Equal(Menupage.CashLabel(6600), rig.Hud.Totalavailablerewardtext.Text);
+    }
+
     public static TheoryData<int?, string> LivesCases => new()
     {
         { null, "You have 4 Lives" },

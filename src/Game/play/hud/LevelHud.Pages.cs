@@ -47,13 +47,14 @@ public static partial class LevelHud
 
     private static void BuildPausePage(SceneObject canvas, UIcontrols hud)
     {
-        var page = Popup(canvas, "Pausepage", "PAUSED", new Vector2(560, 480), UiKit.Paper, out var card);
+        var page = Popup(canvas, "Pausepage", "PAUSED", new Vector2(560, 570), UiKit.Paper, out var card);
         // The course's name as the level page gives it, so the two never disagree.
         int level = Math.Clamp(Levelselection.Currentlevel, 1, LevelCatalogue.Count);
         UiKit.Label(card, "Levelname", $"LEVEL {level}  -  {LevelCatalogue.Name(level)}", new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(520, 36), 26f, UiKit.Accent);
-        Button(card, "Hidepausepopup", "RESUME", Centre, new Vector2(0, 50), new Vector2(320, 76), hud.Hidepausepopup, MenuScene.Green);
-        Button(card, "ShowMenu", "MENU", Centre, new Vector2(0, -44), new Vector2(320, 76), hud.ShowMenu, UiKit.Accent);
-        hud.Giveupbutton = Button(card, "Showlevelfailnow", "GIVE UP", Centre, new Vector2(0, -138), new Vector2(320, 76), hud.Showlevelfailnow, MenuScene.Slate, UiKit.Paper).Object;
+        Button(card, "Hidepausepopup", "RESUME", Centre, new Vector2(0, 92), new Vector2(320, 76), hud.Hidepausepopup, MenuScene.Green);
+        RetryButton(card, hud, Centre, new Vector2(0, -2), new Vector2(320, 76));
+        Button(card, "ShowMenu", "MENU", Centre, new Vector2(0, -96), new Vector2(320, 76), hud.ShowMenu, UiKit.Accent);
+        hud.Giveupbutton = Button(card, "Showlevelfailnow", "GIVE UP", Centre, new Vector2(0, -190), new Vector2(320, 76), hud.Showlevelfailnow, MenuScene.Slate, UiKit.Paper).Object;
         hud.Pausepage = page;
     }
 
@@ -64,7 +65,8 @@ public static partial class LevelHud
         Ring(card, "RingBack", Colour.White.WithAlpha(0.15f));
         var ring = Ring(card, "Resumefillimg", UiKit.Accent);
         var digits = UiKit.Label(card, "Resumetimertext", "7", Centre, new Vector2(0, 12), new Vector2(140, 110), 92f, UiKit.Paper, display: true);
-        var watch = Button(card, "Watchvideonow", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(340, 78), hud.Watchvideonow, MenuScene.Green);
+        var watch = Button(card, "Watchvideonow", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-125, 70), new Vector2(330, 78), hud.Watchvideonow, MenuScene.Green);
+        RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(170, 70), new Vector2(220, 78));
         hud.Resumepage = page;
         hud.Resumefillimg = ring;
         hud.Resumetimertext = digits;
@@ -84,7 +86,8 @@ public static partial class LevelHud
         var page = Popup(canvas, "Showlevelfailobj", "LEVEL FAILED", new Vector2(640, 440), Red, out var card);
         UiKit.Label(card, "Nothinglost", "No cash lost. Try the course again!", new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(600, 40), 28f, UiKit.Paper);
         hud.Text_LFTotalCoins = MenuScene.CashBadge(card, Centre, new Vector2(0, 0));
-        Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(300, 78), hud.ShowMenu, UiKit.Accent);
+        Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-145, 70), new Vector2(260, 78), hud.ShowMenu, UiKit.Accent);
+        RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(145, 70), new Vector2(260, 78));
         hud.Showlevelfailobj = page;
     }
 
@@ -98,8 +101,9 @@ public static partial class LevelHud
         var total = UiKit.Label(card, "Totalavailablerewardtext", "0", Centre, new Vector2(150, -26), new Vector2(240, 60), 56f, UiKit.Paper, display: true);
         hud.Text_Totalcoins = MenuScene.CashBadge(card, new Vector2(1f, 1f), new Vector2(-135, -52));
         hud.Watch500Btn = Button(card, "WatchVideo5000", "+5000  WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(420, 70), hud.WatchVideo5000, UiKit.Teal, UiKit.Paper, 30f);
-        Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-130, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
-        Button(card, "Nextbuttonclicked", "NEXT", new Vector2(0.5f, 0f), new Vector2(130, 62), new Vector2(220, 76), hud.Nextbuttonclicked, MenuScene.Green);
+        Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-250, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
+        RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(220, 76));
+        Button(card, "Nextbuttonclicked", "NEXT", new Vector2(0.5f, 0f), new Vector2(250, 62), new Vector2(220, 76), hud.Nextbuttonclicked, MenuScene.Green);
         hud.Levelrewadtext = reward;
         hud.Totalavailablerewardtext = total;
         hud.Levelcompleteobj = page;

@@ -37,6 +37,7 @@ public static partial class LevelHud
         BuildFailPage(pages, hud);
         BuildCompletePage(pages, hud);
         BuildLivesPage(pages, hud);
+        BuildRetryBanner(pages, hud);
         BuildLoadingSet(pages, hud);
         BuildFeedback(play, hud);
         BuildEffects(scene, hud);

@@ -7,6 +7,8 @@ public partial class UIcontrols
     protected override void OnCreated()
     {
         Obj = this;
+        // A session starts at normal speed, also after a retry, which froze the session before it.
+        Time.TimeScale = 1f;
         int level = Levelselection.Currentlevel;
         // The data guarantees the level exists; a bad hand-over value shows no content rather than crash.
         if (level >= 1 && level <= Alllevels.Length) Alllevels[level - 1]?.SetActive(true);
@@ -40,6 +42,8 @@ public partial class UIcontrols
         // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
         // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
         if (Input.GetKeyDown(Key.R) && State == LevelState.Playing && !_leaving) ShowVehicleAtSavepoint();
+        ReadRetryKey();
+        if (_leaving) return;
         // The back key pauses and resumes, as the pause and resume buttons do.
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (State == LevelState.Paused) Hidepausepopup();

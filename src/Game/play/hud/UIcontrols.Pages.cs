@@ -29,7 +29,8 @@ public partial class UIcontrols
     /// <summary>The pause button: freezes game time and shows the pause pop-up.</summary>
     public void Showpausepopup()
     {
-        if (State is LevelState.Failed or LevelState.Completed) return;
+        // Nothing to pause once the level is being left or built again.
+        if (_leaving || State is LevelState.Failed or LevelState.Completed) return;
         if (State != LevelState.Paused)
         {
             _stateBeforePause = State;
@@ -102,7 +103,10 @@ public partial class UIcontrols
         {
             if (!rewarded) return;
             Menupage.Addcash(Videobonus);
-            if (Text_Totalcoins != null) Text_Totalcoins.Text = Menupage.CashLabel(Menupage.Getcash());
+            // The page's total and the corner's show the same balance.
+            string total = Menupage.CashLabel(Menupage.Getcash());
+            if (Text_Totalcoins != null) Text_Totalcoins.Text = total;
+            if (Totalavailablerewardtext != null) Totalavailablerewardtext.Text = total;
             AdManager.instance?.ShowToast(Videobonustoast);
         }, () =>
         {
