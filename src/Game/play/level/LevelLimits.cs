@@ -11,6 +11,11 @@ public static class LevelLimits
     public const long FileBytes = 1024 * 1024;
 
     public const int Pieces = 500;
+    /// <summary>Longest rail piece, metres: its posts every 2.4 m and its boards make one mesh.</summary>
+    public const float RailLength = 200f;
+    /// <summary>Thickest and highest rail, metres; anything bigger is a wall, a box.</summary>
+    public const float RailThickness = 2f;
+    public const float RailHeight = 4f;
     public const int Triggers = 500;
     public const int Walls = 50;
     /// <summary>Bricks of all walls together (rows x columns each).</summary>
