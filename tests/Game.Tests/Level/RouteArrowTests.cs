@@ -67,4 +67,23 @@ public class RouteArrowTests
         rig.Advance(0.2);
         Assert.False(arrow.Showing, "on the route, facing along it again");
     }
+
+    [Theory]
+    [InlineData(5, "Car1")]
+    [InlineData(12, "Bike1")]
+    [InlineData(20, "Car1")]
+    public void HudArrow_StaysHidden_WhileTheAutopilotDrivesTheRoute(int level, string vehicle)
+    {
+        var rig = LevelRig.Open(level, vehicle, autopilot: true);
+        var arrow = rig.World.FindAll<RouteArrow>(includeInactive: true).Single();
+        int frames = 0, shown = 0;
+        bool over = rig.RunUntil(() =>
+        {
+            frames++;
+            if (arrow.Showing) shown++;
+            return rig.Hud.State is not (LevelState.Playing or LevelState.Paused);
+        }, 300);
+        Assert.True(over && frames > 100, $"the drive did not end: {rig.Hud.State}");
+        Assert.True(shown == 0, $"the arrow showed on {shown} of {frames} frames of a drive along the route");
+    }
 }

@@ -4,7 +4,7 @@ using TarnDash.Engine;
 namespace TarnDash.Game;
 
 /// <summary>
-/// The HUD's route arrow: a small arrow under the speedometer pointing to the next save point or
+/// The HUD's route arrow: a small arrow beside the speedometer pointing to the next save point or
 /// the finish, shown only while the player is off the route or faces away from it (see
 /// <see cref="RouteGuide"/>), and only in play. Each frame, main thread.
 /// </summary>
@@ -24,10 +24,10 @@ public sealed class RouteArrow : Script
     /// <summary>The bearing last shown, degrees clockwise from straight ahead.</summary>
     public float Bearing { get; private set; }
 
-    /// <summary>Builds the arrow on the HUD's play canvas, below the speed badge.</summary>
+    /// <summary>Builds the arrow on the HUD's play canvas, left of the speed badge (the target badge stands below it).</summary>
     public static RouteArrow Build(SceneObject canvas, UIcontrols hud)
     {
-        var back = UiKit.Panel(canvas, "RouteArrow", new Vector2(1f, 1f), new Vector2(-130, -140), new Vector2(84, 84), MenuScene.Night.WithAlpha(0.72f), 0.5f);
+        var back = UiKit.Panel(canvas, "RouteArrow", new Vector2(1f, 1f), new Vector2(-300, -52), new Vector2(80, 80), MenuScene.Night.WithAlpha(0.72f), 0.5f);
         back.RaycastTarget = false;
         var icon = UiKit.Panel(back.Object, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68), Colour.White);
         icon.RaycastTarget = false;
