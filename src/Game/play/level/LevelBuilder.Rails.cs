@@ -14,7 +14,7 @@ public static partial class LevelBuilder
     /// posts, a hazard-board barrier, or a solid low wall of concrete, asphalt or dirt. One mesh,
     /// so a long one is still one draw.
     /// </summary>
-    internal static MeshData RailMesh(Vector3 size, string material)
+    internal static MeshData RailMesh(Vector3 size, string material, float slope = 0f)
     {
         var m = LevelMaterials.Get(material);
         var mesh = new BoxMesh();
@@ -49,14 +49,34 @@ public static partial class LevelBuilder
                 mesh.Add(SurfaceBox(size, material), new Vector3(0f, h / 2f, 0f));
                 break;
         }
-        return mesh.ToMesh();
+        return mesh.ToMesh(slope);
     }
 
+    /// <summary>A rail turned by its heading; its x rotation slopes it along its length, up a hillside,
+    /// with its posts kept upright (sheared, not tilted).</summary>
     private static void BuildRail(SceneObject o, LevelPiece piece)
     {
         var m = LevelMaterials.Get(piece.Material);
-        o.AddComponent(new MeshRenderer { Mesh = RailMesh(piece.Size, piece.Material) });
-        o.AddComponent(new BoxCollider { Size = piece.Size, Center = new Vector3(0f, piece.Size.Y / 2f, 0f), Friction = m.Friction });
+        float slope = MathF.Tan(-piece.Rotation.X * MathF.PI / 180f);
+        o.Transform.Rotation = Angles.FromEuler(0f, piece.Rotation.Y, piece.Rotation.Z);
+        o.AddComponent(new MeshRenderer { Mesh = RailMesh(piece.Size, piece.Material, slope) });
+        if (slope == 0f)
+        {
+            o.AddComponent(new BoxCollider { Size = piece.Size, Center = new Vector3(0f, piece.Size.Y / 2f, 0f), Friction = m.Friction });
+            return;
+        }
+        var h = piece.Size / 2f;
+        var corners = new Vector3[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float x = (k & 1) == 0 ? -h.X : h.X, y = (k & 2) == 0 ? 0f : piece.Size.Y, z = (k & 4) == 0 ? -h.Z : h.Z;
+            corners[k] = new Vector3(x, y + z * slope, z);
+        }
+        int[] idx = [0, 1, 3, 0, 3, 2, 4, 6, 7, 4, 7, 5, 0, 4, 5, 0, 5, 1, 2, 3, 7, 2, 7, 6, 0, 2, 6, 0, 6, 4, 1, 5, 7, 1, 7, 3];
+        FaceOutward(corners, idx, new Vector3(0f, h.Y, 0f));
+        var c = new MeshCollider { Friction = m.Friction };
+        c.SetMesh(corners, idx);
+        o.AddComponent(c);
     }
 
     /// <summary>Boxes and meshes gathered into one mesh with flat faces.</summary>
@@ -96,6 +116,13 @@ public static partial class LevelBuilder
             _i.AddRange([s, (ushort)(s + 1), (ushort)(s + 2), s, (ushort)(s + 2), (ushort)(s + 3)]);
         }
 
-        public MeshData ToMesh() => MeshData.Custom(_v.ToArray(), _n.ToArray(), _c.ToArray(), _i.ToArray());
+        /// <summary>The mesh, each point raised by its z times <paramref name="slope"/>.</summary>
+        public MeshData ToMesh(float slope)
+        {
+            var v = _v.ToArray();
+            if (slope != 0f)
+                for (int k = 0; k < v.Length; k++) v[k].Y += v[k].Z * slope;
+            return MeshData.Custom(v, _n.ToArray(), _c.ToArray(), _i.ToArray());
+        }
     }
 }

@@ -16,6 +16,8 @@ public static class LevelLimits
     /// <summary>Thickest and highest rail, metres; anything bigger is a wall, a box.</summary>
     public const float RailThickness = 2f;
     public const float RailHeight = 4f;
+    /// <summary>Steepest slope of a rail along its length, degrees (its posts stay upright).</summary>
+    public const float RailSlope = 30f;
     public const int Triggers = 500;
     public const int Walls = 50;
     /// <summary>Bricks of all walls together (rows x columns each).</summary>

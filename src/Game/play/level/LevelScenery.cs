@@ -111,7 +111,7 @@ public static class LevelScenery
         {
             if (p.Shape != PieceShape.Rail) { spots.Add((Flat(p.At), MathF.Max(p.Size.X, p.Size.Z) / 2f)); continue; }
             // A fence keeps the trees off its line, not off a disc as wide as it is long.
-            var along = Flat(Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(p.Rotation))) * (p.Size.Z / 2f);
+            var along = Flat(Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(0f, p.Rotation.Y, 0f))) * (p.Size.Z / 2f);
             segments.Add((Flat(p.At) - along, Flat(p.At) + along));
         }
         foreach (var v in level.Triggers) spots.Add((Flat(v.At), MathF.Max(v.Size.X, v.Size.Z) / 2f));
