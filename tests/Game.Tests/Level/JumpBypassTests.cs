@@ -12,7 +12,7 @@ namespace TarnDash.Game.Tests.Level;
 public class JumpBypassTests(ITestOutputHelper output)
 {
     /// <summary>Metres to the side of the jump's line the drive keeps.</summary>
-    private static readonly float Offset = float.Parse(Environment.GetEnvironmentVariable("BYPASS_OFFSET") ?? "6", System.Globalization.CultureInfo.InvariantCulture);
+    private const float Offset = 6f;
 
     /// <summary>Metres before the take-off ramp's foot the drive starts.</summary>
     private const float RunUp = 40f;

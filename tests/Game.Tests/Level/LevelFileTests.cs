@@ -34,6 +34,7 @@ public class LevelFileTests
     [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"box\", \"at\": [0,0,0], \"size\": [1,1,1], \"material\": \"cheese\" } ],", "field 'pieces[0].material'")]
     [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"rail\", \"at\": [0,0,0], \"size\": [0.3,1,250], \"material\": \"wood\" } ],", "field 'pieces[0].size'")]
     [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"rail\", \"at\": [0,0,0], \"size\": [3,1,20], \"material\": \"wood\" } ],", "field 'pieces[0].size'")]
+    [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"rail\", \"at\": [0,0,0], \"size\": [0.3,1,4], \"rotation\": [40,0,0], \"material\": \"wood\" } ],", "field 'pieces[0].rotation'")]
     [InlineData("\"level\": 4,", "\"level\": 4, \"pieces\": [ { \"shape\": \"fence\", \"at\": [0,0,0], \"size\": [0.3,1,20] } ],", "field 'pieces[0].shape'")]
     [InlineData("\"cells\": 10", "\"cells\": 400", "field 'ground.cells'")]
     [InlineData("\"format\": 1,", "\"format\": 1,,", "not valid JSON")]
