@@ -1,8 +1,8 @@
 namespace TarnDash.Game;
 
 /// <summary>
-/// The most a level file may hold, far above the largest shipped course (level 20: 26 road points,
-/// 23 pieces with its fences, 14 volumes, 160 bricks) and low enough that a level builds in a moment and plays at
+/// The most a level file may hold, far above the largest shipped courses (level 20: 26 road points,
+/// 14 volumes, 160 bricks; level 8: 53 pieces with its fences) and low enough that a level builds in a moment and plays at
 /// frame rate: 200,000 bricks took minutes to play seconds. The level format's README lists them.
 /// </summary>
 public static class LevelLimits
