@@ -29,6 +29,7 @@ public static partial class LevelHud
         var play = UiKit.Canvas(scene, "LevelHudCanvas", PlayOrder);
         BuildPlayBar(play, hud);
         BuildSavepointNotice(play, hud);
+        RouteArrow.Build(play, hud);
         var pages = UiKit.Canvas(scene, "LevelPagesCanvas", PagesOrder);
         BuildHelp(pages, hud);
         BuildBeforeOverlays(pages, hud);

@@ -66,6 +66,9 @@ public static partial class LevelBuilder
                 o.AddComponent(c);
                 break;
             }
+            case PieceShape.Rail:
+                BuildRail(o, piece);
+                break;
             case PieceShape.Cylinder:
                 o.AddComponent(new MeshRenderer { Mesh = MeshData.Cylinder, Colour = m.Colour, LocalMatrix = Matrix4x4.CreateScale(piece.Size) });
                 o.AddComponent(new CylinderCollider { Radius = piece.Size.X / 2f, Height = piece.Size.Y, Friction = m.Friction });

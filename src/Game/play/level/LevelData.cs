@@ -48,9 +48,10 @@ public sealed record LevelLake(Vector2 At, float Radius, float Depth);
 /// <summary>A flat road at ground level along a line of points (x, z).</summary>
 public sealed record LevelRoad(IReadOnlyList<Vector2> Points, float Width, string Material);
 
-public enum PieceShape { Box, Ramp, Plank, Platform, Cylinder }
+public enum PieceShape { Box, Ramp, Plank, Platform, Cylinder, Rail }
 
-/// <summary>A track piece: a solid shape of a material. A ramp rises from the back of its size to the front.</summary>
+/// <summary>A track piece: a solid shape of a material. A ramp rises from the back of its size to the front;
+/// a ramp and a rail stand on <see cref="At"/>, the rest are centred on it.</summary>
 public sealed record LevelPiece(PieceShape Shape, Vector3 At, Vector3 Size, Vector3 Rotation, string Material);
 
 /// <summary>A tagged trigger volume (box) with a heading (save points store it).</summary>

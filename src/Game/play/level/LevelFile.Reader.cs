@@ -109,12 +109,19 @@ public static partial class LevelFile
             var kind = shape switch
             {
                 "box" => PieceShape.Box, "ramp" => PieceShape.Ramp, "plank" => PieceShape.Plank,
-                "platform" => PieceShape.Platform, "cylinder" => PieceShape.Cylinder,
-                _ => throw Bad(f + ".shape", $"\"{shape}\" is not a piece; use box, ramp, plank, platform or cylinder."),
+                "platform" => PieceShape.Platform, "cylinder" => PieceShape.Cylinder, "rail" => PieceShape.Rail,
+                _ => throw Bad(f + ".shape", $"\"{shape}\" is not a piece; use box, ramp, plank, platform, cylinder or rail."),
             };
             var size = Vec3(e, "size", f + ".size");
             if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw Bad(f + ".size", "every extent must be above 0.");
-            return new LevelPiece(kind, Vec3(e, "at", f + ".at"), size, OptVec3(e, "rotation", f + ".rotation") ?? Vector3.Zero, Material(e, f, "concrete"));
+            if (kind == PieceShape.Rail && size.Z > LevelLimits.RailLength)
+                throw Bad(f + ".size", $"a rail is at most {LevelLimits.RailLength:0} m long (its posts are drawn as one mesh); join shorter ones.");
+            var rotation = OptVec3(e, "rotation", f + ".rotation") ?? Vector3.Zero;
+            if (kind == PieceShape.Rail && MathF.Abs(rotation.X) > LevelLimits.RailSlope)
+                throw Bad(f + ".rotation", $"a rail slopes at most {LevelLimits.RailSlope:0} degrees along its length.");
+            if (kind == PieceShape.Rail && (size.X > LevelLimits.RailThickness || size.Y > LevelLimits.RailHeight))
+                throw Bad(f + ".size", $"a rail is at most {LevelLimits.RailThickness:0} m thick and {LevelLimits.RailHeight:0} m high; use a box for a wall.");
+            return new LevelPiece(kind, Vec3(e, "at", f + ".at"), size, rotation, Material(e, f, "concrete"));
         }
 
         private LevelVolume Volume(JsonElement e, string f)

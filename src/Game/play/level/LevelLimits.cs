@@ -1,8 +1,8 @@
 namespace TarnDash.Game;
 
 /// <summary>
-/// The most a level file may hold, far above the largest shipped course (level 20: 26 road points,
-/// 28 pieces, 14 volumes, 160 bricks) and low enough that a level builds in a moment and plays at
+/// The most a level file may hold, far above the largest shipped courses (level 20: 26 road points,
+/// 14 volumes, 160 bricks; level 8: 53 pieces with its fences) and low enough that a level builds in a moment and plays at
 /// frame rate: 200,000 bricks took minutes to play seconds. The level format's README lists them.
 /// </summary>
 public static class LevelLimits
@@ -11,6 +11,13 @@ public static class LevelLimits
     public const long FileBytes = 1024 * 1024;
 
     public const int Pieces = 500;
+    /// <summary>Longest rail piece, metres: its posts every 2.4 m and its boards make one mesh.</summary>
+    public const float RailLength = 200f;
+    /// <summary>Thickest and highest rail, metres; anything bigger is a wall, a box.</summary>
+    public const float RailThickness = 2f;
+    public const float RailHeight = 4f;
+    /// <summary>Steepest slope of a rail along its length, degrees (its posts stay upright).</summary>
+    public const float RailSlope = 30f;
     public const int Triggers = 500;
     public const int Walls = 50;
     /// <summary>Bricks of all walls together (rows x columns each).</summary>

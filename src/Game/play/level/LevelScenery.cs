@@ -107,7 +107,13 @@ public static class LevelScenery
         var segments = new List<(Vector2, Vector2)>();
         for (int i = 0; i + 1 < level.Route.Count; i++) segments.Add((Flat(level.Route[i].At), Flat(level.Route[i + 1].At)));
         var spots = new List<(Vector2, float)> { (Flat(level.Spawn), 10f) };
-        foreach (var p in level.Pieces) spots.Add((Flat(p.At), MathF.Max(p.Size.X, p.Size.Z) / 2f));
+        foreach (var p in level.Pieces)
+        {
+            if (p.Shape != PieceShape.Rail) { spots.Add((Flat(p.At), MathF.Max(p.Size.X, p.Size.Z) / 2f)); continue; }
+            // A fence keeps the trees off its line, not off a disc as wide as it is long.
+            var along = Flat(Vector3.Transform(Vector3.UnitZ, Angles.FromEuler(0f, p.Rotation.Y, 0f))) * (p.Size.Z / 2f);
+            segments.Add((Flat(p.At) - along, Flat(p.At) + along));
+        }
         foreach (var v in level.Triggers) spots.Add((Flat(v.At), MathF.Max(v.Size.X, v.Size.Z) / 2f));
         foreach (var w in level.Walls) spots.Add((Flat(w.At), w.Rows * BrickTemplate.Size.X / 2f));
         foreach (var s in level.Stars) spots.Add((Flat(s), 2f));
