@@ -104,8 +104,7 @@ public sealed partial class RaylibHost
         {
             input.PadLeftStick = Vector2.Zero;
             input.PadLeftTrigger = input.PadRightTrigger = 0f;
-            input.PadSouth = false;
-            input.PadBack = false;
+            for (var b = (PadButton)0; b < PadButton.Count; b++) input.SetPadButton(b, false);
             return;
         }
         // Raylib's stick y grows downwards; the engine's grows upwards.
@@ -113,8 +112,7 @@ public sealed partial class RaylibHost
         input.PadLeftStick = ApplyDeadZone(stick, PadDeadZone);
         input.PadLeftTrigger = Trigger(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), TriggerDeadZone);
         input.PadRightTrigger = Trigger(RL.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), TriggerDeadZone);
-        input.PadSouth = RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        input.PadBack = RL.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
+        for (var b = (PadButton)0; b < PadButton.Count; b++) input.SetPadButton(b, RL.IsGamepadButtonDown(0, PadMap.ToRaylib[(int)b]));
     }
 
     private static void TypeCodePoint(InputState input, int cp)

@@ -17,7 +17,10 @@ public sealed class InputState
     private readonly List<char> _typed = new();
     private readonly List<Key> _pendingTaps = new();
     private bool _pendingPointerTap;
-    private bool _padBackLast;
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padLast = new bool[(int)PadButton.Count];
+    private readonly bool[] _padPressed = new bool[(int)PadButton.Count];
+    private readonly bool[] _padReleased = new bool[(int)PadButton.Count];
 
     /// <summary>Axis sensitivity and gravity, units per second, like a keyboard axis of a game engine.</summary>
     public float AxisSpeed { get; set; } = 3f;
@@ -50,13 +53,28 @@ public sealed class InputState
     public float PadLeftTrigger { get; set; }
 
     /// <summary>Pad face button south (A / cross) held.</summary>
-    public bool PadSouth { get; set; }
+    public bool PadSouth { get => GetPadButton(PadButton.South); set => SetPadButton(PadButton.South, value); }
 
     /// <summary>Pad select / back button (left of the centre) held.</summary>
-    public bool PadBack { get; set; }
+    public bool PadBack { get => GetPadButton(PadButton.Back); set => SetPadButton(PadButton.Back, value); }
 
     /// <summary>Pad select / back button went down this frame.</summary>
-    public bool PadBackPressed { get; private set; }
+    public bool PadBackPressed => GetPadButtonDown(PadButton.Back);
+
+    /// <summary>A pad button held now (false with no pad).</summary>
+    public bool GetPadButton(PadButton button) => _padDown[(int)button];
+
+    /// <summary>A pad button went down this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padPressed[(int)button];
+
+    /// <summary>A pad button went up this frame.</summary>
+    public bool GetPadButtonUp(PadButton button) => _padReleased[(int)button];
+
+    /// <summary>Sets a pad button's state for this frame. Called by the host (and tests).</summary>
+    public void SetPadButton(PadButton button, bool down) => _padDown[(int)button] = down;
+
+    /// <summary>Any pad button went down this frame.</summary>
+    public bool AnyPadButtonDown() => Array.IndexOf(_padPressed, true) >= 0;
 
     /// <summary>Characters typed this frame, for input fields.</summary>
     public IReadOnlyList<char> TypedText => _typed;
@@ -105,9 +123,13 @@ public sealed class InputState
         foreach (var k in _pendingTaps) { _down[(int)k] = true; _releaseNext[(int)k] = true; }
         _pendingTaps.Clear();
         if (_pendingPointerTap) { _pointerDown = true; _pointerReleaseNext = true; _pendingPointerTap = false; }
-        // Against the last frame's state, whichever order the host wrote it in.
-        PadBackPressed = PadBack && !_padBackLast;
-        _padBackLast = PadBack;
+        // Pad edges against the last frame's state, whichever order the host or a test wrote it in.
+        for (int i = 0; i < _padDown.Length; i++)
+        {
+            _padPressed[i] = _padDown[i] && !_padLast[i];
+            _padReleased[i] = !_padDown[i] && _padLast[i];
+            _padLast[i] = _padDown[i];
+        }
         _horizontal = Smooth(_horizontal, RawHorizontal(), unscaledDt);
         _vertical = Smooth(_vertical, RawVertical(), unscaledDt);
     }
@@ -141,7 +163,7 @@ public sealed class InputState
         Array.Clear(_down);
         Array.Clear(_releaseNext);
         _pointerDown = false;
-        PadBack = false;
+        Array.Clear(_padDown);
         _horizontal = _vertical = 0f;
     }
 
