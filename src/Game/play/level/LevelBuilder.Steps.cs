@@ -47,6 +47,7 @@ public static partial class LevelBuilder
         foreach (var target in level.Targets) BuildTarget(group, target);
         var route = group.CreateChild("Route");
         route.AddComponent(new LevelRoute { Points = level.Route });
+        route.AddComponent(new RouteProgress { Line = new RouteLine(level.Route) });
         yield return Share(level.Hanging.Count + level.Targets.Count);
 
         MarkStatic(group);
