@@ -92,3 +92,4 @@ public class ResetPlacementTests
         foreach (var (o, _) in passed) rig.Trigger.Entered(o);
     }
 }
+
