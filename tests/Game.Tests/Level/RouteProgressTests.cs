@@ -48,4 +48,29 @@ public class RouteProgressTests
         rig.G.Frame();
         Assert.True(Vector3.Distance(byButton, body.Transform.Position) < 0.01f, $"button {byButton}, R {body.Transform.Position}");
     }
+
+    [Fact]
+    public void AfterTheBrokenBridge_TheVehicleBoardedBeyondIt_IsResetBeyondIt_NeverOnTheWalk()
+    {
+        var rig = LevelRig.Open(8, autopilot: true);
+        var first = rig.Vehicle;
+        Assert.True(rig.RunUntil(() => Charactercontrol.Driven is { } d && d != first, 200), "the autopilot never boarded the far vehicle");
+        rig.Advance(2);
+        var far = Charactercontrol.Driven!;
+        rig.World.FindAll<Autopilot>().Single().Enabled = false;
+        var line = RouteProgress.Obj!.Line!;
+        int getIn = Enumerable.Range(0, line.Legs).Last(l => line.IsWalked(l)) + 1;
+        float beyond = line.LegStart(getIn);
+
+        var body = far.Body!;
+        body.IsKinematic = true;
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * body.Transform.Rotation;
+        rig.World.Input.TapKey(Key.R);
+        rig.G.Frame();
+        var at = body.Transform.Position;
+        var (along, off) = line.Nearest(new Vector2(at.X, at.Z), RouteProgress.Obj.Reached + PlayercontrolUI.ResetSlack);
+        Assert.True(off < 0.05f && along >= beyond - 0.5f, $"at {at}: {along:0.0} m along, {off:0.00} m off; the walk ends at {beyond:0.0} m");
+        Assert.True(Vector3.Dot(body.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.Same(far, Charactercontrol.Driven);
+    }
 }
