@@ -25,6 +25,7 @@ public static class GameStatics
         Platform.AdClients.ResetStatics();
         EngageStatics.ResetAll();
         PlayercontrolUI.ResetStatics();
+        RouteProgress.ResetStatics();
         Cdkvehilceinputcontrol.ResetStatics();
         Bikecontrolinputcontrol.ResetStatics();
         Camfollow.ResetStatics();

@@ -15,11 +15,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Casts a ray against every enabled, non-trigger collider whose layer is in <paramref name="layerMask"/>.
     /// True with the nearest hit. <paramref name="direction"/> need not be unit length. Main thread.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
-        => Raycast(origin, direction, out hit, maxDistance, layerMask, null);
+        => Raycast(origin, direction, out hit, maxDistance, layerMask, (object?)null);
 
     /// <summary>True when the ray hits anything within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
-        => Raycast(origin, direction, out _, maxDistance, layerMask, null);
+        => Raycast(origin, direction, out _, maxDistance, layerMask, (object?)null);
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask, object? ignore)
     {

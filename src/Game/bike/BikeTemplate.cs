@@ -21,7 +21,7 @@ public static partial class BikeTemplate
     private static readonly Colour TailRed = Colour.Hex("#e0222e");
 
     /// <summary>Height of the root above the ground at rest.</summary>
-    private const float RootHeight = 0.76f;
+    internal const float RootHeight = 0.76f;
 
     /// <summary>Fills <paramref name="root"/> with the motorbike of <paramref name="entry"/>: its showroom
     /// model, its tuning, and the physics and controller that ride it.</summary>

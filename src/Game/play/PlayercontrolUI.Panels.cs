@@ -48,13 +48,18 @@ public partial class PlayercontrolUI
         }
         var controller = r?.ControllerObject;
         if (r == null || controller == null) return;
+        if (controller.GetComponent<CheckTrigger>() is { } trigger) PutBack(r, trigger.Savepos, Angles.FromEuler(trigger.Saverot));
+        else PutBack(r, controller.Transform.Position, controller.Transform.Rotation);
+    }
+
+    /// <summary>The vehicle put at a placement, unfrozen and at rest, with its panel; the camera put at it.</summary>
+    private void PutBack(CheckVehilcestatusnow r, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var controller = r.ControllerObject!;
         var hud = UIcontrols.Obj;
-        var trigger = controller.GetComponent<CheckTrigger>();
         var body = r.Body;
-        if (trigger != null)
-        {
-            controller.Transform.SetPositionAndRotation(trigger.Savepos, Angles.FromEuler(trigger.Saverot));
-        }
+        if (r._CdkController != null) r._CdkController.PutAt(position, rotation);
+        else controller.Transform.SetPositionAndRotation(position, rotation);
         if (body != null)
         {
             body.IsKinematic = false;

@@ -115,11 +115,13 @@ public class OnFootRestoreTests
         rig.Ui.GetInButtonfun();
         rig.Advance(2.3);
         Assert.Same(bike, Charactercontrol.Driven);
-        var spawn = bike.ControllerObject!.GetComponent<CheckTrigger>()!.Savepos;
         bike.Object.Transform.Position += new Vector3(0f, 0f, 12f);
         rig.Level.G.Host.PressKey(Key.R);
         rig.Level.G.Frame();
-        Assert.True(Flat(bike.Object.Transform.Position - spawn) < 0.2f);
+        // Onto the route, near its start: the bike has come no further along it.
+        var at = bike.Object.Transform.Position;
+        var (along, off) = RouteProgress.Obj!.Line!.Nearest(new Vector2(at.X, at.Z), RouteProgress.Obj.Reached + PlayercontrolUI.ResetSlack);
+        Assert.True(off < 0.05f && along <= RouteProgress.Obj.Reached + PlayercontrolUI.ResetSlack, $"the bike is at {at}, {along:0.0} m along, {off:0.00} m off the route");
         Assert.True(Vector3.Distance(carAt, car.Body.Transform.Position) < 0.05f);
         Assert.True(UIcontrols.Obj!.BikercontrolCanvas!.Enabled);
         Assert.False(UIcontrols.Obj.CdkCanvas!.Enabled);

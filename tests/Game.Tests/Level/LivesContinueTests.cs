@@ -85,12 +85,18 @@ public class LivesContinueTests
         Assert.True(Shown(rig, "Getoutofcar"));
         Assert.True(Shown(rig, "ResetCar"));
 
-        var saved = rig.Trigger.Savepos;
-        rig.Body.Transform.Position = saved + new Vector3(30f, 0f, 0f);
+        var away = rig.Trigger.Savepos + new Vector3(30f, 0f, 0f);
+        rig.Body.Transform.Position = away;
         Assert.True(rig.Click("ShowLivesPage"));
         Assert.True(rig.Click("ResumeGame"));
-        Assert.Equal(saved, rig.Body.Transform.Position);
+        var continued = rig.Body.Transform.Position;
+        Assert.NotEqual(away, continued);
         Assert.Equal(LevelState.Playing, rig.Hud.State);
         Assert.False(rig.Hud.LivesPage!.ActiveInHierarchy);
+        // From the same place R puts it in the same place.
+        rig.Body.Transform.Position = away;
+        rig.World.Input.TapKey(Key.R);
+        rig.G.Frame();
+        Assert.True(Vector3.Distance(continued, rig.Body.Transform.Position) < 0.01f, $"CONTINUE {continued}, R {rig.Body.Transform.Position}");
     }
 }

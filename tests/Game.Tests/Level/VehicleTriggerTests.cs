@@ -82,30 +82,33 @@ public class VehicleTriggerTests
     [Fact]
     public void ResetKey_BeforeAnySavepoint_PutsTheVehicleBackAtTheSpawn()
     {
+        // Put there by hand, the vehicle has come no way along the route: back to its start, where it spawned.
         var rig = CourseFixture.Open(CourseFixture.Course());
         rig.PutVehicle(new Vector3(5f, 0.9f, 40f));
         rig.World.Input.TapKey(Key.R);
         rig.Steps(2);
-        Assert.True(Vector3.Distance(new Vector3(0f, 0.9f, 0f), rig.Body.Transform.Position) < 0.2f);
+        Assert.True(AtTheSpawn(rig.Body.Transform.Position), $"at {rig.Body.Transform.Position}");
     }
+
+    /// <summary>On the spawn's spot (0, 0), let down onto its wheels there.</summary>
+    private static bool AtTheSpawn(Vector3 at) => new Vector2(at.X, at.Z).Length() < 0.2f && at.Y is > 0.3f and < 1f;
 
     [Fact]
     public void ResetKey_HeldDown_ActsOncePerPress()
     {
         var rig = CourseFixture.Open(CourseFixture.Course());
-        var spawn = new Vector3(0f, 0.9f, 0f);
         var away = new Vector3(5f, 0.9f, 40f);
         rig.PutVehicle(away);
         double t = rig.World.Clock.UnscaledTime;
         string At(double s) => (t + s).ToString("0.###", CultureInfo.InvariantCulture);
         rig.G.Host.Script = InputScript.Parse($"{At(0.01)} hold R 1\n{At(1.5)} key R\n");
         rig.Steps(3);
-        Assert.True(Vector3.Distance(spawn, rig.Body.Transform.Position) < 0.2f, "the press did not reset");
+        Assert.True(AtTheSpawn(rig.Body.Transform.Position), "the press did not reset");
         // Still held: the vehicle is moved off again and is left where it goes.
         rig.PutVehicle(away, steps: 30);
         Assert.True(Vector3.Distance(away, rig.Body.Transform.Position) < 0.5f, $"reset again while held: at {rig.Body.Transform.Position}");
         rig.Advance(1);
-        Assert.True(Vector3.Distance(spawn, rig.Body.Transform.Position) < 0.2f, "a second press did not reset");
+        Assert.True(AtTheSpawn(rig.Body.Transform.Position), "a second press did not reset");
     }
 
     [Theory]

@@ -137,6 +137,21 @@ public sealed partial class CarController : Script
         return true;
     }
 
+    /// <summary>Puts the car at <paramref name="position"/> turned by <paramref name="rotation"/>, at rest, wheels
+    /// straight and in first gear (a reset by the game rather than the kit's own).</summary>
+    public void PutAt(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (!Body.IsKinematic)
+        {
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
+        SteerAngle = 0f;
+        Reversing = false;
+        Gear = 1;
+    }
+
     protected override void OnCreated()
     {
         Body ??= Object.GetComponent<RigidBody>()!;

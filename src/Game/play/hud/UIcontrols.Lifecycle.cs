@@ -41,7 +41,7 @@ public partial class UIcontrols
         RefreshVehicleButtons();
         // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
         // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
-        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing && !_leaving) ShowVehicleAtSavepoint();
+        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing && !_leaving) ResetOnRoute();
         ReadRetryKey();
         if (_leaving) return;
         // The back key pauses and resumes, as the pause and resume buttons do.
@@ -68,6 +68,6 @@ public partial class UIcontrols
         if (Cdkvehilceinputcontrol.Obj != null) CdkCanvas = Cdkvehilceinputcontrol.Obj.Canvas;
     }
 
-    /// <summary>Puts the level vehicle back at its last save point (the panel switcher's job).</summary>
-    private static void ShowVehicleAtSavepoint() => PlayercontrolUI.Obj?.Showcontrols();
+    /// <summary>Puts the vehicle driven back on the route behind it (the panel switcher's job).</summary>
+    private static void ResetOnRoute() => PlayercontrolUI.Obj?.ResetOnRoute();
 }

@@ -91,7 +91,7 @@ public partial class UIcontrols
     {
         LivesPage?.SetActive(false);
         if (State != LevelState.Playing || _leaving) return;
-        ShowVehicleAtSavepoint();
+        ResetOnRoute();
     }
 
     /// <summary>The complete page's video button: 5000 coins for a rewarded video, once per page.</summary>

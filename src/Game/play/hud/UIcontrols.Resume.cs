@@ -58,7 +58,7 @@ public partial class UIcontrols
         // A reward that lands while paused over the offer resumes into play when the pause ends.
         if (State == LevelState.Paused) _stateBeforePause = LevelState.Playing;
         else State = LevelState.Playing;
-        ShowVehicleAtSavepoint();
+        PlayercontrolUI.Obj?.Showcontrols();
         ReportInGame();
     }
 

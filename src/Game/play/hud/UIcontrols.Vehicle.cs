@@ -7,11 +7,14 @@ public partial class UIcontrols
     /// <summary>The rigid body of the vehicle driven, for the speed readout; null on foot or before it spawns.</summary>
     public static RigidBody? LevelVehicleBody() => Charactercontrol.Driven?.Body;
 
-    /// <summary>The reset button: stands the car driven upright at its heading, 3 units up. A motorbike, the
+    /// <summary>The reset button: puts the car driven back on the route behind it, as R does; on a course
+    /// without a route the kit's reset stands it upright at its heading, 3 units up. A motorbike, the
     /// character on foot and a level out of play ignore it.</summary>
     public void ResetCar()
     {
-        if (CanReset) Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
+        if (!CanReset) return;
+        if (RouteProgress.Obj != null && PlayercontrolUI.Obj is { } panels) panels.ResetOnRoute();
+        else Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
     }
 
     public void BikeAccelForward(float amount)

@@ -33,7 +33,7 @@ public static partial class LevelBuilder
         BuildFallCatch(group, level.Ground);
         yield return Share(GroundUnits);
 
-        foreach (int n in Chunked(level.Pieces, BuildPiece, group)) yield return Share(n);
+        foreach (int n in Chunked(level.Pieces, (g, p) => BuildPiece(g, p, level.Pieces), group)) yield return Share(n);
         foreach (int n in Chunked(level.Triggers, BuildVolume, group)) yield return Share(n);
         for (int i = 0; i < level.Stars.Count; i++) BuildStar(group, level.Stars[i], i);
         yield return Share(level.Stars.Count);
@@ -47,6 +47,7 @@ public static partial class LevelBuilder
         foreach (var target in level.Targets) BuildTarget(group, target);
         var route = group.CreateChild("Route");
         route.AddComponent(new LevelRoute { Points = level.Route });
+        route.AddComponent(new RouteProgress { Line = new RouteLine(level.Route) });
         yield return Share(level.Hanging.Count + level.Targets.Count);
 
         MarkStatic(group);

@@ -48,7 +48,7 @@ public static partial class LevelBuilder
         o.AddComponent(new BoxCollider { Size = new Vector3(across, 20f, across), IsTrigger = true });
     }
 
-    private static void BuildPiece(SceneObject group, LevelPiece piece)
+    private static void BuildPiece(SceneObject group, LevelPiece piece, IReadOnlyList<LevelPiece> pieces)
     {
         var m = LevelMaterials.Get(piece.Material);
         var o = group.CreateChild(piece.Shape.ToString());
@@ -62,7 +62,7 @@ public static partial class LevelBuilder
                 var (verts, idx, mesh) = Wedge(piece.Size, m.Colour);
                 o.AddComponent(new MeshRenderer { Mesh = mesh });
                 var c = new MeshCollider { Friction = m.Friction };
-                c.SetMesh(verts, idx);
+                c.SetMesh(verts, RampCollision(piece, idx, pieces));
                 o.AddComponent(c);
                 break;
             }
