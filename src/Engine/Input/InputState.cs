@@ -40,6 +40,10 @@ public sealed class InputState
     /// <summary>Wheel movement this frame.</summary>
     public float Wheel { get; set; }
 
+    /// <summary>The device the player last used: a key or pad press, a stick or trigger moved past half way,
+    /// or a pointer press (a mouse click or a touch) makes it the last one. Starts as the pointer.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
     /// <summary>Game pad present.</summary>
     public bool PadAvailable { get; set; }
 
@@ -130,6 +134,7 @@ public sealed class InputState
             _padReleased[i] = !_padDown[i] && _padLast[i];
             _padLast[i] = _padDown[i];
         }
+        LastDevice = DeviceUsedThisFrame() ?? LastDevice;
         _horizontal = Smooth(_horizontal, RawHorizontal(), unscaledDt);
         _vertical = Smooth(_vertical, RawVertical(), unscaledDt);
     }
@@ -165,6 +170,17 @@ public sealed class InputState
         _pointerDown = false;
         Array.Clear(_padDown);
         _horizontal = _vertical = 0f;
+    }
+
+    private InputDevice? DeviceUsedThisFrame()
+    {
+        if (PointerPressed) return InputDevice.Pointer;
+        if (AnyPadButtonDown()) return InputDevice.Pad;
+        if (PadAvailable && (PadLeftStick.LengthSquared() > 0.25f || PadLeftTrigger > 0.5f || PadRightTrigger > 0.5f))
+            return InputDevice.Pad;
+        for (int i = 0; i < _down.Length; i++)
+            if (_down[i] && !_wasDown[i]) return InputDevice.Keyboard;
+        return null;
     }
 
     private float RawHorizontal()
