@@ -86,4 +86,20 @@ public class RouteArrowTests
         Assert.True(over && frames > 100, $"the drive did not end: {rig.Hud.State}");
         Assert.True(shown == 0, $"the arrow showed on {shown} of {frames} frames of a drive along the route");
     }
+
+    [Fact]
+    public void HudArrow_StandsClearOfTheOtherBadgesBesideTheSpeed()
+    {
+        var rig = LevelRig.Open(9);
+        rig.Advance(0.2);
+        var names = new[] { "RouteArrow", "GearBadge", "SpeedBadge", "TargetBadge", "StarBar" };
+        var boxes = rig.World.FindAll<UiRect>(includeInactive: true)
+            .Where(r => names.Contains(r.Object.Name)).Select(r => (r.Object.Name, r.Box)).ToList();
+        Assert.Equal(names.Length, boxes.Select(b => b.Name).Distinct().Count());
+        foreach (var a in boxes)
+            foreach (var b in boxes)
+                if (a.Name != b.Name)
+                    Assert.False(a.Box.Min.X < b.Box.Max.X && b.Box.Min.X < a.Box.Max.X && a.Box.Min.Y < b.Box.Max.Y && b.Box.Min.Y < a.Box.Max.Y,
+                        $"{a.Name} {a.Box} overlaps {b.Name} {b.Box}");
+    }
 }

@@ -27,7 +27,7 @@ public sealed class RouteArrow : Script
     /// <summary>Builds the arrow on the HUD's play canvas, left of the speed badge (the target badge stands below it).</summary>
     public static RouteArrow Build(SceneObject canvas, UIcontrols hud)
     {
-        var back = UiKit.Panel(canvas, "RouteArrow", new Vector2(1f, 1f), new Vector2(-300, -52), new Vector2(80, 80), MenuScene.Night.WithAlpha(0.72f), 0.5f);
+        var back = UiKit.Panel(canvas, "RouteArrow", new Vector2(1f, 1f), new Vector2(-380, -52), new Vector2(80, 80), MenuScene.Night.WithAlpha(0.72f), 0.5f);
         back.RaycastTarget = false;
         var icon = UiKit.Panel(back.Object, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(68, 68), Colour.White);
         icon.RaycastTarget = false;
