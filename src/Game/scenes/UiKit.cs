@@ -78,4 +78,18 @@ public static class UiKit
         }
         return b;
     }
+
+    /// <summary>A persistent canvas holding one hidden warning band at the top centre, narrow enough to leave the
+    /// corners (the cash badge, back buttons) in sight, with a wrapped text in it.</summary>
+    public static (SceneObject Canvas, SceneObject Band, UiText Text) TopBand(Scene scene, string name, int order, Colour colour)
+    {
+        var canvas = Canvas(scene, name + "Canvas", order);
+        canvas.AddComponent<DontDestroyOnLoad>();
+        var band = Panel(canvas, name + "Banner", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(740, 64), colour, 0.25f);
+        band.RaycastTarget = false;
+        var text = Label(band.Object, name + "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(710, 58), 21f, Paper);
+        text.Wrap = true;
+        band.Object.SetActive(false);
+        return (canvas, band.Object, text);
+    }
 }

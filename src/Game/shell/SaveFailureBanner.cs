@@ -39,17 +39,10 @@ public sealed class SaveFailureBanner : Script
     /// <summary>Builds the banner's canvas in <paramref name="scene"/>, persistent and hidden until needed.</summary>
     public static SaveFailureBanner Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "SaveFailureCanvas", 1000);
-        canvas.AddComponent<DontDestroyOnLoad>();
-        // Top centre, narrow enough to leave the corners (the cash badge, back buttons) in sight.
-        var band = UiKit.Panel(canvas, "SaveFailureBanner", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(740, 64), Colour.Hex("#b3261e"), 0.25f);
-        band.RaycastTarget = false;
-        var text = UiKit.Label(band.Object, "SaveFailureText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(710, 58), 21f, UiKit.Paper);
-        text.Wrap = true;
+        var (canvas, band, text) = UiKit.TopBand(scene, "SaveFailure", 1000, Colour.Hex("#b3261e"));
         var banner = canvas.AddComponent<SaveFailureBanner>();
-        banner.Band = band.Object;
+        banner.Band = band;
         banner.Text = text;
-        band.Object.SetActive(false);
         return banner;
     }
 }

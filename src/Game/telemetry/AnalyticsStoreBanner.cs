@@ -55,16 +55,10 @@ public sealed class AnalyticsStoreBanner : Script
     /// <summary>Builds the banner's canvas in <paramref name="scene"/>, persistent and hidden until needed.</summary>
     public static AnalyticsStoreBanner Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "AnalyticsStoreCanvas", 999);
-        canvas.AddComponent<DontDestroyOnLoad>();
-        var band = UiKit.Panel(canvas, "AnalyticsStoreBanner", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(740, 64), Colour.Hex("#6b4a12"), 0.25f);
-        band.RaycastTarget = false;
-        var text = UiKit.Label(band.Object, "AnalyticsStoreText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(710, 58), 21f, UiKit.Paper);
-        text.Wrap = true;
+        var (canvas, band, text) = UiKit.TopBand(scene, "AnalyticsStore", 999, Colour.Hex("#6b4a12"));
         var banner = canvas.AddComponent<AnalyticsStoreBanner>();
-        banner.Band = band.Object;
+        banner.Band = band;
         banner.Text = text;
-        band.Object.SetActive(false);
         return banner;
     }
 }

@@ -124,16 +124,7 @@ public sealed partial class CarController : Script
             var up = Transform.Up;   // pointing straight up or down: take the heading from the roof
             yaw = MathF.Atan2(-up.X * MathF.Sign(fwd.Y), -up.Z * MathF.Sign(fwd.Y));
         }
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        Transform.Position += new Vector3(0f, 3f, 0f);
-        if (!Body.IsKinematic)
-        {
-            Body.Velocity = Vector3.Zero;
-            Body.AngularVelocity = Vector3.Zero;
-        }
-        SteerAngle = 0f;
-        Reversing = false;
-        Gear = 1;
+        PutAt(Transform.Position + new Vector3(0f, 3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         return true;
     }
 
