@@ -40,7 +40,7 @@ public sealed class HudScreensTests
 
             // The burst of the collected star, in front of the car.
             Assert.True(Shot("starburst").Count(440, 200, 840, 420, StarGold) > 150, "No star burst.");
-            Assert.True(Shot("help").Count(480, 140, 800, 200, Accent) > 3000, "No help title.");
+            Assert.True(Shot("help").Count(480, 55, 800, 115, Accent) > 3000, "No help title.");
             Assert.True(Shot("pause").Count(480, 234, 800, 302, Green) > 15000, "No resume button on the pause page.");
 
             var resume = Shot("resume");
