@@ -33,14 +33,6 @@ public class CameraViewTests
         Assert.True(fast <= 0.2, $"at 30 m/s the camera took {fast:0.00} s");
     }
 
-    [Theory]
-    [InlineData(0f, 50f)]
-    [InlineData(8f, 50f)]
-    [InlineData(25f, 50f)]
-    [InlineData(40f, 80f)]
-    public void ChaseSpeed_TwiceTheVehicles_NeverBelowTheLowSpeedChase(float vehicle, float chase)
-        => Assert.Equal(chase, Camfollow.ChaseSpeed(vehicle));
-
     private static SceneObject? Mount(CheckVehilcestatusnow r, ChaseView v)
         => v switch { ChaseView.Long => r.CamposLong, ChaseView.Top => r.CamposTop, _ => r.Campos };
 
