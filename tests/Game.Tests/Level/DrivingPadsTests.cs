@@ -5,8 +5,8 @@ namespace TarnDash.Game.Tests.Level;
 
 public class DrivingPadsTests
 {
-    private static LevelRigBase Open(OnScreenControlsMode mode)
-        => CourseFixture.Open(CourseFixture.Course(), prefs: p =>
+    private static LevelRigBase Open(OnScreenControlsMode mode, string vehicle = "Car1")
+        => CourseFixture.Open(CourseFixture.Course(), vehicle, prefs: p =>
         {
             p.SetString(OnScreenControls.Key, OnScreenControls.Name(mode));
             // A returning player who had today's reward: no welcome or daily reward pop-up over the level.
@@ -142,6 +142,25 @@ public class DrivingPadsTests
         Assert.Equal(0f, root.Transform.Find("Jumpfunc")!.Object.GetComponent<UiImage>()!.Colour.A);
         Assert.True(root.Transform.Find("GetInButtonfun")!.Object.GetComponent<UiImage>()!.Colour.A > 0.5f);
         Assert.True(root.Transform.Find("GetVehilcebuttonfunc")!.Object.GetComponent<UiImage>()!.Colour.A > 0.5f);
+    }
+
+    [Fact]
+    public void BikePanel_WithItsNitro_FadesOnKeys_AndItsFadedNitroPadStillTakesAPress()
+    {
+        var rig = Open(OnScreenControlsMode.Auto, "Bike1");
+        var panel = Bikecontrolinputcontrol.Obj!;
+        Assert.True(rig.Hud.BikercontrolCanvas!.Enabled);
+        var pads = panel.Object.GetComponentsInChildren<BikePad>();
+        Assert.Equal(6, pads.Count);
+        Assert.All(pads, p => Assert.Equal(0.5f, DrawnAlpha(p), 3));
+        Hold(rig, Key.W);
+        rig.Advance(1.0);
+        Assert.All(pads, p => Assert.Equal(0f, DrawnAlpha(p)));
+        var nitro = pads.Single(p => p.Object.Name == "Nitro");
+        PressOn(rig, nitro);
+        Assert.True(nitro.Down);
+        rig.Advance(0.5);
+        Assert.All(pads, p => Assert.Equal(0.5f, DrawnAlpha(p), 3));
     }
 
     [Theory]
