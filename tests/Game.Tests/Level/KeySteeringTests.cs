@@ -58,6 +58,8 @@ public class KeySteeringTests(ITestOutputHelper output)
 
     /// <summary>A player on keys: throttle held up to the course speed, and a steering key held while the road a
     /// little ahead lies more than a few degrees off the nose, nothing in between.</summary>
+    private const double React = 0.2;
+
     [Theory]
     [InlineData("Car1")]
     [InlineData("Car2")]
@@ -70,6 +72,7 @@ public class KeySteeringTests(ITestOutputHelper output)
         var input = rig.World.Input;
         var line = RouteProgress.Obj!.Line!;
         float worst = 0f;
+        double decided = double.NegativeInfinity;
         bool done = rig.RunUntil(() =>
         {
             var body = rig.Body.Transform;
@@ -81,8 +84,13 @@ public class KeySteeringTests(ITestOutputHelper output)
             float angle = Angles.Wrap180((MathF.Atan2(aim.X - at.X, aim.Z - at.Y) - MathF.Atan2(fwd.X, fwd.Z)) * (180f / MathF.PI));
             float speed = Vector3.Dot(rig.Body.Velocity, fwd);
             input.SetKey(Key.W, speed < 13f);
-            input.SetKey(Key.D, angle > 3f);
-            input.SetKey(Key.A, angle < -3f);
+            // A person looks again a few times a second and holds the keys in between.
+            if (rig.World.Clock.Time - decided >= React)
+            {
+                decided = rig.World.Clock.Time;
+                input.SetKey(Key.D, angle > 3f);
+                input.SetKey(Key.A, angle < -3f);
+            }
             return body.Position.Z > 150f || rig.Hud.State != LevelState.Playing;
         }, 60);
         // Through the last curve, or over the finish line before z 150.
