@@ -29,6 +29,7 @@ public static class GameStatics
         Cdkvehilceinputcontrol.ResetStatics();
         Bikecontrolinputcontrol.ResetStatics();
         Camfollow.ResetStatics();
+        PadFade.ResetStatics();
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
         XMLLoadHandler.ResetStatics();

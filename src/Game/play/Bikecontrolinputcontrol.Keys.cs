@@ -5,6 +5,7 @@ namespace TarnDash.Game;
 public partial class Bikecontrolinputcontrol
 {
     private bool _keysDriving;
+    private readonly KeySteer _keySteer = new();
 
     /// <summary>The keyboard and a game pad drive the motorbike through the same five inputs as the pads;
     /// while neither is used the pads (or whoever presses them) keep their values.</summary>
@@ -16,8 +17,10 @@ public partial class Bikecontrolinputcontrol
         bool hand = false, nitro = false;
         if (input.GetKey(Key.W) || input.GetKey(Key.Up)) fwd = 1f;
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) back = -1f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1f;
+        float keys = 0f;
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) keys -= 1f;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) keys += 1f;
+        steer = _keySteer.Step(keys, Time.FixedDeltaTime);
         hand = input.GetKey(Key.Space);
         nitro = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.PadAvailable)

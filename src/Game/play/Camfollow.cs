@@ -52,7 +52,7 @@ public partial class Camfollow : Script
             r.Followobj.Transform.SetParent(null, worldPositionStays: true);
             Followobj = r.Followobj;
         }
-        Targetobj = r.Campos;
+        Targetobj = Mount(r, ChosenView(r._CdkController != null));
         Lookobj = r.Lookobject;
     }
 
@@ -81,7 +81,8 @@ public partial class Camfollow : Script
                 if (Targetobj != null) Transform.LookAt(Targetobj.Transform.Position);
                 return;
             case -1:
-                Targetobj = VehicleMount(r => r.Campos);
+                // Back to the view the player chose for this kind of vehicle.
+                Targetobj = VehicleMount(r => Mount(r, ChosenView(r._CdkController != null)));
                 Camview = 0;
                 break;
             case 1:
@@ -110,7 +111,7 @@ public partial class Camfollow : Script
     {
         if (Targetobj == null) return;
         float v = _Thisrigidobj?.Velocity.Length() ?? 0f;
-        Speed = v > 5f ? 2f * v : 50f;
+        Speed = ChaseSpeed(v);
         if (!dontfollownow)
             Transform.Position = MoveTowards(Transform.Position, Targetobj.Transform.Position, Speed * dt);
         if (Lookobj == null) return;
@@ -119,6 +120,13 @@ public partial class Camfollow : Script
         var want = Angles.LookRotation(to, Vector3.UnitY);
         Transform.Rotation = Nlerp(Transform.Rotation, want, Math.Clamp(Speed * dt, 0f, 1f));
     }
+
+    /// <summary>How fast the camera may move towards its mount at a vehicle speed: twice the vehicle's, and
+    /// never below <see cref="LowSpeedChase"/>, so at town speeds it does not trail behind a turn.</summary>
+    public static float ChaseSpeed(float vehicleSpeed) => MathF.Max(LowSpeedChase, 2f * vehicleSpeed);
+
+    /// <summary>The least chase speed, metres per second (and the turn rate it gives the look).</summary>
+    public const float LowSpeedChase = 50f;
 
     /// <summary>A mount of the vehicle driven; a vehicle without it, or nobody driving (on foot), keeps the
     /// current mount.</summary>

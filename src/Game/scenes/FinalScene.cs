@@ -67,7 +67,7 @@ public static class FinalScene
 
         var carPanel = CarControlPanel.Build(scene);
         carPanel.Object.AddComponent<Cdkvehilceinputcontrol>();
-        BikeControlPanel.Build(scene);
+        var bikePanel = BikeControlPanel.Build(scene);
         yield return 0.76f;
 
         var hud = LevelHud.Build(scene, alllevels);
@@ -75,6 +75,10 @@ public static class FinalScene
         yield return 0.84f;
 
         var joystick = JoystickPanel.Build(scene);
+        // The touch pads fade while keys or a pad drive; the on-foot buttons that prompt (get in, summon) stay.
+        scene.CreateObject("PadFade").AddComponent<PadFade>()
+            .Add(carPanel.Object).Add(bikePanel.Object)
+            .Add(joystick.Transform.Find("Joystick")?.Object).Add(joystick.Transform.Find("Jumpfunc")?.Object);
         var switcher = scene.CreateObject("PlayercontrolUI");
         switcher.AddComponent(new PlayercontrolUI { Joystickcontrol = joystick });
 

@@ -103,8 +103,10 @@ public class CameraTests
 
     [Theory]
     [InlineData(0f, 50f)]
-    [InlineData(20f, 40f)]
-    public void ChaseSpeed_FiftyAtRest_TwiceTheVehicleSpeedAboveFive(float speed, float expected)
+    [InlineData(8f, 50f)]
+    [InlineData(20f, 50f)]
+    [InlineData(40f, 80f)]
+    public void ChaseSpeed_FiftyUpToTwentyFive_TwiceTheVehicleSpeedAbove(float speed, float expected)
     {
         var rig = CourseFixture.Open(CourseFixture.Course());
         rig.Body.Velocity = new Vector3(0f, 0f, speed);

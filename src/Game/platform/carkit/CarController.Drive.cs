@@ -7,6 +7,7 @@ public sealed partial class CarController
 {
     private WheelFrictionCurve _rearSideways;
     private bool _gripStored;
+    private readonly KeySteer _keySteer = new();
 
     /// <summary>Reads the pedals, keys and pad into <see cref="Throttle"/>, <see cref="BrakeInput"/>,
     /// <see cref="SteerInput"/> and <see cref="HandbrakeInput"/>.</summary>
@@ -17,8 +18,10 @@ public sealed partial class CarController
         bool hand = false;
         if (input.GetKey(Key.W) || input.GetKey(Key.Up)) accel = 1f;
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) brake = 1f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1f;
+        float keys = 0f;
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) keys -= 1f;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) keys += 1f;
+        steer = _keySteer.Step(keys, Time.FixedDeltaTime);
         if (input.GetKey(Key.Space)) hand = true;
         if (input.PadAvailable)
         {
