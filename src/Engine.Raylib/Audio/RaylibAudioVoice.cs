@@ -15,7 +15,7 @@ internal sealed unsafe class RaylibAudioVoice : IAudioVoice
     private AudioStream _stream;
     private int _cursor;          // next frame of the clip to feed
     private bool _playing, _loop, _ended, _disposed;
-    private float _volume = -1f, _pitch = -1f;
+    private float _volume = -1f, _pitch = -1f, _pan = float.NaN;
 
     internal RaylibAudioVoice(AudioClip clip, RaylibAudioDevice device)
     {
@@ -51,6 +51,14 @@ internal sealed unsafe class RaylibAudioVoice : IAudioVoice
         _loop = loop;
         if (volume != _volume) { _volume = volume; Raylib_cs.Raylib.SetAudioStreamVolume(_stream, volume); }
         if (pitch != _pitch) { _pitch = pitch; Raylib_cs.Raylib.SetAudioStreamPitch(_stream, pitch); }
+    }
+
+    public void SetPan(float pan)
+    {
+        if (_disposed || pan == _pan) return;
+        _pan = pan;
+        // raylib's balance runs from 1 (left only) through 0.5 (centre) to 0 (right only).
+        Raylib_cs.Raylib.SetAudioStreamPan(_stream, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
     }
 
     public void Update()

@@ -5,7 +5,7 @@ namespace TarnDash.Engine;
 /// test. Playback time runs on unscaled time (sound does not slow with the game); a source whose
 /// object is deactivated stops. The world's <see cref="AudioSystem"/> drives the device. Main thread.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed partial class AudioSource : Component
 {
     private float _volume = 1f;
     private float _pitch = 1f;

@@ -5,7 +5,7 @@ namespace TarnDash.Engine;
 /// device that makes the sound (silent until a host sets another). Stepped once per frame after
 /// the after-frame steps. Main thread only.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem
+public sealed partial class AudioSystem : IFrameSystem
 {
     private sealed class Slot
     {
@@ -19,7 +19,7 @@ public sealed class AudioSystem : IFrameSystem
     private IAudioDevice _device = new SilentAudioDevice();
     private float _listenerVolume = 1f;
 
-    internal AudioSystem() { }
+    internal AudioSystem(World? world = null) => _world = world;
 
     /// <summary>The global listener volume, clamped to [0, 1]; applies to every sound in every scene.</summary>
     public float ListenerVolume
@@ -54,6 +54,7 @@ public sealed class AudioSystem : IFrameSystem
     public void Frame(float scaledDt, float unscaledDt)
     {
         _device.MasterVolume = _listenerVolume;
+        FindListener();
         foreach (var (source, slot) in _sources)
         {
             source.Advance(unscaledDt);
@@ -78,7 +79,9 @@ public sealed class AudioSystem : IFrameSystem
             slot.Voice = _device.CreateVoice(slot.Clip);
         }
         var voice = slot.Voice;
-        voice.Set(source.Volume, source.Pitch, source.Loop);
+        Place(source);
+        voice.Set(source.Volume * source.PlacedGain, source.Pitch, source.Loop);
+        voice.SetPan(source.Pan);
         if (source.IsPlaying && (!slot.Playing || slot.Generation != source.PlayGeneration)) voice.Play();
         else if (!source.IsPlaying && slot.Playing) voice.Stop();
         slot.Playing = source.IsPlaying;

@@ -31,6 +31,10 @@ public interface IAudioVoice : IDisposable
     /// <summary>Applies the source's settings; called every frame while the source exists.</summary>
     void Set(float volume, float pitch, bool loop);
 
+    /// <summary>Stereo balance, -1 full left, 0 centre, 1 full right; called every frame after <see cref="Set"/>.
+    /// A device without stereo ignores it.</summary>
+    void SetPan(float pan) { }
+
     /// <summary>Feeds the device; called every frame.</summary>
     void Update();
 }

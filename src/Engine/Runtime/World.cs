@@ -25,7 +25,7 @@ public sealed partial class World
         Templates = new TemplateLibrary(this);
         Ui = new UiSystem(this);
         Tweens = new Tweener();
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(this);
         FrameSystems.Add(Tweens);
         FrameSystems.Add(Audio);
     }

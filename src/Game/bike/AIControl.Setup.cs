@@ -33,7 +33,14 @@ public partial class AIControl
             w.collider.MotorTorque = 0f;
             w.collider.BrakeTorque = ParkedBrakeTorque;
         }
+        // The engine idles on, quietly: the drive step that mixes the loops no longer runs.
+        if (bikeSounds?.IdleEngine != null) bikeSounds.IdleEngine.Volume = MathF.Min(bikeSounds.IdleEngine.Volume, ParkedEngineVolume);
+        if (bikeSounds?.LowEngine != null) bikeSounds.LowEngine.Volume = 0f;
+        if (bikeSounds?.HighEngine != null) bikeSounds.HighEngine.Volume = 0f;
     }
+
+    /// <summary>Loudness of the idle loop of a bike nobody rides.</summary>
+    public const float ParkedEngineVolume = 0.3f;
 
     /// <summary>Brake torque on each wheel of a bike nobody rides: its coasting brake.</summary>
     public const float ParkedBrakeTorque = 3000f;

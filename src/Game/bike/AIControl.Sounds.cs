@@ -10,6 +10,14 @@ public partial class AIControl
     {
         var set = bikeSetting;
         var s = bikeSounds;
+        if (!activeControl)
+        {
+            // Nobody rides it: the engine idles on, quietly.
+            s.IdleEngine.Volume = Angles.Lerp(s.IdleEngine.Volume, ParkedEngineVolume, 0.1f);
+            s.LowEngine.Volume = Angles.Lerp(s.LowEngine.Volume, 0f, 0.2f);
+            s.HighEngine.Volume = Angles.Lerp(s.HighEngine.Volume, 0f, 0.2f);
+            return;
+        }
         Pitch = Math.Clamp((motorRPM - set.idleRPM) / (set.shiftUpRPM - set.idleRPM) + 1.2f, 1f, 10f);
         shiftTime = Angles.MoveTowards(shiftTime, 0f, 0.1f);
 

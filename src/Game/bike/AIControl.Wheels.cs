@@ -181,7 +181,7 @@ public partial class AIControl
             return false;
         }
         o.Name = "WheelParticle";
-        _particleSounds[i] = o.AddComponent<AudioSource>();
+        _particleSounds[i] = o.AddComponent(new AudioSource { Spatial = true });
         _particleSystems[i] = p;
         Particle[i] = o;
         return true;

@@ -21,7 +21,7 @@ public static partial class BikeTemplate
     private static AudioSource Source(SceneObject root, string name, AudioClip clip, bool loop)
     {
         var o = root.CreateChild(name);
-        var s = o.AddComponent(new AudioSource { Clip = clip, Loop = loop });
+        var s = o.AddComponent(new AudioSource { Clip = clip, Loop = loop, Spatial = true, NearDistance = 8f, FarDistance = 160f });
         s.Volume = loop ? 0f : 1f;
         return s;
     }

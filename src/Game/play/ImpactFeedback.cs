@@ -50,7 +50,7 @@ public sealed class ImpactFeedback : Script
     }
 
     private AudioSource Source(string name, AudioClip clip)
-        => Object.CreateChild(name).AddComponent(new AudioSource { Clip = clip, Volume = 0f });
+        => Object.CreateChild(name).AddComponent(new AudioSource { Clip = clip, Volume = 0f, Spatial = true });
 
     /// <summary>True while this vehicle is the one driven (always, in a level without a character).</summary>
     private bool Driven => Charactercontrol.Obj == null || Charactercontrol.Driven?.Object == Object;

@@ -15,7 +15,7 @@ public class Wallsetup : Script
     {
         if (Collapse == null)
         {
-            Collapse = Object.AddComponent(new AudioSource { Clip = EffectAudio.Clips.WallCollapse });
+            Collapse = Object.AddComponent(new AudioSource { Clip = EffectAudio.Clips.WallCollapse, Spatial = true, NearDistance = 12f, FarDistance = 220f });
             Collapse.Play();
         }
         foreach (var brick in Allbricks)

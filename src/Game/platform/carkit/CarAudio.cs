@@ -41,7 +41,7 @@ public sealed class CarAudio : Script
     private AudioSource Source(string name, AudioClip clip, bool loop)
     {
         var o = Object.CreateChild(name);
-        return o.AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = 0f });
+        return o.AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = 0f, Spatial = true });
     }
 
     protected override void OnPhysicsStep()

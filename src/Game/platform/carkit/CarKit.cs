@@ -83,6 +83,7 @@ public static class CarKit
         controller.RearRight = Wheel(car, w[3], top, travel, look.WheelRadius, tuning.Grip, springScale);
         car.AddComponent(controller);
         car.AddComponent(new CarAudio { Car = controller });
+        car.AddComponent(new CarEngineSound { Car = controller, Style = CarEngineStyle.For(look.Style) });
         return controller;
     }
 

@@ -13,7 +13,7 @@ public static partial class LevelHud
         Particles(fire, "Sparks", Colour.Hex("#ffd34d"), glow: 1.4f, speed: 12f, spread: 85f, size: (0.15f, 0.05f), life: 0.7f, gravity: -9f);
         Particles(fire, "Smoke", Colour.Hex("#3b3b3b").WithAlpha(0.8f), glow: 0f, speed: 3f, spread: 50f, size: (0.8f, 2.6f), life: 1.6f, gravity: 1.2f);
         var fireLight = fire.AddComponent(new Light { Colour = Colour.Hex("#ff9a3c"), Range = 18f, Intensity = 0f });
-        var boom = fire.AddComponent(new AudioSource { Clip = EffectAudio.Clips.Explosion });
+        var boom = fire.AddComponent(new AudioSource { Clip = EffectAudio.Clips.Explosion, Spatial = true, NearDistance = 20f, FarDistance = 300f });
         fire.AddComponent(new BurstEffect { Burst = 48, Lifetime = 1.8f, Flash = fireLight, FlashIntensity = 5f, Sound = boom });
         fire.SetActive(false);
         hud.Fireexplosionobj = fire;
@@ -22,7 +22,7 @@ public static partial class LevelHud
         Particles(star, "Glints", Colour.Hex("#ffc21a"), glow: 0.5f, speed: 5f, spread: 180f, size: (0.3f, 0.05f), life: 0.8f, gravity: -2f);
         Particles(star, "Sparkles", Colour.Hex("#fff0a0"), glow: 0.8f, speed: 2.5f, spread: 180f, size: (0.15f, 0.02f), life: 1.1f, gravity: 0.5f);
         var starLight = star.AddComponent(new Light { Colour = Colour.Hex("#ffe066"), Range = 8f, Intensity = 0f });
-        var chime = star.AddComponent(new AudioSource { Clip = EffectAudio.Clips.StarPickup });
+        var chime = star.AddComponent(new AudioSource { Clip = EffectAudio.Clips.StarPickup, Spatial = true });
         star.AddComponent(new BurstEffect { Burst = 36, Lifetime = 1.2f, Flash = starLight, FlashIntensity = 2.5f, Sound = chime });
         star.SetActive(false);
         hud.Starparticle = star;
