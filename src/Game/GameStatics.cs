@@ -13,6 +13,7 @@ public static class GameStatics
         Upgradepage.ResetHandOver();
         Instantiateplayervehilce.ResetHandOver();
         UIcontrols.ResetStatics();
+        InputBindings.ResetStatics();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
         Settingspage.ResetStatics();
