@@ -14,6 +14,7 @@ public static class GameStatics
         Instantiateplayervehilce.ResetHandOver();
         UIcontrols.ResetStatics();
         InputBindings.ResetStatics();
+        Controlspage.ResetStatics();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
         Settingspage.ResetStatics();

@@ -22,6 +22,9 @@ public static partial class MenuScene
         UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -150), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
         tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(150, -150), new Vector2(300, 66), () => { }, UiKit.Teal, UiKit.Paper, 32f);
 
+        UiKit.Label(card, "RemapLabel", "KEYS AND PAD", new Vector2(0.5f, 1f), new Vector2(-200, -236), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
+        Button(card, "ShowControlspage", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(150, -236), new Vector2(300, 66), () => Controlspage.Obj?.ShowControlsPage(), UiKit.Teal, UiKit.Paper, 32f);
+
         BuildNamePanel(card);
 
         settings = page.AddComponent<Settingspage>();

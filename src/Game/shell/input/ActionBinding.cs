@@ -15,10 +15,11 @@ public readonly record struct ActionBinding(Key Key, Key AltKey, PadInput Pad)
         var parts = text.Split(',');
         var key = parts.Length > 0 && TryKey(parts[0], out var k) ? k : fallback.Key;
         var alt = parts.Length > 1 && TryKey(parts[1], out var a) ? a : fallback.AltKey;
-        var pad = parts.Length > 2 && Enum.TryParse<PadInput>(parts[2], out var p) && Enum.IsDefined(p) ? p : fallback.Pad;
+        var pad = parts.Length > 2 && !int.TryParse(parts[2], out _) && Enum.TryParse<PadInput>(parts[2], out var p) && Enum.IsDefined(p) ? p : fallback.Pad;
         return new ActionBinding(key, alt, pad);
     }
 
     private static bool TryKey(string s, out Key key)
-        => Enum.TryParse(s, out key) && Enum.IsDefined(key) && key != Key.Count && !int.TryParse(s, out _);
+        // Names only: a number would read as whatever key has that place in the list.
+        => !int.TryParse(s, out _) && Enum.TryParse(s, out key) && Enum.IsDefined(key) && key != Key.Count;
 }
