@@ -19,7 +19,10 @@ public readonly record struct ActionBinding(Key Key, Key AltKey, PadInput Pad)
         return new ActionBinding(key, alt, pad);
     }
 
+    // Names only: a number would read as whatever key has that place in the list.
     private static bool TryKey(string s, out Key key)
-        // Names only: a number would read as whatever key has that place in the list.
-        => !int.TryParse(s, out _) && Enum.TryParse(s, out key) && Enum.IsDefined(key) && key != Key.Count;
+    {
+        key = Key.None;
+        return !int.TryParse(s, out _) && Enum.TryParse(s, out key) && Enum.IsDefined(key) && key != Key.Count;
+    }
 }
