@@ -31,9 +31,9 @@ internal static class CourseFixture
     }
 
     /// <summary>Boots the game and opens the course with <paramref name="vehicle"/>.</summary>
-    public static LevelRigBase Open(LevelData course, string vehicle = "Car1", Action<IStoredPreferences>? prefs = null)
+    public static LevelRigBase Open(LevelData course, string vehicle = "Car1", Action<IStoredPreferences>? prefs = null, IStoredPreferences? store = null)
     {
-        var g = new GameHarness(ads: SimulatedAdSettings.Instant());
+        var g = new GameHarness(store, ads: SimulatedAdSettings.Instant());
         prefs?.Invoke(g.Prefs);
         g.World.Scenes.Register(new SceneDefinition(FixtureIndex, FixtureName, scene => FinalScene.BuildWith(scene, course, LevelNumber)));
         g.Boot();
