@@ -75,20 +75,22 @@ public readonly struct ActionInput
 
     private float PadAmount(PadInput pad)
     {
-        if (!_input.PadAvailable || pad == PadInput.None) return 0f;
+        // Buttons read as the host (or a test) set them; it clears them while no pad is there.
+        if (pad == PadInput.None) return 0f;
         return pad switch
         {
-            PadInput.LeftTrigger => _input.PadLeftTrigger,
-            PadInput.RightTrigger => _input.PadRightTrigger,
+            PadInput.LeftTrigger => _input.PadAvailable ? _input.PadLeftTrigger : 0f,
+            PadInput.RightTrigger => _input.PadAvailable ? _input.PadRightTrigger : 0f,
             _ => _input.GetPadButton(ToButton(pad)) ? 1f : 0f,
         };
     }
 
     private bool PadDown(PadInput pad)
     {
-        if (!_input.PadAvailable || pad == PadInput.None) return false;
+        if (pad == PadInput.None) return false;
         return pad switch
         {
+            PadInput.LeftTrigger or PadInput.RightTrigger when !_input.PadAvailable => false,
             // A trigger has no edge of its own: the pad reader keeps one per input.
             PadInput.LeftTrigger or PadInput.RightTrigger => TriggerEdges.Pressed(_input, pad),
             _ => _input.GetPadButtonDown(ToButton(pad)),
