@@ -46,7 +46,7 @@ public static partial class MenuScene
         {
             KeyCells = keys, AltCells = alts, PadCells = pads,
             KeyBacks = keyBacks, AltBacks = altBacks, PadBacks = padBacks,
-            Status = status, CellColour = cellColour, WaitingColour = waiting,
+            Status = status, CellColour = cellColour, WaitingColour = waiting, SwappedColour = UiKit.Teal,
         });
         return controls;
     }

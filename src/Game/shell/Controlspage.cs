@@ -21,7 +21,9 @@ public sealed class Controlspage : Script
     /// <summary>The line under the table: what to press, or what was swapped.</summary>
     public UiText? Status;
 
-    public Colour CellColour, WaitingColour;
+    public Colour CellColour, WaitingColour, SwappedColour;
+
+    private (GameAction Action, BindingSlot Slot)? _swapped;
 
     /// <summary>The action and place waiting for a press, if any.</summary>
     public (GameAction Action, BindingSlot Slot)? Capturing { get; private set; }
@@ -82,6 +84,7 @@ public sealed class Controlspage : Script
     public void Capture(GameAction action, BindingSlot slot)
     {
         Capturing = (action, slot);
+        _swapped = null;
         // The press that chose the cell (a click, Enter or the pad's south button) is not the new binding.
         _captureFrame = World.Clock.FrameCount;
         if (Status != null)
@@ -95,6 +98,7 @@ public sealed class Controlspage : Script
     public void ResetToDefaults()
     {
         Capturing = null;
+        _swapped = null;
         InputBindings.Current.ResetToDefaults();
         if (Status != null) Status.Text = "Every control is back to its default.";
         Refresh();
@@ -128,12 +132,20 @@ public sealed class Controlspage : Script
             glyph = BindingGlyphs.Of(key);
         }
         Capturing = null;
+        _swapped = swapped != null ? bindings.LastSwap : null;
         if (Status != null)
             Status.Text = swapped is { } other
-                ? $"{glyph} was on {Title(other)}: swapped, {Title(other)} takes the old one."
+                ? $"{glyph} was on {Title(other)}: swapped, {Title(other)} now has {Glyph(bindings[other], _swapped!.Value.Slot)}."
                 : $"{Title(c.Action)}: {glyph}.";
         Refresh();
     }
+
+    private static string Glyph(ActionBinding b, BindingSlot slot) => slot switch
+    {
+        BindingSlot.Key => BindingGlyphs.Of(b.Key) is { Length: > 0 } k ? k : "nothing",
+        BindingSlot.AltKey => BindingGlyphs.Of(b.AltKey) is { Length: > 0 } a ? a : "nothing",
+        _ => BindingGlyphs.Of(b.Pad) is { Length: > 0 } p ? p : "nothing",
+    };
 
     private Key PressedKey()
     {
@@ -169,7 +181,8 @@ public sealed class Controlspage : Script
     private void Cell(UiText text, UiImage back, GameAction action, BindingSlot slot, string glyph)
     {
         bool waiting = Capturing is { } c && c.Action == action && c.Slot == slot;
+        bool swapped = _swapped is { } s && s.Action == action && s.Slot == slot;
         text.Text = waiting ? "PRESS..." : glyph.Length == 0 ? "-" : glyph;
-        back.Colour = waiting ? WaitingColour : CellColour;
+        back.Colour = waiting ? WaitingColour : swapped ? SwappedColour : CellColour;
     }
 }

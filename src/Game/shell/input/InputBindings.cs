@@ -43,6 +43,9 @@ public sealed class InputBindings
     private readonly ActionBinding[] _bindings = new ActionBinding[Actions.Length];
     private readonly IStoredPreferences? _store;
 
+    /// <summary>The other action and place the last bind gave the old key or control to; null when nothing swapped.</summary>
+    public (GameAction Action, BindingSlot Slot)? LastSwap { get; private set; }
+
     /// <summary>Counts changes, so readers that copy the bindings elsewhere know when to copy again.</summary>
     public int Version { get; private set; }
 
@@ -70,6 +73,7 @@ public sealed class InputBindings
     {
         if (slot == BindingSlot.Pad) throw new ArgumentException("A key goes into a key slot.", nameof(slot));
         var old = KeyIn(this[action], slot);
+        LastSwap = null;
         if (old == key) return null;
         GameAction? swapped = null;
         if (key != Key.None)
@@ -79,6 +83,7 @@ public sealed class InputBindings
                     {
                         _bindings[(int)other] = WithKey(this[other], s, old);
                         if (other != action) swapped = other;
+                        LastSwap = (other, s);
                     }
         _bindings[(int)action] = WithKey(this[action], slot, key);
         Changed();
@@ -89,6 +94,7 @@ public sealed class InputBindings
     public GameAction? BindPad(GameAction action, PadInput pad)
     {
         var old = this[action].Pad;
+        LastSwap = null;
         if (old == pad) return null;
         GameAction? swapped = null;
         if (pad != PadInput.None)
@@ -97,6 +103,7 @@ public sealed class InputBindings
                 {
                     _bindings[(int)other] = this[other] with { Pad = old };
                     swapped = other;
+                    LastSwap = (other, BindingSlot.Pad);
                 }
         _bindings[(int)action] = this[action] with { Pad = pad };
         Changed();
