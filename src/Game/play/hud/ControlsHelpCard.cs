@@ -10,8 +10,8 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class ControlsHelpCard : Script
 {
-    public static readonly Vector2 Size = new(960, 640);
-    public const float RowPitch = 37f;
+    public static readonly Vector2 Size = new(960, 680);
+    public const float RowPitch = 34f;
     private const float FontSize = 25f;
 
     public UiText[] Actions = [];
