@@ -122,6 +122,8 @@ public class PadActionTests
         var rig = CourseFixture.Open(CourseFixture.Course(), prefs: null, store: store);
         rig.Advance(0.5);
         var car = rig.Vehicle._CdkController!;
+        var start = rig.Body.Transform.Position;
+        if (action == GameAction.Reset) rig.PutVehicle(start + new Vector3(30f, 0f, 40f));
         Func<bool> acted = action switch
         {
             GameAction.Accelerate => () => car.Throttle == 1f,
@@ -130,11 +132,12 @@ public class PadActionTests
             GameAction.SteerRight => () => car.SteerInput == 1f,
             GameAction.Handbrake => () => car.HandbrakeInput,
             GameAction.Pause => () => rig.Hud.State == LevelState.Paused,
+            GameAction.Reset => () => Vector3.Distance(rig.Body.Transform.Position, start) < 10f,
             _ => () => rig.Hud.Retrying,
         };
         bool Try(Key key)
         {
-            if (action is GameAction.Pause or GameAction.Retry)
+            if (action is GameAction.Pause or GameAction.Retry or GameAction.Reset)
             {
                 rig.World.Input.TapKey(key);
                 rig.G.Frame();
@@ -148,7 +151,8 @@ public class PadActionTests
             rig.Steps(2);
             return done;
         }
-        Assert.False(Try(old));
+        // Escape stays the back key: it pauses whatever the pause action is bound to.
+        if (action != GameAction.Pause) Assert.False(Try(old));
         Assert.True(Try(Key.K));
     }
 }

@@ -44,6 +44,7 @@ public class InputBindingsTests
         Assert.True(act.Pressed(action));
         Assert.True(act.Held(action));
         Release(g);
+        // (Escape pauses in a level whatever the binding, as the back key; that is not the action's binding.)
         act = Frame(g, i => i.TapKey(old.Key));
         Assert.False(act.Held(action));
         Assert.False(act.Pressed(action));

@@ -47,7 +47,8 @@ public partial class UIcontrols
         if (_leaving) return;
         ReadOnFootKeys(act);
         // The back key pauses and resumes, as the pause and resume buttons do.
-        if (!act.Pressed(GameAction.Pause)) return;
+        // Escape stays the back key whatever the pause action is bound to.
+        if (!act.Pressed(GameAction.Pause) && !Input.GetKeyDown(Key.Escape)) return;
         if (State == LevelState.Paused) Hidepausepopup();
         else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
     }
