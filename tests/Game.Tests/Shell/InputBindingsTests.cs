@@ -92,6 +92,29 @@ public class InputBindingsTests
     }
 
     [Fact]
+    public void WalkingAxes_FollowTheSteerAndThrottleKeys()
+    {
+        var g = new GameHarness().Boot();
+        InputBindings.Current.BindKey(GameAction.SteerRight, BindingSlot.Key, Key.L);
+        InputBindings.Current.BindKey(GameAction.Accelerate, BindingSlot.AltKey, Key.I);
+        var input = g.World.Input;
+        ActionInput.Walk(input, "Horizontal");
+        input.SetKey(Key.D, true);
+        g.Advance(0.5);
+        Assert.Equal(0f, ActionInput.Walk(input, "Horizontal"));
+        input.SetKey(Key.D, false);
+        input.SetKey(Key.L, true);
+        input.SetKey(Key.I, true);
+        g.Advance(0.5);
+        Assert.Equal(1f, ActionInput.Walk(input, "Horizontal"));
+        Assert.Equal(1f, ActionInput.Walk(input, "Vertical"));
+        input.Clear();
+        input.SetKey(Key.Up, true);
+        g.Advance(0.5);
+        Assert.Equal(0f, ActionInput.Walk(input, "Vertical"));
+    }
+
+    [Fact]
     public void ResetToDefaults_PutsEveryActionBack_ForTheNextRunToo()
     {
         var store = new MemoryPreferences();
