@@ -23,17 +23,18 @@ public readonly struct ActionInput
     /// <summary>The actions of <paramref name="input"/> under <paramref name="bindings"/>; keeps the walking axes on them.</summary>
     public static ActionInput For(InputState input, InputBindings bindings)
     {
-        if (AppliedTo(input) != bindings.Version)
+        if (!_applied.TryGetValue(input, out var seen) || seen.Bindings != bindings || seen.Version != bindings.Version)
         {
             bindings.ApplyAxes(input);
-            _applied.AddOrUpdate(input, bindings.Version);
+            _applied.AddOrUpdate(input, new Applied(bindings, bindings.Version));
         }
         return new ActionInput(input, bindings);
     }
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputState, object> _applied = new();
+    // Which bindings, at which change, each input's walking axes were last given.
+    private sealed record Applied(InputBindings Bindings, int Version);
 
-    private static int AppliedTo(InputState input) => _applied.TryGetValue(input, out var v) ? (int)v : -1;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputState, Applied> _applied = new();
 
     /// <summary>The action's key or pad control held now.</summary>
     public bool Held(GameAction action) => Amount(action) > 0.5f;
@@ -55,9 +56,14 @@ public readonly struct ActionInput
     }
 
     /// <summary>Steering, -1 (left) to 1 (right): the steer actions, or the left stick where it steers further.</summary>
-    public float Steer()
+    public float Steer() => WithStick(SteerKeys());
+
+    /// <summary>Steering from the bound keys and pad buttons only, -1, 0 or 1 (for a ramp that eases keys in).</summary>
+    public float SteerKeys() => Amount(GameAction.SteerRight) - Amount(GameAction.SteerLeft);
+
+    /// <summary><paramref name="steer"/>, or the left stick where it steers further.</summary>
+    public float WithStick(float steer)
     {
-        float steer = Amount(GameAction.SteerRight) - Amount(GameAction.SteerLeft);
         if (_input.PadAvailable && MathF.Abs(_input.PadLeftStick.X) > MathF.Abs(steer)) steer = _input.PadLeftStick.X;
         return Math.Clamp(steer, -1f, 1f);
     }
