@@ -99,6 +99,8 @@ public sealed partial class RaylibHost
         _charsSeen.Clear();
 
         bool pad = RL.IsGamepadAvailable(0);
+        // The name is asked once per connection: the game logs it when a pad comes.
+        if (pad && !input.PadAvailable) input.PadName = RL.GetGamepadName_(0);
         input.PadAvailable = pad;
         if (!pad)
         {

@@ -13,6 +13,8 @@ public static class GameStatics
         Upgradepage.ResetHandOver();
         Instantiateplayervehilce.ResetHandOver();
         UIcontrols.ResetStatics();
+        InputBindings.ResetStatics();
+        Controlspage.ResetStatics();
         AdManager.ResetStatics();
         AllAdsHandler.ResetStatics();
         Settingspage.ResetStatics();

@@ -25,7 +25,7 @@ public static class ProgramCommand
         var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
         var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
         var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
+        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS pad BUTTON' (a stand-in pad's button, South, Start, DpadLeft...), 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
         var hideUi = new Option<bool>("--hide-ui") { Description = "In a window: draw the world only, without the HUD, pages or pop-ups (for pictures of a level); buttons still work." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };

@@ -5,8 +5,9 @@ namespace TarnDash.Engine.Hosting;
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS click NAME",
 /// "SECONDS key KEY", "SECONDS hold KEY DURATION", "SECONDS type TEXT",
-/// "SECONDS screenshot FILE", "SECONDS report FILE", "SECONDS quit". Lines end with LF, CRLF or
+/// "SECONDS pad BUTTON", "SECONDS screenshot FILE", "SECONDS report FILE", "SECONDS quit". Lines end with LF, CRLF or
 /// CR; times and durations are plain decimal numbers ("2", "0.5"); keys are names only.
+/// "pad" presses a button of a game pad the script stands in for (connected from its first line on).
 /// Blank lines and lines starting with '#' are skipped. Run before each frame on the main thread.
 /// </summary>
 public sealed class InputScript
@@ -14,6 +15,11 @@ public sealed class InputScript
     private readonly List<ScriptCommand> _commands;
     private readonly List<(Key Key, double Until)> _held = new();
     private int _next;
+    private bool _scriptPad;
+    private PadButton? _padRelease;
+
+    /// <summary>The name the script's stand-in pad reports.</summary>
+    public const string ScriptPadName = "Script pad";
 
     private InputScript(List<ScriptCommand> commands) => _commands = commands;
 
@@ -38,7 +44,7 @@ public sealed class InputScript
     public const long MaxFileBytes = 10 * 1024 * 1024;
 
     /// <summary>The verbs of a script line, as help texts list them.</summary>
-    public static readonly IReadOnlyList<string> Verbs = ["click", "key", "hold", "type", "screenshot", "report", "quit"];
+    public static readonly IReadOnlyList<string> Verbs = ["click", "key", "hold", "pad", "type", "screenshot", "report", "quit"];
 
     private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
         .Where(k => k is not (Key.None or Key.Count))
@@ -66,14 +72,16 @@ public sealed class InputScript
                     throw new FormatException($"{where}: '{verb}' needs an argument.");
                 case "key" when !TryParseKey(arg, out _):
                     throw new FormatException($"{where}: '{arg}' is not a key name (for example Escape, Space, A, 7, F12).");
+                case "pad" when !Enum.TryParse<PadButton>(arg, true, out var pb) || !Enum.IsDefined(pb) || pb == PadButton.Count || int.TryParse(arg, out _):
+                    throw new FormatException($"{where}: '{arg}' is not a pad button name (for example South, Start, DpadLeft).");
                 case "hold" when !TryParseHold(arg, out _, out _):
                     throw new FormatException($"{where}: 'hold' takes a key and a duration in seconds (for example 'hold W 2.5').");
                 case "quit" when arg.Length > 0:
                     throw new FormatException($"{where}: 'quit' takes no argument.");
-                case "click" or "key" or "hold" or "type" or "screenshot" or "report" or "quit":
+                case "click" or "key" or "hold" or "pad" or "type" or "screenshot" or "report" or "quit":
                     break;
                 default:
-                    throw new FormatException($"{where}: unknown command '{parts[1]}' (click, key, hold, type, screenshot, report, quit).");
+                    throw new FormatException($"{where}: unknown command '{parts[1]}' (click, key, hold, pad, type, screenshot, report, quit).");
             }
             list.Add(new ScriptCommand(t, verb, arg, i + 1));
         }
@@ -139,6 +147,13 @@ public sealed class InputScript
             world.Input.SetKey(k, down);
             if (!down) _held.RemoveAt(i--);
         }
+        if (_scriptPad)
+        {
+            // Stands in for a pad on a machine with none: the host's poll found no pad this frame.
+            world.Input.PadAvailable = true;
+            if (world.Input.PadName.Length == 0) world.Input.PadName = ScriptPadName;
+            if (_padRelease is { } up) { world.Input.SetPadButton(up, false); _padRelease = null; }
+        }
         for (int ran = 0; ran < MaxCommandsPerFrame && _next < _commands.Count && _commands[_next].Seconds <= world.Clock.UnscaledTime + 1e-9; ran++)
         {
             var c = _commands[_next++];
@@ -179,6 +194,14 @@ public sealed class InputScript
                 TryParseHold(c.Argument, out var held, out double seconds);
                 _held.Add((held, world.Clock.UnscaledTime + seconds));
                 world.Input.SetKey(held, true);
+                break;
+            case "pad":
+                var pad = Enum.Parse<PadButton>(c.Argument, true);
+                if (!_scriptPad) world.Input.PadName = ScriptPadName;
+                _scriptPad = true;
+                world.Input.PadAvailable = true;
+                world.Input.SetPadButton(pad, true);
+                _padRelease = pad;
                 break;
             case "type":
                 foreach (char ch in c.Argument) world.Input.Type(ch);

@@ -47,6 +47,9 @@ public sealed class InputState
     /// <summary>Game pad present.</summary>
     public bool PadAvailable { get; set; }
 
+    /// <summary>The connected pad's name as its driver reports it (empty when unknown). Set by the host when a pad comes.</summary>
+    public string PadName { get; set; } = "";
+
     /// <summary>Left stick, x right and y up, dead zone applied by the host.</summary>
     public Vector2 PadLeftStick { get; set; }
 
@@ -183,16 +186,31 @@ public sealed class InputState
         return null;
     }
 
+    private Key[] _left = [Key.A, Key.Left], _right = [Key.D, Key.Right], _up = [Key.W, Key.Up], _down2 = [Key.S, Key.Down];
+
+    /// <summary>The keys behind the "Horizontal" and "Vertical" axes (A/D and arrows, W/S and arrows by default),
+    /// for a game that lets the player remap them. Main thread, between frames.</summary>
+    public void SetAxisKeys(Key[] left, Key[] right, Key[] up, Key[] down)
+    {
+        _left = left; _right = right; _up = up; _down2 = down;
+    }
+
+    private bool AnyKey(Key[] keys)
+    {
+        foreach (var k in keys) if (k != Key.None && GetKey(k)) return true;
+        return false;
+    }
+
     private float RawHorizontal()
     {
-        float v = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+        float v = (AnyKey(_right) ? 1f : 0f) - (AnyKey(_left) ? 1f : 0f);
         if (v == 0f && PadAvailable) v = PadLeftStick.X;
         return Math.Clamp(v, -1f, 1f);
     }
 
     private float RawVertical()
     {
-        float v = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+        float v = (AnyKey(_up) ? 1f : 0f) - (AnyKey(_down2) ? 1f : 0f);
         if (v == 0f && PadAvailable) v = PadLeftStick.Y;
         return Math.Clamp(v, -1f, 1f);
     }

@@ -82,10 +82,11 @@ public partial class AIControl
             steer = 0f;
             return;
         }
-        steer = Angles.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.1f);
-        accel = Input.GetAxis("Vertical");
-        brake = Input.GetKey(Key.Space);
-        shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        steer = Angles.MoveTowards(steer, ActionInput.Walk(Input, "Horizontal"), 0.1f);
+        accel = ActionInput.Walk(Input, "Vertical");
+        var act = ActionInput.For(Input);
+        brake = act.Held(GameAction.Handbrake);
+        shift = act.Held(GameAction.Nitro);
         BrakeAlsoPullsBack();
     }
 

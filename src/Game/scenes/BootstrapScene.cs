@@ -39,6 +39,7 @@ public static partial class BootstrapScene
         ads.AdmobRewardID = "tarndash-admob-rewarded";
         ads.OrbisGameID = "tarndash-orbis";
         ads.FLURRY_ANDROID_API_KEY = "tarndash-analytics";
+        framework.AddComponent<PadWatch>();
         framework.AddComponent<FacebookAdHandler>();
         framework.AddComponent<IAPCallbacksHandler>();
         framework.AddComponent<WebViewController>();

@@ -25,6 +25,8 @@ public static partial class MenuScene
         UiKit.Label(card, "PadsLabel", "TOUCH PADS", new Vector2(0.5f, 1f), new Vector2(-200, -236), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
         var pads = Button(card, "OnScreenControls", "AUTO", new Vector2(0.5f, 1f), new Vector2(150, -236), new Vector2(300, 66), () => { }, UiKit.Deep, UiKit.Paper, 32f);
         pads.Object.AddComponent(new OnScreenControlsButton { Caption = pads.Object.Transform.Find("Caption")?.Object.GetComponent<UiText>() });
+        UiKit.Label(card, "RemapLabel", "KEYS AND PAD", new Vector2(0.5f, 1f), new Vector2(-200, -322), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
+        Button(card, "ShowControlspage", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(150, -322), new Vector2(300, 66), () => Controlspage.Obj?.ShowControlsPage(), UiKit.Teal, UiKit.Paper, 32f);
 
         BuildNamePanel(card);
 

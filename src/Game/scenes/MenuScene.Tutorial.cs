@@ -25,7 +25,7 @@ public static partial class MenuScene
             ("Handbrake", "HANDBRAKE", "Handbrake", ControlsHelp.Handbrake, new(1170, 300), new(130, 60), new(1170, 400), 2),
             ("Nitro", "NITRO", "Nitro, on the motorbike", ControlsHelp.Nitro, new(1020, 300), new(130, 60), new(1020, 400), 2),
             ("Pause", "II", TutorialScript.StepTexts[5], ControlsHelp.Pause, new(56, 668), new(76, 76), new(56, 560), 0),
-            ("Reset", "RESET", "Stuck? Stand the car up here", new ControlsHelp.Row("Reset", "or press R to go back on the course", null), new(144, 668), new(76, 76), new(144, 560), 0),
+            ("Reset", "RESET", "Stuck? Stand the car up here", new ControlsHelp.Row("Reset", b => "or press " + BindingGlyphs.Keys(b[GameAction.Reset]) + " to go back on the course", b => "or press " + BindingGlyphs.Pad(b[GameAction.Reset]) + " to go back on the course"), new(144, 668), new(76, 76), new(144, 560), 0),
             ("Getoutofcar", "GET OUT", "Get out and walk; GET IN at a vehicle", ControlsHelp.OnFoot, new(1170, 480), new(170, 64), new(1010, 480), 1),
         ];
         var arrows = new SceneObject?[steps.Length];
@@ -45,10 +45,10 @@ public static partial class MenuScene
         UiKit.Label(root, "Heading", "HOW TO PLAY", new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(700, 70), 56f, UiKit.Paper, display: true).Shadow = true;
         var text = UiKit.Label(root, "Tutorialtext", "", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(900, 60), 42f, UiKit.Accent, display: true);
         var keys = UiKit.Label(root, "Tutorialkeys", "", new Vector2(0.5f, 0.5f), new Vector2(0, 35), new Vector2(900, 44), 32f, UiKit.Paper);
-        UiKit.Label(root, "Tutorialmore", "Backspace retries the level.  Esc pauses.  Collect the stars and reach the finish arch.",
+        var more = UiKit.Label(root, "Tutorialmore", "",
             new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 34), 24f, UiKit.Paper.WithAlpha(0.8f));
         var tutorial = root.AddComponent(new TutorialScript { Arrows = arrows, _Tutorialtext = text, Steps = steps.Select(st => st.Text).ToArray() });
-        var card = root.AddComponent(new TutorialCard { Tutorial = tutorial, Keys = keys, Rows = steps.Select(st => st.Row).ToArray() });
+        var card = root.AddComponent(new TutorialCard { Tutorial = tutorial, Keys = keys, More = more, Rows = steps.Select(st => st.Row).ToArray() });
         Button(root, "OK", "OK", new Vector2(0.5f, 0.5f), new Vector2(-110, -45), new Vector2(180, 70), card.Ok, UiKit.Accent, UiKit.Ink, 38f);
         Button(root, "CloseTutorial", "CLOSE", new Vector2(0.5f, 0.5f), new Vector2(110, -45), new Vector2(180, 70), () => root.SetActive(false), Slate, UiKit.Paper, 34f);
         root.AddComponent(new Canvashandler { Thiscanvas = canvas, Thiscanvasscaler = scaler, Thisgraphicraycaster = hits });

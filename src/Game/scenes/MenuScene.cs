@@ -25,6 +25,7 @@ public static partial class MenuScene
         var canvas = UiKit.Canvas(scene, "MenuCanvas", 0);
         var menuPage = BuildMenuPage(canvas);
         BuildSettingsPage(canvas, out var tutorialButton);
+        BuildControlsPage(canvas);
         var upgrade = BuildUpgradePage(canvas, catalogue, showroom);
         BuildLevelPage(canvas);
         upgrade.Loadingset = BuildLoadingSet(canvas);

@@ -30,6 +30,10 @@ public class InputScriptTests
     [InlineData("1 key Count", "line 1: 'Count' is not a key")]
     [InlineData("1 hold 999 1", "line 1: 'hold' takes a key and a duration")]
     [InlineData("1 hold W NaN", "line 1: 'hold' takes a key and a duration")]
+    [InlineData("1 pad Hyper", "line 1: 'Hyper' is not a pad button")]
+    [InlineData("1 pad 3", "line 1: '3' is not a pad button")]
+    [InlineData("1 pad Count", "line 1: 'Count' is not a pad button")]
+    [InlineData("1 pad", "line 1: '' is not a pad button")]
     [InlineData("1 quit\r2 jump", "line 2: unknown command 'jump'")]
     [InlineData("1 quit\r\n\r\n3 jump", "line 3: unknown command 'jump'")]
     public void BadLine_IsRefused_NamingTheLine(string text, string message)
@@ -63,6 +67,23 @@ public class InputScriptTests
             Assert.ThrowsAny<ArgumentException>(() => InputScript.Load(path));
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void PadLine_ConnectsAStandInPad_AndPressesItsButtonForOneFrame()
+    {
+        var t = new TestWorld();
+        t.Load("S", 0, _ => { });
+        t.Host.Script = InputScript.Parse("0.5 pad south\n2 quit");
+        var input = t.World.Input;
+        while (!input.GetPadButtonDown(PadButton.South) && !t.Host.QuitRequested) t.Host.Frame();
+        Assert.True(input.PadAvailable);
+        Assert.Equal(InputScript.ScriptPadName, input.PadName);
+        Assert.Equal(InputDevice.Pad, input.LastDevice);
+        t.Host.Frame();
+        Assert.False(input.GetPadButton(PadButton.South));
+        Assert.True(input.GetPadButtonUp(PadButton.South));
+        Assert.True(input.PadAvailable);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class HelpCardTests
         => page.SelfAndDescendants().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<UiText>()?.Text).OfType<string>().ToList();
 
     [Fact]
-    public void LevelOneHelp_NamesTheKeysOfEveryControl_AndThePadsButtonsOnlyWithAPad()
+    public void LevelOneHelp_NamesTheKeysOfEveryControl_AndThePadsControlsWhileAPadIsInUse()
     {
         var rig = HudRig.Open(1);
         rig.Advance(0.3);
@@ -25,15 +25,48 @@ public class HelpCardTests
         Assert.DoesNotMatch("(?i)\\bcam(era)?\\b|gauge|nitro left|lap|race position|checkpoint", keys);
         Assert.DoesNotContain("TRIGGER", keys);
 
-        // A pad plugged in while the card is up: its buttons join the table.
+        // A pad plugged in while the card is up: its controls take the keys' place once it is used,
+        // and the keys come back with the next key.
         rig.World.Input.PadAvailable = true;
         rig.Advance(0.1);
-        var withPad = string.Join("\n", Texts(rig.Hud.mg_Help!));
-        foreach (var pad in new[] { "LEFT STICK", "RIGHT TRIGGER", "LEFT TRIGGER", "GAME PAD", "BACK" })
-            Assert.Contains(pad, withPad);
-        rig.World.Input.PadAvailable = false;
-        rig.Advance(0.1);
         Assert.DoesNotContain("TRIGGER", string.Join("\n", Texts(rig.Hud.mg_Help!)));
+        rig.World.Input.PadLeftStick = new Vector2(0f, -0.9f);
+        rig.Advance(0.1);
+        rig.World.Input.PadLeftStick = Vector2.Zero;
+        var withPad = string.Join("\n", Texts(rig.Hud.mg_Help!));
+        foreach (var pad in new[] { "LEFT STICK", "RIGHT TRIGGER", "LEFT TRIGGER", "GAME PAD", "BACK", "START", "X" })
+            Assert.Contains(pad, withPad);
+        Assert.DoesNotContain("BACKSPACE", withPad);
+        rig.G.Host.PressKey(Key.W);
+        rig.Advance(0.1);
+        var back = string.Join("\n", Texts(rig.Hud.mg_Help!));
+        Assert.DoesNotContain("TRIGGER", back);
+        Assert.Contains("BACKSPACE", back);
+        rig.World.Input.PadAvailable = false;
+    }
+
+    [Fact]
+    public void LevelOneHelp_FollowsTheBindings_WhileItIsUp()
+    {
+        var rig = HudRig.Open(1);
+        rig.Advance(0.3);
+        InputBindings.Current.BindKey(GameAction.Handbrake, BindingSlot.Key, Key.K);
+        InputBindings.Current.BindKey(GameAction.Jump, BindingSlot.Key, Key.J);
+        InputBindings.Current.BindPad(GameAction.Retry, PadInput.North);
+        rig.Advance(0.1);
+        var texts = Texts(rig.Hud.mg_Help!);
+        Assert.Contains("K", texts);
+        Assert.DoesNotContain("SPACE", texts);
+        Assert.Contains(texts, t => t.Contains("J to jump", StringComparison.Ordinal));
+
+        rig.World.Input.PadAvailable = true;
+        rig.World.Input.PadRightTrigger = 1f;
+        rig.Advance(0.1);
+        texts = Texts(rig.Hud.mg_Help!);
+        // Retry took north; get out / get in took retry's back button in exchange.
+        Assert.Equal(2, texts.Count(t => t is "Y" or "BACK"));
+        Assert.Contains("Y", texts);
+        Assert.Contains("BACK", texts);
     }
 
     [Fact]

@@ -101,10 +101,14 @@ public class UtilityTests
         Assert.True(t.Arrows[0]!.ActiveSelf);
         Assert.Single(t.Arrows, a => a!.ActiveSelf);
 
-        // With a game pad in use the step names its button too.
+        // With a game pad in use the step names its controls instead.
         g.World.Input.PadAvailable = true;
+        g.World.Input.PadLeftStick = new System.Numerics.Vector2(0.9f, 0f);
         g.Frame();
+        g.Frame();
+        g.World.Input.PadLeftStick = default;
         Assert.Contains("LEFT STICK", keys.Text);
+        Assert.DoesNotContain("A / D", keys.Text);
         g.World.Input.PadAvailable = false;
 
         g.Click("CloseTutorial");

@@ -13,23 +13,10 @@ public sealed partial class CarController
     /// <see cref="SteerInput"/> and <see cref="HandbrakeInput"/>.</summary>
     private void ReadInput()
     {
-        var input = Input;
-        float accel = 0f, brake = 0f, steer = 0f;
-        bool hand = false;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) accel = 1f;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) brake = 1f;
-        float keys = 0f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) keys -= 1f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) keys += 1f;
-        steer = _keySteer.Step(keys, Time.FixedDeltaTime);
-        if (input.GetKey(Key.Space)) hand = true;
-        if (input.PadAvailable)
-        {
-            accel = MathF.Max(accel, input.PadRightTrigger);
-            brake = MathF.Max(brake, input.PadLeftTrigger);
-            if (MathF.Abs(input.PadLeftStick.X) > MathF.Abs(steer)) steer = input.PadLeftStick.X;
-            hand |= input.PadSouth;
-        }
+        var act = ActionInput.For(Input);
+        float accel = act.Amount(GameAction.Accelerate), brake = act.Amount(GameAction.Brake);
+        float steer = act.WithStick(_keySteer.Step(act.SteerKeys(), Time.FixedDeltaTime));
+        bool hand = act.Held(GameAction.Handbrake);
         if (Panel != null && Panel.Object.ActiveInHierarchy && Panel.Canvas.Enabled)
         {
             accel = MathF.Max(accel, Panel.Accelerate.Amount);

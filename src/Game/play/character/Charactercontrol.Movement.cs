@@ -77,7 +77,7 @@ public partial class Charactercontrol
                 _ => new Vector3(h, 0f, v),
             };
             moveDirection *= applyspeed;
-            bool tKey = Input.GetKeyDown(Key.T) && _tJumpFrame != Time.FrameCount;
+            bool tKey = ActionInput.For(Input).Pressed(GameAction.Jump) && _tJumpFrame != Time.FrameCount;
             if (tKey) _tJumpFrame = Time.FrameCount;
             if (tKey)
             {
@@ -113,6 +113,7 @@ public partial class Charactercontrol
         controller.Move(moveDirection * dt);
     }
 
-    private float Horizontal() => _Virtualjoystick?.Horizontal() ?? Input.GetAxis("Horizontal");
-    private float Vertical() => _Virtualjoystick?.Vertical() ?? Input.GetAxis("Vertical");
+    // The walking axes follow the steer and throttle bindings.
+    private float Horizontal() => _Virtualjoystick?.Horizontal() ?? ActionInput.Walk(Input, "Horizontal");
+    private float Vertical() => _Virtualjoystick?.Vertical() ?? ActionInput.Walk(Input, "Vertical");
 }

@@ -51,8 +51,8 @@ public sealed class Virtualjoystick : Script, IPointerTarget
     }
 
     /// <summary>Horizontal axis in [-1, 1]: the knob, else the keyboard or game pad.</summary>
-    public float Horizontal() => inputvector.X != 0f ? inputvector.X : Input.GetAxis("Horizontal");
+    public float Horizontal() => inputvector.X != 0f ? inputvector.X : ActionInput.Walk(Input, "Horizontal");
 
     /// <summary>Vertical axis in [-1, 1]: the knob, else the keyboard or game pad.</summary>
-    public float Vertical() => inputvector.Z != 0f ? inputvector.Z : Input.GetAxis("Vertical");
+    public float Vertical() => inputvector.Z != 0f ? inputvector.Z : ActionInput.Walk(Input, "Vertical");
 }

@@ -13,7 +13,7 @@ public static partial class LevelHud
         UiKit.Label(card, "Goal", "Collect the stars, pass the flags to save your place, reach the finish arch.",
             new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(ControlsHelpCard.Size.X - 60, 36), 25f, UiKit.Paper);
         card.AddComponent(ControlsHelpCard.Build(card, -160f));
-        Button(card, "CloseHelp", "GOT IT", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 68), hud.CloseHelp, MenuScene.Green);
+        Button(card, "CloseHelp", "GOT IT", new Vector2(0.5f, 0f), new Vector2(0, 46), new Vector2(240, 64), hud.CloseHelp, MenuScene.Green);
         hud.mg_Help = page;
     }
 

@@ -41,11 +41,14 @@ public partial class UIcontrols
         RefreshVehicleButtons();
         // Read per frame: a quick tap lasts one frame, and a short frame may run no physics step.
         // Only in play: after a crash the way back is the offer's video, and a failed level stays over.
-        if (Input.GetKeyDown(Key.R) && State == LevelState.Playing && !_leaving) ResetOnRoute();
+        var act = ActionInput.For(Input);
+        if (act.Pressed(GameAction.Reset) && State == LevelState.Playing && !_leaving) ResetOnRoute();
         ReadRetryKey();
         if (_leaving) return;
+        ReadOnFootKeys(act);
         // The back key pauses and resumes, as the pause and resume buttons do.
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        // Escape stays the back key whatever the pause action is bound to.
+        if (!act.Pressed(GameAction.Pause) && !Input.GetKeyDown(Key.Escape)) return;
         if (State == LevelState.Paused) Hidepausepopup();
         else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
     }

@@ -29,10 +29,10 @@ public partial class UIcontrols
         _ => "play",
     };
 
-    /// <summary>Backspace or the pad's select / back button: what RETRY does.</summary>
+    /// <summary>The retry action (Backspace, the pad's back button by default): what RETRY does.</summary>
     private void ReadRetryKey()
     {
-        if (Input.GetKeyDown(Key.Backspace) || Input.PadBackPressed) Retrybuttonclicked();
+        if (ActionInput.For(Input).Pressed(GameAction.Retry)) Retrybuttonclicked();
     }
 
     /// <summary>RETRY: the same level with the same vehicle (the level vehicle, whatever the character drives now)

@@ -2,9 +2,9 @@ using TarnDash.Engine;
 
 namespace TarnDash.Game;
 
-/// <summary>The one place the camera-view key is read: C, or the pad's left shoulder. Main thread.</summary>
+/// <summary>The one place the camera-view action is read (C and the pad's left shoulder unless rebound). Main thread.</summary>
 public static class CameraViewKeys
 {
-    /// <summary>The camera key went down this frame.</summary>
-    public static bool Pressed(InputState input) => input.GetKeyDown(Key.C) || input.GetPadButtonDown(PadButton.LeftShoulder);
+    /// <summary>The camera action's key or pad button went down this frame.</summary>
+    public static bool Pressed(InputState input) => ActionInput.For(input).Pressed(GameAction.Camera);
 }
