@@ -22,12 +22,19 @@ public static partial class MenuScene
         UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -150), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
         tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(150, -150), new Vector2(300, 66), () => { }, UiKit.Teal, UiKit.Paper, 32f);
 
+        // Volumes, window and graphics on a card of their own over this one.
+        UiKit.Label(card, "OptionsLabel", "OPTIONS", new Vector2(0.5f, 1f), new Vector2(-200, -240), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
+        SettingsOptions? options = null;
+        Button(card, "ShowOptions", "AUDIO & VIDEO", new Vector2(0.5f, 1f), new Vector2(150, -240), new Vector2(300, 56), () => options!.Object.SetActive(true), UiKit.Teal, UiKit.Paper, 30f);
+
         BuildNamePanel(card);
+        options = BuildOptionsCard(page);
 
         settings = page.AddComponent<Settingspage>();
         settings.Cashtext = cash;
         settings.soundon = on.Object;
         settings.soundoff = off.Object;
+        settings.Optionscard = options.Object;
         return settings;
     }
 
