@@ -79,7 +79,7 @@ public sealed class UiSlider : Component, IPointerTarget
     {
         if (float.IsNaN(v)) v = Min;
         v = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
-        if (Step > 0f) v = Math.Clamp(Min + MathF.Round((v - Min) / Step) * Step, Math.Min(Min, Max), Math.Max(Min, Max));
+        if (Step > 0f) v = Math.Clamp(Min + MathF.Round((v - Min) / Step, MidpointRounding.AwayFromZero) * Step, Math.Min(Min, Max), Math.Max(Min, Max));
         return v;
     }
 

@@ -12,7 +12,7 @@ public static partial class MenuScene
     /// window and graphics on the right; the left column keeps a row free below the camera's.</summary>
     private static SettingsOptions BuildOptionsCard(SceneObject page)
     {
-        var card = UiKit.Panel(page, "Optionscard", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1220, 600), Night.WithAlpha(0.94f), 0.06f).Object;
+        var card = UiKit.Panel(page, "Optionscard", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1220, 600), Night, 0.06f).Object;
         var options = card.AddComponent<SettingsOptions>();
         UiKit.Label(card, "SoundTitle", "SOUND", new Vector2(0.25f, 1f), new Vector2(0, -40), new Vector2(500, 44), 34f, UiKit.Accent, display: true);
         UiKit.Label(card, "DisplayTitle", "DISPLAY", new Vector2(0.75f, 1f), new Vector2(0, -40), new Vector2(500, 44), 34f, UiKit.Accent, display: true);
@@ -38,9 +38,9 @@ public static partial class MenuScene
     private static (UiSlider Slider, UiText Value) SliderRow(SceneObject card, string name, string caption, int column, int row,
         float min, float max, float step, Action<float> changed)
     {
-        UiKit.Label(card, name + "Label", caption, new Vector2(0.5f, 1f), RowAt(column, row, -150f), new Vector2(240, 44), 26f, UiKit.Paper, TextAlign.Left, display: true);
+        UiKit.Label(card, name + "Label", caption, new Vector2(0.5f, 1f), RowAt(column, row, -160f), new Vector2(280, 44), 24f, UiKit.Paper, TextAlign.Left, display: true);
         var o = card.CreateChild(name);
-        o.AddComponent<UiRect>().At(new Vector2(0.5f, 1f), RowAt(column, row, 70f), new Vector2(220, 22));
+        o.AddComponent<UiRect>().At(new Vector2(0.5f, 1f), RowAt(column, row, 85f), new Vector2(200, 22));
         o.AddComponent(new UiImage { Colour = Slate, Roundness = 1f });
         var fill = o.CreateChild("Fill");
         fill.AddComponent<UiRect>().Stretch();
@@ -49,14 +49,14 @@ public static partial class MenuScene
         var knobRect = knob.AddComponent<UiRect>().At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         knob.AddComponent(new UiImage { Colour = UiKit.Paper, Roundness = 1f, Outline = 3f, OutlineColour = UiKit.Ink, RaycastTarget = false });
         var slider = o.AddComponent(new UiSlider { Min = min, Max = max, Step = step, FillImage = fillImage, Knob = knobRect });
-        var value = UiKit.Label(card, name + "Value", "", new Vector2(0.5f, 1f), RowAt(column, row, 225f), new Vector2(80, 40), 24f, UiKit.Accent, TextAlign.Right);
+        var value = UiKit.Label(card, name + "Value", "", new Vector2(0.5f, 1f), RowAt(column, row, 245f), new Vector2(80, 40), 24f, UiKit.Accent, TextAlign.Right);
         slider.ValueChanged += changed;
         return (slider, value);
     }
 
     private static UiText ChoiceRow(SceneObject card, string name, string caption, int column, int row, Action clicked)
     {
-        UiKit.Label(card, name + "Label", caption, new Vector2(0.5f, 1f), RowAt(column, row, -150f), new Vector2(240, 44), 26f, UiKit.Paper, TextAlign.Left, display: true);
+        UiKit.Label(card, name + "Label", caption, new Vector2(0.5f, 1f), RowAt(column, row, -160f), new Vector2(280, 44), 24f, UiKit.Paper, TextAlign.Left, display: true);
         var b = Button(card, name, "", new Vector2(0.5f, 1f), RowAt(column, row, 110f), new Vector2(260, 56), clicked, UiKit.Teal, UiKit.Paper, 26f);
         return UiKit.Label(b.Object, "Caption", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 50), 26f, UiKit.Paper, display: true);
     }

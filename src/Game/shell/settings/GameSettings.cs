@@ -32,7 +32,8 @@ public static partial class GameSettings
     /// <summary>Frames a second at most, 0 uncapped, or <see cref="VSyncRate"/>.</summary>
     public static int FrameRate { get; private set; } = 60;
     public static float FieldOfView { get; private set; } = DefaultFieldOfView;
-    public static bool ShowFps { get; private set; }
+    /// <summary>The frame-rate label in the corner; on unless turned off, as the menu always had it.</summary>
+    public static bool ShowFps { get; private set; } = true;
 
     /// <summary>True once the player picked a quality; until then it follows the renderer.</summary>
     public static bool QualityChosen => _chosenQuality != null;
@@ -62,7 +63,7 @@ public static partial class GameSettings
         (WindowWidth, WindowHeight) = WindowSizes[0];
         FrameRate = 60;
         FieldOfView = DefaultFieldOfView;
-        ShowFps = false;
+        ShowFps = true;
     }
 
     /// <summary>Reads the stored settings and applies them to <paramref name="world"/>; at set-up, before the first scene.</summary>
@@ -83,7 +84,7 @@ public static partial class GameSettings
         _chosenQuality = Enum.TryParse<GraphicsQuality>(q, out var parsed) && Enum.IsDefined(parsed) ? parsed : null;
         float fov = p.GetFloat(Keys.Fov, DefaultFieldOfView);
         FieldOfView = float.IsFinite(fov) ? Math.Clamp(fov, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
-        ShowFps = p.GetInt(Keys.ShowFps, 0) == 1;
+        ShowFps = p.GetInt(Keys.ShowFps, 1) == 1;
         world.Display.Changed += OnDisplayChanged;
         if (!world.FrameSystems.OfType<SettingsRefresh>().Any()) world.FrameSystems.Add(new SettingsRefresh(world));
         Apply();
