@@ -64,7 +64,8 @@ public sealed partial class RaylibHost
                 RL.SetWindowSize(_windowedWidth, _windowedHeight);
             }
             _appliedFullscreen = d.Fullscreen;
-            World.Log.Write(d.Fullscreen ? $"Fullscreen ({RL.GetScreenWidth()}x{RL.GetScreenHeight()})." : $"Windowed ({_windowedWidth}x{_windowedHeight}).");
+            int monitor = RL.GetCurrentMonitor();
+            World.Log.Write(d.Fullscreen ? $"Fullscreen ({RL.GetMonitorWidth(monitor)}x{RL.GetMonitorHeight(monitor)})." : $"Windowed ({_windowedWidth}x{_windowedHeight}).");
         }
         if (d.WindowWidth > 0 && d.WindowHeight > 0 && (d.WindowWidth != _appliedWidth || d.WindowHeight != _appliedHeight))
         {
