@@ -14,18 +14,18 @@ public static partial class MenuScene
         var cash = Header(page, "SETTINGS", "ShowMenupage", () => settings!.ShowMenupage(), out _);
 
         var card = UiKit.Panel(page, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 520), Night.WithAlpha(0.88f), 0.08f).Object;
-        UiKit.Label(card, "SoundLabel", "SOUND", new Vector2(0.5f, 1f), new Vector2(-200, -60), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
-        var off = Button(card, "Soundoffclicked", "SOUND: ON", new Vector2(0.5f, 1f), new Vector2(150, -60), new Vector2(300, 66), () => settings!.Soundoffclicked(), Green, UiKit.Ink, 32f);
-        var on = Button(card, "Soundonclicked", "SOUND: OFF", new Vector2(0.5f, 1f), new Vector2(150, -60), new Vector2(300, 66), () => settings!.Soundonclicked(), Slate, UiKit.Paper, 32f);
+        UiKit.Label(card, "SoundLabel", "SOUND", new Vector2(0.5f, 1f), new Vector2(-200, -55), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
+        var off = Button(card, "Soundoffclicked", "SOUND: ON", new Vector2(0.5f, 1f), new Vector2(150, -55), new Vector2(300, 56), () => settings!.Soundoffclicked(), Green, UiKit.Ink, 32f);
+        var on = Button(card, "Soundonclicked", "SOUND: OFF", new Vector2(0.5f, 1f), new Vector2(150, -55), new Vector2(300, 56), () => settings!.Soundonclicked(), Slate, UiKit.Paper, 32f);
         on.Object.SetActive(false);
 
-        UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -150), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
-        tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(150, -150), new Vector2(300, 66), () => { }, UiKit.Teal, UiKit.Paper, 32f);
+        UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -125), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
+        tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(150, -125), new Vector2(300, 56), () => { }, UiKit.Teal, UiKit.Paper, 32f);
 
-        // Volumes, window and graphics on a card of their own over this one.
-        UiKit.Label(card, "OptionsLabel", "OPTIONS", new Vector2(0.5f, 1f), new Vector2(-200, -240), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
+        // The row at -195 is kept for the on-screen controls. Volumes, window and graphics: a card of their own over this one.
+        UiKit.Label(card, "OptionsLabel", "OPTIONS", new Vector2(0.5f, 1f), new Vector2(-200, -265), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
         SettingsOptions? options = null;
-        Button(card, "ShowOptions", "AUDIO & VIDEO", new Vector2(0.5f, 1f), new Vector2(150, -240), new Vector2(300, 56), () => options!.Object.SetActive(true), UiKit.Teal, UiKit.Paper, 30f);
+        Button(card, "ShowOptions", "AUDIO & VIDEO", new Vector2(0.5f, 1f), new Vector2(150, -265), new Vector2(300, 56), () => options!.Object.SetActive(true), UiKit.Teal, UiKit.Paper, 30f);
 
         BuildNamePanel(card);
         options = BuildOptionsCard(page);
@@ -40,7 +40,7 @@ public static partial class MenuScene
 
     private static void BuildNamePanel(SceneObject card)
     {
-        var panel = UiKit.Panel(card, "EnterPlayerName", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 220), Colour.White.WithAlpha(0.06f), 0.15f).Object;
+        var panel = UiKit.Panel(card, "EnterPlayerName", new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(680, 200), Colour.White.WithAlpha(0.06f), 0.15f).Object;
         UiKit.Label(panel, "Prompt", "YOUR DRIVER NAME", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(600, 44), 32f, UiKit.Accent, display: true);
 
         var fieldObj = panel.CreateChild("NameField");
