@@ -30,14 +30,19 @@ public sealed partial class RaylibHost : IGameHost
     /// <summary>Initial window height in pixels.</summary>
     public int Height { get; set; } = 720;
 
-    /// <summary>Shadows of the sun from a shadow map. Off by default: under software GL the pass
-    /// into the map costs about a third of a frame (see the README's benchmarks); off, only
-    /// game-made stand-ins show. A driver that cannot make the depth texture draws without and
-    /// logs one line. Read when the window opens.</summary>
+    /// <summary>Shadows of the sun from a shadow map, whatever <see cref="World.Display"/> says
+    /// (which may turn them on too). Off by default: under software GL the pass into the map
+    /// costs about a third of a frame (see the README's benchmarks); off, only game-made
+    /// stand-ins show. A driver that cannot make the depth texture draws without and logs one
+    /// line.</summary>
     public bool ShadowMaps { get; set; }
 
-    /// <summary>Frame rate cap; 0 is uncapped.</summary>
-    public int TargetFps { get; set; } = 60;
+    /// <summary>Frame rate cap; 0 is uncapped. The same value as the world's display frame cap.</summary>
+    public int TargetFps
+    {
+        get => World.Display.FrameCap;
+        set => World.Display.FrameCap = value;
+    }
 
     /// <summary>4x multisampling (costs 3-5 ms a frame under software GL).</summary>
     public bool Msaa { get; set; }
@@ -139,11 +144,13 @@ public sealed partial class RaylibHost : IGameHost
         if (NoDisplayReason() is { } why) throw new WindowUnavailableException("The window could not be opened: " + why);
         // Raylib's messages go to the log: its report of the display and GL in full, later only warnings.
         RaylibTraceLog.RouteTo(World.Log, TraceLogLevel.Info);
+        World.Log.LineWritten += WatchRendererName;
         NameWindowClass();
         var flags = ConfigFlags.ResizableWindow;
         if (Msaa) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        OpenWithScreenshotFolder();
+        try { OpenWithScreenshotFolder(); }
+        finally { World.Log.LineWritten -= WatchRendererName; }
         if (!RL.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3).");
         WindowOpen = true;
         CloseRequest.Reset();
@@ -155,7 +162,8 @@ public sealed partial class RaylibHost : IGameHost
         // The host paces frames itself, polling input while it waits (see WaitForNextFrame).
         RL.SetTargetFPS(0);
         OpenClickWatch();
-        _scene = new SceneRenderer(World.Log, ShadowMaps);
+        // The map is made whatever the setting, so shadows can be switched on mid-run.
+        _scene = new SceneRenderer(World.Log, shadowMaps: true);
         // A level loaded in the background then arrives merged and uploaded, and its first frame stays short.
         World.StaticBatches.MergeAhead = true;
         World.Scenes.PrepareStep = scene => _scene?.Preload(World, scene) ?? 1f;
@@ -165,6 +173,7 @@ public sealed partial class RaylibHost : IGameHost
         _audio = new TarnDash.Engine.Raylib.Audio.RaylibAudioDevice(World.Log);
         World.Audio.Device = _audio;
         World.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        OpenDisplay();
     }
 
     private void OpenWithScreenshotFolder()
@@ -217,6 +226,8 @@ public sealed partial class RaylibHost : IGameHost
         if (World.Platform is DesktopPlatform desktop) desktop.Update();
         World.Tick(dt);
         HandleHostKeys();
+        HandleFullscreenKeys();
+        ApplyDisplay();
     }
 
     private void DrawFrame()

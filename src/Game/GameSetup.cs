@@ -13,6 +13,7 @@ public static class GameSetup
     {
         GameStatics.ResetAll();
         GameContext.Set(world);
+        GameSettings.Load(world);
         AdClients.InstallSimulated(world, ads ?? SimulatedAdSettings.Default);
         EngageClients.InstallSimulated(world, social);
         world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));

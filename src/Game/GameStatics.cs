@@ -9,6 +9,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         Menupage.ResetStatics();
+        GameSettings.ResetStatics();
         Levelselection.ResetHandOver();
         Upgradepage.ResetHandOver();
         Instantiateplayervehilce.ResetHandOver();

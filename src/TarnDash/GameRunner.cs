@@ -120,6 +120,7 @@ public static class GameRunner
             report.Extras["level"] = LevelReport.Current;
             report.Extras["analytics"] = TelemetryReport.Analytics;
             report.Extras["notifications"] = TelemetryReport.Notifications;
+            report.Extras["settings"] = GameSettings.Report;
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();

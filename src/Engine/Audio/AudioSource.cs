@@ -27,6 +27,9 @@ public sealed partial class AudioSource : Component
         set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 3f);
     }
 
+    /// <summary>Which of the player's volumes applies on top of <see cref="Volume"/>.</summary>
+    public AudioCategory Category { get; set; }
+
     /// <summary>Starts again at the end of the clip.</summary>
     public bool Loop { get; set; }
 

@@ -18,6 +18,7 @@ public sealed partial class AudioSystem : IFrameSystem
     private readonly Dictionary<AudioSource, Slot> _sources = new();
     private IAudioDevice _device = new SilentAudioDevice();
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f, _musicVolume = 1f, _effectsVolume = 1f;
 
     internal AudioSystem(World? world = null) => _world = world;
 
@@ -27,6 +28,31 @@ public sealed partial class AudioSystem : IFrameSystem
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The player's overall volume, clamped to [0, 1]; the listener volume (the mute) applies on top.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Clamp01(value);
+    }
+
+    /// <summary>The player's volume of one category, clamped to [0, 1].</summary>
+    public float CategoryVolume(AudioCategory category) => category == AudioCategory.Music ? _musicVolume : _effectsVolume;
+
+    /// <summary>Sets the player's volume of one category; sources of it follow from the next frame.</summary>
+    public void SetCategoryVolume(AudioCategory category, float volume)
+    {
+        if (category == AudioCategory.Music) _musicVolume = Clamp01(volume);
+        else _effectsVolume = Clamp01(volume);
+    }
+
+    /// <summary>The volume a source's voice is given: its own times its category's.</summary>
+    public float VoiceVolume(AudioSource source) => source.Volume * CategoryVolume(source.Category);
+
+    /// <summary>What the device's master volume is set to each frame: listener times master.</summary>
+    public float DeviceVolume => _listenerVolume * _masterVolume;
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     /// <summary>The output device; setting one drops the voices of the old one (which the caller disposes).</summary>
     public IAudioDevice Device
@@ -53,7 +79,7 @@ public sealed partial class AudioSystem : IFrameSystem
     /// <inheritdoc />
     public void Frame(float scaledDt, float unscaledDt)
     {
-        _device.MasterVolume = _listenerVolume;
+        _device.MasterVolume = DeviceVolume;
         FindListener();
         foreach (var (source, slot) in _sources)
         {
@@ -80,7 +106,7 @@ public sealed partial class AudioSystem : IFrameSystem
         }
         var voice = slot.Voice;
         Place(source);
-        voice.Set(source.Volume * source.PlacedGain, source.Pitch, source.Loop);
+        voice.Set(VoiceVolume(source) * source.PlacedGain, source.Pitch, source.Loop);
         voice.SetPan(source.Pan);
         if (source.IsPlaying && (!slot.Playing || slot.Generation != source.PlayGeneration)) voice.Play();
         else if (!source.IsPlaying && slot.Playing) voice.Stop();

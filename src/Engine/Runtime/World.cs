@@ -66,6 +66,9 @@ public sealed partial class World
     /// <summary>Audio sources, the listener volume and the sound device.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Fullscreen, window size, frame pacing and shadow maps, applied by a window host.</summary>
+    public DisplayOptions Display { get; } = new();
+
     /// <summary>Debug shapes drawn behind F3.</summary>
     public DebugDraw Debug { get; } = new();
 

@@ -71,6 +71,7 @@ public static class FinalScene
         yield return 0.76f;
 
         var hud = LevelHud.Build(scene, alllevels);
+        FpsLabel.Build(scene);
         hud.Targetcount = data.Targetcount;
         yield return 0.84f;
 
@@ -85,7 +86,8 @@ public static class FinalScene
         var cam = scene.CreateObject("LevelCamera");
         var turn = Angles.FromEuler(0f, data.SpawnHeading, 0f);
         cam.Transform.SetPositionAndRotation(data.Spawn + Vector3.Transform(VehicleRecordKit.NormalMount, turn), turn);
-        cam.AddComponent(new CameraView { FieldOfView = 60f, Far = 900f, Background = data.Sky });
+        cam.AddComponent(new CameraView { FieldOfView = GameSettings.FieldOfView, Far = GameSettings.DrawDistance, Background = data.Sky });
+        cam.AddComponent<CameraSettings>();
         cam.AddComponent<Camfollow>();
 
         var spawn = scene.CreateObject("Instantiateplayervehilce");

@@ -14,32 +14,38 @@ public static partial class MenuScene
         var cash = Header(page, "SETTINGS", "ShowMenupage", () => settings!.ShowMenupage(), out _);
 
         var card = UiKit.Panel(page, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 520), Night.WithAlpha(0.88f), 0.08f).Object;
-        UiKit.Label(card, "SoundLabel", "SOUND", new Vector2(0.5f, 1f), new Vector2(-200, -60), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
-        var off = Button(card, "Soundoffclicked", "SOUND: ON", new Vector2(0.5f, 1f), new Vector2(150, -60), new Vector2(300, 66), () => settings!.Soundoffclicked(), Green, UiKit.Ink, 32f);
-        var on = Button(card, "Soundonclicked", "SOUND: OFF", new Vector2(0.5f, 1f), new Vector2(150, -60), new Vector2(300, 66), () => settings!.Soundonclicked(), Slate, UiKit.Paper, 32f);
+        UiKit.Label(card, "SoundLabel", "SOUND", new Vector2(0.5f, 1f), new Vector2(-200, -55), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
+        var off = Button(card, "Soundoffclicked", "SOUND: ON", new Vector2(0.5f, 1f), new Vector2(150, -55), new Vector2(300, 56), () => settings!.Soundoffclicked(), Green, UiKit.Ink, 32f);
+        var on = Button(card, "Soundonclicked", "SOUND: OFF", new Vector2(0.5f, 1f), new Vector2(150, -55), new Vector2(300, 56), () => settings!.Soundonclicked(), Slate, UiKit.Paper, 32f);
         on.Object.SetActive(false);
 
-        UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -150), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
-        tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(150, -150), new Vector2(300, 66), () => { }, UiKit.Teal, UiKit.Paper, 32f);
+        UiKit.Label(card, "HelpLabel", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(-200, -125), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
+        tutorialButton = Button(card, "ShowTutorial", "HOW TO PLAY", new Vector2(0.5f, 1f), new Vector2(65, -125), new Vector2(210, 56), () => { }, UiKit.Teal, UiKit.Paper, 30f);
+        Button(card, "ShowControlspage", "KEYS & PAD", new Vector2(0.5f, 1f), new Vector2(275, -125), new Vector2(190, 56), () => Controlspage.Obj?.ShowControlsPage(), UiKit.Teal, UiKit.Paper, 30f);
 
-        UiKit.Label(card, "PadsLabel", "TOUCH PADS", new Vector2(0.5f, 1f), new Vector2(-200, -236), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
-        var pads = Button(card, "OnScreenControls", "AUTO", new Vector2(0.5f, 1f), new Vector2(150, -236), new Vector2(300, 66), () => { }, UiKit.Deep, UiKit.Paper, 32f);
+        UiKit.Label(card, "PadsLabel", "TOUCH PADS", new Vector2(0.5f, 1f), new Vector2(-200, -195), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
+        var pads = Button(card, "OnScreenControls", "AUTO", new Vector2(0.5f, 1f), new Vector2(150, -195), new Vector2(300, 56), () => { }, UiKit.Deep, UiKit.Paper, 32f);
         pads.Object.AddComponent(new OnScreenControlsButton { Caption = pads.Object.Transform.Find("Caption")?.Object.GetComponent<UiText>() });
-        UiKit.Label(card, "RemapLabel", "KEYS AND PAD", new Vector2(0.5f, 1f), new Vector2(-200, -322), new Vector2(300, 50), 36f, UiKit.Paper, TextAlign.Left, display: true);
-        Button(card, "ShowControlspage", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(150, -322), new Vector2(300, 66), () => Controlspage.Obj?.ShowControlsPage(), UiKit.Teal, UiKit.Paper, 32f);
+
+        // Volumes, window and graphics: a card of their own over this one.
+        UiKit.Label(card, "OptionsLabel", "OPTIONS", new Vector2(0.5f, 1f), new Vector2(-200, -265), new Vector2(300, 50), 34f, UiKit.Paper, TextAlign.Left, display: true);
+        SettingsOptions? options = null;
+        Button(card, "ShowOptions", "AUDIO & VIDEO", new Vector2(0.5f, 1f), new Vector2(150, -265), new Vector2(300, 56), () => options!.Object.SetActive(true), UiKit.Teal, UiKit.Paper, 30f);
 
         BuildNamePanel(card);
+        options = BuildOptionsCard(page);
 
         settings = page.AddComponent<Settingspage>();
         settings.Cashtext = cash;
         settings.soundon = on.Object;
         settings.soundoff = off.Object;
+        settings.Optionscard = options.Object;
         return settings;
     }
 
     private static void BuildNamePanel(SceneObject card)
     {
-        var panel = UiKit.Panel(card, "EnterPlayerName", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 220), Colour.White.WithAlpha(0.06f), 0.15f).Object;
+        var panel = UiKit.Panel(card, "EnterPlayerName", new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(680, 200), Colour.White.WithAlpha(0.06f), 0.15f).Object;
         UiKit.Label(panel, "Prompt", "YOUR DRIVER NAME", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(600, 44), 32f, UiKit.Accent, display: true);
 
         var fieldObj = panel.CreateChild("NameField");

@@ -33,7 +33,7 @@ public static partial class MenuScene
         menuPage.Fadeobj = fade;
 
         var music = scene.CreateObject("MenuMusic");
-        menuPage.Menuaudiosouce = music.AddComponent(new AudioSource { Volume = MusicVolume });
+        menuPage.Menuaudiosouce = music.AddComponent(new AudioSource { Volume = MusicVolume, Category = AudioCategory.Music });
         menuPage.Menuaudioclip = MenuMusic.Clip;
 
         var tutorial = BuildTutorial(scene);
@@ -139,10 +139,5 @@ public static partial class MenuScene
         return set;
     }
 
-    private static void BuildFpsLabel(Scene scene)
-    {
-        var canvas = UiKit.Canvas(scene, "FpsCanvas", 20);
-        var label = UiKit.Label(canvas, "FPSHUD", "", new Vector2(0f, 0f), new Vector2(60, 16), new Vector2(110, 24), 18f, UiKit.Paper.WithAlpha(0.6f), TextAlign.Left);
-        label.Object.AddComponent<FPSHUD>();
-    }
+    private static void BuildFpsLabel(Scene scene) => FpsLabel.Build(scene);
 }

@@ -19,6 +19,9 @@ public class Settingspage : Script
     /// <summary>The button that switches sound off, shown while sound is on.</summary>
     public SceneObject? soundoff;
 
+    /// <summary>The card of volumes, window and graphics; closed whenever the page opens.</summary>
+    public SceneObject? Optionscard;
+
     internal static void ResetStatics()
     {
         Obj = null;
@@ -40,6 +43,7 @@ public class Settingspage : Script
     public void ShowSettingsPage()
     {
         Object.SetActive(true);
+        Optionscard?.SetActive(false);
         CheckCash();
         if (Ismute) soundon?.SetActive(true);
         else soundoff?.SetActive(true);

@@ -40,6 +40,29 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.Equal("10200020020020200000000020002002002020000000", prefs.GetProperty("Vehiclesunlocked").GetString());
     }
 
+    [Fact]
+    public void Report_HasASettingsSection_WithEveryValue_KeptForTheNextRun()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "settings.txt"), first = Path.Combine(_dir, "s1.json");
+        File.WriteAllLines(script, ["1 click Acceptbuttonclicked", "2 click ShowSettingspage", "3 click ShowOptions",
+            "3.5 click Showfps", "4 click Graphicsquality", "4.5 click Framerate", "5 click Windowsize", "6 quit"]);
+        var (code, output) = Run("--headless", "--fast", "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--report", first);
+        Assert.True(code == 0, output);
+        var settings = JsonDocument.Parse(File.ReadAllText(first)).RootElement.GetProperty("settings");
+        string[] keys = ["masterVolume", "musicVolume", "effectsVolume", "soundOn", "fullscreen", "windowWidth", "windowHeight", "vsync",
+            "frameCap", "graphicsQuality", "graphicsQualityChosen", "renderer", "shadowMaps", "drawDistance", "scatterDensity", "fieldOfView", "showFps"];
+        Assert.Equal(keys.Order(), settings.EnumerateObject().Select(p => p.Name).Order());
+        Assert.False(settings.GetProperty("showFps").GetBoolean());
+        // Without a window the renderer is unknown: light, and the button goes on to high.
+        Assert.Equal("High", settings.GetProperty("graphicsQuality").GetString());
+        Assert.Equal(30, settings.GetProperty("frameCap").GetInt32());
+        Assert.Equal(1600, settings.GetProperty("windowWidth").GetInt32());
+
+        var again = RunAndReport("s2.json").GetProperty("settings");
+        Assert.Equal(settings.ToString(), again.ToString());
+    }
+
     [Theory]
     [InlineData("--bogus", "Unrecognized")]
     [InlineData("--quit-after|-3", "--quit-after must be a positive plain number")]

@@ -31,7 +31,7 @@ public static class LevelScenery
     ];
     private static readonly Colour[] Stones = [Colour.Hex("#8a8a84"), Colour.Hex("#9c968a"), Colour.Hex("#74766f")];
 
-    /// <summary>How many trees and rocks the level asks for.</summary>
+    /// <summary>How many trees and rocks the level asks for at the graphics quality in force.</summary>
     public static int PlannedCount(LevelData level)
     {
         var (trees, rocks) = Counts(level);
@@ -41,7 +41,8 @@ public static class LevelScenery
     private static (int Trees, int Rocks) Counts(LevelData level)
     {
         float area = level.Ground.Size * level.Ground.Size;
-        return ((int)Math.Min(360f, area / 1100f), (int)Math.Min(160f, area / 2600f));
+        float density = GameSettings.ScatterDensity;
+        return ((int)(Math.Min(360f, area / 1100f) * density), (int)(Math.Min(160f, area / 2600f) * density));
     }
 
     /// <summary>Adds the level's trees and rocks under <paramref name="group"/>, in a "Scenery" child,

@@ -1,0 +1,124 @@
+using TarnDash.Engine;
+
+namespace TarnDash.Game;
+
+/// <summary>
+/// The player's settings: volumes, window, frame pacing, graphics quality, field of view and the
+/// frame-rate label. Kept in the store (the sound switch stays for the run only) and applied to
+/// the world at once on every change. Main thread.
+/// </summary>
+public static partial class GameSettings
+{
+    /// <summary>Field of view range of the level camera, degrees.</summary>
+    public const float MinFieldOfView = 50f, MaxFieldOfView = 90f, DefaultFieldOfView = 60f;
+
+    /// <summary>The frame-rate choices: 0 is uncapped, -1 waits for the monitor (vertical sync).</summary>
+    public static readonly int[] FrameRates = [60, 30, 120, 0, VSyncRate];
+    public const int VSyncRate = -1;
+
+    /// <summary>The window sizes offered.</summary>
+    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (1024, 576)];
+
+    private static World? _world;
+    private static GraphicsQuality? _chosenQuality;
+
+    public static float MasterVolume { get; private set; } = 1f;
+    public static float MusicVolume { get; private set; } = 1f;
+    public static float EffectsVolume { get; private set; } = 1f;
+    public static bool Fullscreen { get; private set; }
+    public static int WindowWidth { get; private set; } = 1280;
+    public static int WindowHeight { get; private set; } = 720;
+
+    /// <summary>Frames a second at most, 0 uncapped, or <see cref="VSyncRate"/>.</summary>
+    public static int FrameRate { get; private set; } = 60;
+    public static float FieldOfView { get; private set; } = DefaultFieldOfView;
+    /// <summary>The frame-rate label in the corner; on unless turned off, as the menu always had it.</summary>
+    public static bool ShowFps { get; private set; } = true;
+
+    /// <summary>True once the player picked a quality; until then it follows the renderer.</summary>
+    public static bool QualityChosen => _chosenQuality != null;
+
+    /// <summary>The quality in force: the player's, or the renderer's default.</summary>
+    public static GraphicsQuality Quality => _chosenQuality ?? DefaultQuality(_world?.Display.Renderer);
+
+    /// <summary>Software GL (llvmpipe and the like) or no window: light; a graphics card: high.</summary>
+    public static GraphicsQuality DefaultQuality(string? renderer)
+        => renderer == null || DisplayOptions.IsSoftwareRenderer(renderer) ? GraphicsQuality.Light : GraphicsQuality.High;
+
+    /// <summary>Sun shadows from the shadow map at this quality.</summary>
+    public static bool ShadowMaps => Quality == GraphicsQuality.High;
+
+    /// <summary>How far the level camera sees, metres.</summary>
+    public static float DrawDistance => Quality == GraphicsQuality.Low ? 450f : 900f;
+
+    /// <summary>The share of a level's trees and rocks placed.</summary>
+    public static float ScatterDensity => Quality == GraphicsQuality.Low ? 0.5f : 1f;
+
+    internal static void ResetStatics()
+    {
+        _world = null;
+        _chosenQuality = null;
+        MasterVolume = MusicVolume = EffectsVolume = 1f;
+        Fullscreen = false;
+        (WindowWidth, WindowHeight) = WindowSizes[0];
+        FrameRate = 60;
+        FieldOfView = DefaultFieldOfView;
+        ShowFps = true;
+    }
+
+    /// <summary>Reads the stored settings and applies them to <paramref name="world"/>; at set-up, before the first scene.</summary>
+    public static void Load(World world)
+    {
+        if (_world != null) _world.Display.Changed -= OnDisplayChanged;
+        _world = world;
+        var p = world.Prefs;
+        MasterVolume = Fraction(p.GetFloat(Keys.Master, 1f));
+        MusicVolume = Fraction(p.GetFloat(Keys.Music, 1f));
+        EffectsVolume = Fraction(p.GetFloat(Keys.Effects, 1f));
+        Fullscreen = p.GetInt(Keys.Fullscreen, 0) == 1;
+        int w = p.GetInt(Keys.Width, WindowSizes[0].Width), h = p.GetInt(Keys.Height, WindowSizes[0].Height);
+        (WindowWidth, WindowHeight) = Array.IndexOf(WindowSizes, (w, h)) >= 0 ? (w, h) : WindowSizes[0];
+        int rate = p.GetInt(Keys.FrameRate, 60);
+        FrameRate = Array.IndexOf(FrameRates, rate) >= 0 ? rate : 60;
+        string q = p.GetString(Keys.Quality, "");
+        _chosenQuality = Enum.TryParse<GraphicsQuality>(q, out var parsed) && Enum.IsDefined(parsed) ? parsed : null;
+        float fov = p.GetFloat(Keys.Fov, DefaultFieldOfView);
+        FieldOfView = float.IsFinite(fov) ? Math.Clamp(fov, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
+        ShowFps = p.GetInt(Keys.ShowFps, 1) == 1;
+        world.Display.Changed += OnDisplayChanged;
+        if (!world.FrameSystems.OfType<SettingsRefresh>().Any()) world.FrameSystems.Add(new SettingsRefresh(world));
+        Apply();
+    }
+
+    private static float Fraction(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    /// <summary>Pushes every value to the audio and the display.</summary>
+    public static void Apply()
+    {
+        if (_world is not { } world) return;
+        world.Audio.MasterVolume = MasterVolume;
+        world.Audio.SetCategoryVolume(AudioCategory.Music, MusicVolume);
+        world.Audio.SetCategoryVolume(AudioCategory.Effects, EffectsVolume);
+        var d = world.Display;
+        d.Fullscreen = Fullscreen;
+        d.WindowWidth = WindowWidth;
+        d.WindowHeight = WindowHeight;
+        d.VSync = FrameRate == VSyncRate;
+        d.FrameCap = FrameRate == VSyncRate ? 0 : FrameRate;
+        d.ShadowMaps = ShadowMaps;
+    }
+
+    // F11 or Alt+Enter in the window: kept like a choice on the page.
+    private static void OnDisplayChanged()
+    {
+        if (_world == null || _world.Display.Fullscreen == Fullscreen) return;
+        SetFullscreen(_world.Display.Fullscreen);
+    }
+
+    private static class Keys
+    {
+        public const string Master = "SettingMasterVolume", Music = "SettingMusicVolume", Effects = "SettingEffectsVolume";
+        public const string Fullscreen = "SettingFullscreen", Width = "SettingWindowWidth", Height = "SettingWindowHeight";
+        public const string FrameRate = "SettingFrameRate", Quality = "SettingGraphicsQuality", Fov = "SettingFieldOfView", ShowFps = "SettingShowFps";
+    }
+}
