@@ -14,13 +14,14 @@ public class PadActionTests
         rig.G.Frame();
     }
 
-    private static void Held(LevelRigBase rig, Action<InputState> set, Action check)
+    // A digital steer (a key, the D-pad) ramps to full lock over a fraction of a second: such rows hold longer.
+    private static void Held(LevelRigBase rig, Action<InputState> set, Action check, int steps = 3)
     {
         set(rig.World.Input);
-        rig.Steps(3);
+        rig.Steps(steps);
         check();
         rig.World.Input.Clear();
-        rig.Steps(2);
+        rig.Steps(steps == 3 ? 2 : steps);
     }
 
     [Fact]
@@ -34,8 +35,8 @@ public class PadActionTests
 
         Held(rig, i => i.PadRightTrigger = 1f, () => Assert.Equal(1f, car.Throttle));
         Held(rig, i => i.PadLeftTrigger = 0.6f, () => Assert.Equal(0.6f, car.BrakeInput, 3));
-        Held(rig, i => i.SetPadButton(PadButton.DpadLeft, true), () => Assert.Equal(-1f, car.SteerInput));
-        Held(rig, i => i.SetPadButton(PadButton.DpadRight, true), () => Assert.Equal(1f, car.SteerInput));
+        Held(rig, i => i.SetPadButton(PadButton.DpadLeft, true), () => Assert.Equal(-1f, car.SteerInput), steps: 20);
+        Held(rig, i => i.SetPadButton(PadButton.DpadRight, true), () => Assert.Equal(1f, car.SteerInput), steps: 20);
         Held(rig, i => i.PadLeftStick = new Vector2(-0.7f, 0f), () => Assert.Equal(-0.7f, car.SteerInput, 3));
         Held(rig, i => i.SetPadButton(PadButton.West, true), () => Assert.True(car.HandbrakeInput));
 
@@ -77,7 +78,7 @@ public class PadActionTests
         var bike = rig.Vehicle._Bikecontrolref!;
         Held(rig, i => { i.PadRightTrigger = 1f; i.SetPadButton(PadButton.RightShoulder, true); }, () => Assert.True(bike.shift));
         Held(rig, i => i.SetPadButton(PadButton.West, true), () => Assert.True(bike.brake));
-        Held(rig, i => i.SetPadButton(PadButton.DpadRight, true), () => Assert.Equal(1f, bike.steerAmount));
+        Held(rig, i => i.SetPadButton(PadButton.DpadRight, true), () => Assert.Equal(1f, bike.steerAmount), steps: 20);
     }
 
     [Fact]
@@ -128,8 +129,8 @@ public class PadActionTests
         {
             GameAction.Accelerate => () => car.Throttle == 1f,
             GameAction.Brake => () => car.BrakeInput == 1f,
-            GameAction.SteerLeft => () => car.SteerInput == -1f,
-            GameAction.SteerRight => () => car.SteerInput == 1f,
+            GameAction.SteerLeft => () => car.SteerInput < 0f,
+            GameAction.SteerRight => () => car.SteerInput > 0f,
             GameAction.Handbrake => () => car.HandbrakeInput,
             GameAction.Pause => () => rig.Hud.State == LevelState.Paused,
             GameAction.Reset => () => Vector3.Distance(rig.Body.Transform.Position, start) < 10f,
