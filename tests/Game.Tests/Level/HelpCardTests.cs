@@ -22,7 +22,7 @@ public class HelpCardTests
         }
         foreach (var key in new[] { "LEFT / RIGHT", "A / D", "UP", "W", "DOWN", "S", "SPACE", "SHIFT", "ESC", "R", "BACKSPACE", "T to jump", "GET OUT" })
             Assert.Contains(key, keys);
-        Assert.DoesNotMatch("(?i)\\bcam(era)?\\b|gauge|nitro left|lap|race position|checkpoint", keys);
+        Assert.DoesNotMatch("(?i)\\bcam\\b|camera button|gauge|nitro left|lap|race position|checkpoint", keys);
         Assert.DoesNotContain("TRIGGER", keys);
 
         // A pad plugged in while the card is up: its controls take the keys' place once it is used,

@@ -167,4 +167,16 @@ public class GameSettingsTests
         Assert.Equal(60, GameSettings.FrameRate);
         Assert.False(GameSettings.QualityChosen);
     }
+
+    [Fact]
+    public void WindowSize_LeavesTheWindowAsItOpened_UntilThePlayerPicksOne()
+    {
+        var prefs = new MemoryPreferences();
+        var g = new GameHarness(prefs);
+        Assert.Equal((0, 0), (g.World.Display.WindowWidth, g.World.Display.WindowHeight));
+        GameSettings.SetWindowSize(1600, 900);
+        Assert.Equal((1600, 900), (g.World.Display.WindowWidth, g.World.Display.WindowHeight));
+        var again = new GameHarness(prefs);
+        Assert.Equal((1600, 900), (again.World.Display.WindowWidth, again.World.Display.WindowHeight));
+    }
 }

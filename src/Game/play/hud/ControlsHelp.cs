@@ -52,12 +52,13 @@ public static class ControlsHelp
     public static readonly Row GetOutIn = new("Get out, get in",
         b => BindingGlyphs.Keys(b[GameAction.GetOutIn]) + "  or  GET OUT / GET IN", b => b[GameAction.GetOutIn].Pad == PadInput.None ? null : BindingGlyphs.Pad(b[GameAction.GetOutIn]));
     public static readonly Row Summon = Of("Call the vehicle", GameAction.Summon);
+    public static readonly Row CameraView = Of("Camera view", GameAction.Camera);
     public static readonly Row OnFoot = new("On foot: walk, jump",
         b => WalkKeys(b) + ",  " + BindingGlyphs.Keys(b[GameAction.Jump]) + " to jump",
         b => "LEFT STICK,  " + BindingGlyphs.Pad(b[GameAction.Jump]) + " to jump");
 
     /// <summary>Every row, in the order the level's help lists them.</summary>
-    public static readonly Row[] All = [Steer, Accelerate, Brake, Handbrake, Nitro, Pause, BackOnCourse, Retry, GetOutIn, Summon, OnFoot];
+    public static readonly Row[] All = [Steer, Accelerate, Brake, Handbrake, Nitro, Pause, BackOnCourse, Retry, GetOutIn, Summon, CameraView, OnFoot];
 
     /// <summary>True when the help shows pad controls: the player's last input came from a pad still there.</summary>
     public static bool ShowsPad(InputState input) => input.PadAvailable && input.LastDevice == InputDevice.Pad;

@@ -16,7 +16,7 @@ public static partial class GameSettings
     public static void SetWindowSize(int width, int height)
     {
         if (Array.IndexOf(WindowSizes, (width, height)) < 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not one of the window sizes.");
-        Store(() => { (WindowWidth, WindowHeight) = (width, height); Prefs?.Batch(tx => { tx.SetInt(Keys.Width, width); tx.SetInt(Keys.Height, height); }); });
+        Store(() => { (WindowWidth, WindowHeight) = (width, height); _sizeChosen = true; Prefs?.Batch(tx => { tx.SetInt(Keys.Width, width); tx.SetInt(Keys.Height, height); }); });
     }
 
     public static void SetFrameRate(int rate)

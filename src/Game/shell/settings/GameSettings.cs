@@ -27,6 +27,8 @@ public static partial class GameSettings
     public static float EffectsVolume { get; private set; } = 1f;
     public static bool Fullscreen { get; private set; }
     public static int WindowWidth { get; private set; } = 1280;
+
+    private static bool _sizeChosen;
     public static int WindowHeight { get; private set; } = 720;
 
     /// <summary>Frames a second at most, 0 uncapped, or <see cref="VSyncRate"/>.</summary>
@@ -58,6 +60,7 @@ public static partial class GameSettings
     {
         _world = null;
         _chosenQuality = null;
+        _sizeChosen = false;
         MasterVolume = MusicVolume = EffectsVolume = 1f;
         Fullscreen = false;
         (WindowWidth, WindowHeight) = WindowSizes[0];
@@ -78,6 +81,7 @@ public static partial class GameSettings
         Fullscreen = p.GetInt(Keys.Fullscreen, 0) == 1;
         int w = p.GetInt(Keys.Width, WindowSizes[0].Width), h = p.GetInt(Keys.Height, WindowSizes[0].Height);
         (WindowWidth, WindowHeight) = Array.IndexOf(WindowSizes, (w, h)) >= 0 ? (w, h) : WindowSizes[0];
+        _sizeChosen = p.HasKey(Keys.Width) && Array.IndexOf(WindowSizes, (w, h)) >= 0;
         int rate = p.GetInt(Keys.FrameRate, 60);
         FrameRate = Array.IndexOf(FrameRates, rate) >= 0 ? rate : 60;
         string q = p.GetString(Keys.Quality, "");
@@ -101,8 +105,9 @@ public static partial class GameSettings
         world.Audio.SetCategoryVolume(AudioCategory.Effects, EffectsVolume);
         var d = world.Display;
         d.Fullscreen = Fullscreen;
-        d.WindowWidth = WindowWidth;
-        d.WindowHeight = WindowHeight;
+        // Until the player picks a size the window keeps the one it opened at (the program's, or a test's).
+        d.WindowWidth = _sizeChosen ? WindowWidth : 0;
+        d.WindowHeight = _sizeChosen ? WindowHeight : 0;
         d.VSync = FrameRate == VSyncRate;
         d.FrameCap = FrameRate == VSyncRate ? 0 : FrameRate;
         d.ShadowMaps = ShadowMaps;
