@@ -7,7 +7,7 @@ namespace TarnDash.Engine;
 /// <see cref="IPointerTarget"/> components, top-most canvas and element first. Runs at the
 /// start of each frame on the main thread.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<(Canvas Canvas, int Order)> _canvases = new();
@@ -143,6 +143,7 @@ public sealed class UiSystem
 
         if (input.PointerPressed && target != null)
         {
+            PointerPressedOn(target as UiButton);
             _pressed = target;
             _pressedObject = targetObj;
             _pressPos = _lastPos = pos;

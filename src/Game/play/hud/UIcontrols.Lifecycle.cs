@@ -45,7 +45,7 @@ public partial class UIcontrols
         ReadRetryKey();
         if (_leaving) return;
         // The back key pauses and resumes, as the pause and resume buttons do.
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) && !World.Ui.BackUnhandled) return;
         if (State == LevelState.Paused) Hidepausepopup();
         else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
     }
