@@ -107,8 +107,10 @@ public sealed partial class UiSystem
         bool any = move != Vector2.Zero || tab || press;
 
         // A focused button that vanished (its page closed, another opened over it) hands the focus on.
-        if (FocusedButton != null && !Reachable(FocusedButton)) FocusedButton = FocusVisible || any || back ? Successor() : null;
+        if (FocusedButton != null && !Reachable(FocusedButton)) FocusedButton = Successor();
         else if (FocusedButton != null) Remember(FocusedButton);
+        // A ring with nowhere to be (a page fading over to the next) lands on the first button to come.
+        if (FocusedButton == null && FocusVisible && FocusOrder() is { Count: > 0 } next) Focus(next[0]);
 
         if (back)
         {

@@ -141,9 +141,9 @@ public sealed partial class UiSystem
         // A press anywhere but on the focused field ends its edit.
         if (input.PointerPressed && FocusedField != null && target != FocusedField) SetFocus(null);
 
+        if (input.PointerPressed) PointerPressedOn(target as UiButton);
         if (input.PointerPressed && target != null)
         {
-            PointerPressedOn(target as UiButton);
             _pressed = target;
             _pressedObject = targetObj;
             _pressPos = _lastPos = pos;

@@ -15,7 +15,7 @@ public static class MenuFocus
     public static readonly string[] BackButtons =
     [
         "NoClick", "Close", "Closebuttonfunction", "CloseInterstitial", "CloseVideo", "HideLCMoreGames",
-        "CloseTutorial", "Hidepausepopup", "ShowMenu",
+        "CloseTutorial", "Hidepausepopup", "ShowMenupage", "ShowLevelselection", "ShowMenu",
     ];
 
     public static void Install(World world) => world.Ui.BackButtonOf = BackOf;
