@@ -60,13 +60,13 @@ internal sealed partial class UiRenderer : IDisposable
         if (button.Object.GetComponentInParent<Canvas>() != canvas || button.Object.GetComponent<UiRect>() is not { } r) return;
         var box = r.Box;
         var topLeft = canvas.CanvasToScreen(new Vector2(box.Min.X, box.Max.Y));
-        float pad = 6f * k;
+        float pad = 7f * k;
         var rect = new Rectangle(topLeft.X - pad, topLeft.Y - pad, box.Size.X * k + 2 * pad, box.Size.Y * k + 2 * pad);
-        float pulse = 0.75f + 0.25f * MathF.Sin(_frames * 0.12f);
-        float thick = MathF.Max(3f, 5f * k);
+        float pulse = 0.85f + 0.15f * MathF.Sin(_frames * 0.1f);
+        float thick = MathF.Max(4f, 6f * k);
         Rlgl.DrawRenderBatchActive();
-        RL.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick + 2f, new Color(10, 20, 40, 220));
-        RL.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick, new Color((byte)255, (byte)214, (byte)40, (byte)(255 * pulse)));
+        RL.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick + 4f, new Color(10, 20, 40, 230));
+        RL.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse)));
     }
 
     public void Dispose()

@@ -19,6 +19,8 @@ public sealed partial class UiSystem
     private Vector2 _focusLastCentre;
     private SceneObject? _focusLastParent;
     private Vector2 _stickLast;
+    private float _settling;
+    private const float SettleSeconds = 1f;
 
     /// <summary>The button the keyboard and pad act on, or null.</summary>
     public UiButton? FocusedButton { get; private set; }
@@ -29,6 +31,13 @@ public sealed partial class UiSystem
     /// <summary>Picks the screen's back button from the focus order (the pad's east presses it), or
     /// null for none; set by the game at start.</summary>
     public Func<IReadOnlyList<UiButton>, UiButton?>? BackButtonOf { get; set; }
+
+    /// <summary>Picks where focus lands on a screen that just opened, from its focus order (null: the
+    /// first); set by the game at start.</summary>
+    public Func<IReadOnlyList<UiButton>, UiButton?>? FirstChoiceOf { get; set; }
+
+    private UiButton? FirstChoice(IReadOnlyList<UiButton> order)
+        => order.Count == 0 ? null : FirstChoiceOf?.Invoke(order) ?? order[0];
 
     /// <summary>True on a frame the pad's east button went down and no back button was on screen:
     /// the game treats it as its back key.</summary>
@@ -72,7 +81,7 @@ public sealed partial class UiSystem
 
     private bool Reachable(UiButton b)
     {
-        if (!b.CanClick || b.Object.GetComponent<UiRect>() is not { } rect) return false;
+        if (!b.CanClick || !b.Focusable || b.Object.GetComponent<UiRect>() is not { } rect) return false;
         if (b.Object.GetComponentInParent<Canvas>() is not { KeyFocus: true } canvas) return false;
         var hit = HitTest(canvas.CanvasToScreen(rect.Box.Centre));
         for (var o = hit?.Object; o != null; o = o.Parent)
@@ -109,8 +118,15 @@ public sealed partial class UiSystem
         // A focused button that vanished (its page closed, another opened over it) hands the focus on.
         if (FocusedButton != null && !Reachable(FocusedButton)) FocusedButton = Successor();
         else if (FocusedButton != null) Remember(FocusedButton);
-        // A ring with nowhere to be (a page fading over to the next) lands on the first button to come.
-        if (FocusedButton == null && FocusVisible && FocusOrder() is { Count: > 0 } next) Focus(next[0]);
+        // A ring with nowhere to be (a page fading over to the next) lands on the first button to come,
+        // and follows the first while the page's buttons arrive, until a key is pressed.
+        if (FocusVisible && (FocusedButton == null || _settling > 0f) && FocusOrder() is { Count: > 0 } next)
+        {
+            if (FocusedButton == null) _settling = SettleSeconds;
+            var first = FirstChoice(next);
+            if (first != FocusedButton) Focus(first);
+        }
+        _settling = MathF.Max(0f, _settling - _world.Clock.UnscaledDeltaTime);
 
         if (back)
         {
@@ -121,9 +137,10 @@ public sealed partial class UiSystem
             return;
         }
         if (!any) return;
+        _settling = 0f;
         if (!FocusVisible || FocusedButton == null)
         {
-            FocusedButton ??= FocusOrder() is { Count: > 0 } o ? o[0] : null;
+            FocusedButton ??= FirstChoice(FocusOrder());
             Remember(FocusedButton);
             FocusVisible = FocusedButton != null;
             return;
@@ -160,7 +177,7 @@ public sealed partial class UiSystem
             float d = Vector2.DistanceSquared(ScreenCentre(b), _focusLastCentre);
             if (d < bestD) { bestD = d; best = b; }
         }
-        best ??= order.Count > 0 ? order[0] : null;
+        best ??= FirstChoice(order);
         Remember(best);
         return best;
     }

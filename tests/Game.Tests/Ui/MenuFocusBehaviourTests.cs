@@ -28,7 +28,7 @@ public class MenuFocusBehaviourTests
     [InlineData("menu", "ShowUpgradepage, ShowLevelSelection, FacebookBtnClick, ShowSettingspage, RateClicked, FBLogIn")]
     [InlineData("settings", "ShowMenupage, Soundoffclicked, ShowTutorial, Okaybuttonclikced")]
     [InlineData("vehicle", "ShowLevelselection, WatchVehicleOpen, Prevclicked, Nextclicked, Playbuttonclicked")]
-    [InlineData("level", "ShowMenupage, PlayGameLvl1, PlayGameLvl2, PlayGameLvl3, PlayGameLvl4, Prevclicked, PlayGame, Nextclicked")]
+    [InlineData("level", "ShowMenupage, PlayGameLvl1, Prevclicked, PlayGame, Nextclicked")]
     [InlineData("daily", "Claimdesigncoins, Watchvideorewardbuttonfunction")]
     [InlineData("rate", "Close, StarClick1, StarClick2, StarClick3, StarClick4, StarClick5")]
     [InlineData("share", "Close, ShareClick")]
@@ -118,10 +118,10 @@ public class MenuFocusBehaviourTests
         Press(g, "Enter");
         g.Advance(2);
         Assert.True(Settingspage.Obj!.Object.ActiveInHierarchy);
-        // The settings page took over: the ring is on its first button.
-        Assert.Equal("ShowMenupage", Focused(g));
+        // The settings page took over: the ring is on its first button that does not leave it.
+        Assert.Equal("Soundoffclicked", Focused(g));
         Assert.True(g.World.Ui.FocusVisible);
-        Press(g, "Enter");
+        Press(g, "Pad:East");
         g.Advance(2);
         Assert.True(Menupage.Obj!.Object.ActiveInHierarchy);
         // The menu's interstitial comes up over it: the ring waits for its close button, then goes back.
@@ -139,7 +139,7 @@ public class MenuFocusBehaviourTests
     public void AButtonThatGoesAway_HandsFocusToTheOneInItsPlace_AndDisabledOnesAreSkipped()
     {
         var g = FocusPages.Open("settings");
-        Press(g, "Tab Tab");
+        Press(g, "Tab");
         Assert.Equal("Soundoffclicked", Focused(g));
         Press(g, "Enter");
         Assert.True(Settingspage.Ismute);

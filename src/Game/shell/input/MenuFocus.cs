@@ -18,7 +18,28 @@ public static class MenuFocus
         "CloseTutorial", "Hidepausepopup", "ShowMenupage", "ShowLevelselection", "ShowMenu",
     ];
 
-    public static void Install(World world) => world.Ui.BackButtonOf = BackOf;
+    /// <summary>Where focus lands first when these are on screen: the way on, and NO over leaving.</summary>
+    public static readonly string[] FirstChoices = ["NoClick", "Hidepausepopup", "Playbuttonclicked"];
+
+    // Buttons that leave the screen: focus does not open on them when anything else is there.
+    private static readonly string[] Leaving = ["Close", "ShowMenupage", "ShowLevelselection", "HideLCMoreGames", "CloseTutorial"];
+
+    public static void Install(World world)
+    {
+        world.Ui.BackButtonOf = BackOf;
+        world.Ui.FirstChoiceOf = FirstOf;
+    }
+
+    /// <summary>The button focus opens on: a first choice if shown, else the first that does not leave.</summary>
+    public static UiButton? FirstOf(IReadOnlyList<UiButton> onScreen)
+    {
+        foreach (var name in FirstChoices)
+            foreach (var b in onScreen)
+                if (b.Object.Name == name) return b;
+        foreach (var b in onScreen)
+            if (Array.IndexOf(Leaving, b.Object.Name) < 0) return b;
+        return null;
+    }
 
     /// <summary>The back button among the buttons on screen, or null.</summary>
     public static UiButton? BackOf(IReadOnlyList<UiButton> onScreen)
