@@ -142,7 +142,8 @@ public sealed partial class UiSystem
         {
             FocusedButton ??= FirstChoice(FocusOrder());
             Remember(FocusedButton);
-            FocusVisible = FocusedButton != null;
+            // Kept on with nothing to focus (keys driving a level): the next page opens with its ring.
+            FocusVisible = true;
             return;
         }
         if (press) { FocusedButton.Click(); return; }

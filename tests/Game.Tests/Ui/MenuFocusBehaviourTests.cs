@@ -105,8 +105,13 @@ public class MenuFocusBehaviourTests
         Assert.Empty(rig.G.World.Ui.FocusOrder());
         Press(rig.G, "Down Right Space Enter Tab");
         Assert.Null(rig.G.World.Ui.FocusedButton);
-        Assert.False(rig.G.World.Ui.FocusVisible);
         Assert.Equal(LevelState.Playing, rig.Hud.State);
+        // Driven by keys, the next page opens with its ring on the way on.
+        Press(rig.G, "Escape");
+        rig.Advance(1);
+        Assert.Equal(LevelState.Paused, rig.Hud.State);
+        Assert.True(rig.G.World.Ui.FocusVisible);
+        Assert.Equal("Hidepausepopup", rig.G.World.Ui.FocusedButton?.Object.Name);
     }
 
     [Fact]
