@@ -57,8 +57,8 @@ public class MenuFocusTests
     [InlineData("crash", "Tab", "Watchvideonow")]
     [InlineData("crash", "Tab Right", "Retrybuttonclicked")]
     [InlineData("prefail", "Tab", "WatchVideoBtnClick")]
-    [InlineData("fail", "Tab Tab", "Retrybuttonclicked")]
-    [InlineData("complete", "Tab Tab", "ShowMenu")]
+    [InlineData("fail", "Tab Tab", "ShowMenu")]
+    [InlineData("complete", "Tab Tab", "WatchVideo5000")]
     [InlineData("lives", "Tab", "ResumeGame")]
     [InlineData("interstitial", "Tab", "CloseInterstitial")]
     public void Keys_MoveFocus_AndEnterPressesTheFocusedButton(string page, string keys, string focused)

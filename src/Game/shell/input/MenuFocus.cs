@@ -18,8 +18,9 @@ public static class MenuFocus
         "CloseTutorial", "Hidepausepopup", "ShowMenupage", "ShowLevelselection", "ShowMenu",
     ];
 
-    /// <summary>Where focus lands first when these are on screen: the way on, and NO over leaving.</summary>
-    public static readonly string[] FirstChoices = ["NoClick", "Hidepausepopup", "Playbuttonclicked"];
+    /// <summary>Where focus lands first when these are on screen: the way on (resume, play, next, the
+    /// crash offer's video, retry), and NO over leaving.</summary>
+    public static readonly string[] FirstChoices = ["NoClick", "Hidepausepopup", "Playbuttonclicked", "Nextbuttonclicked", "Watchvideonow", "Retrybuttonclicked"];
 
     // Buttons that leave the screen: focus does not open on them when anything else is there.
     private static readonly string[] Leaving = ["Close", "ShowMenupage", "ShowLevelselection", "HideLCMoreGames", "CloseTutorial"];
