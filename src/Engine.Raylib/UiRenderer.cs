@@ -46,9 +46,27 @@ internal sealed partial class UiRenderer : IDisposable
                     case UiText text: DrawText(text, rect, k); break;
                 }
             }
+            DrawFocusRing(world.Ui, canvas, k);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The keyboard and pad focus: a light ring with a dark edge, pulsing gently, just
+    /// outside the focused button, over the canvas it is on.</summary>
+    private void DrawFocusRing(UiSystem ui, Canvas canvas, float k)
+    {
+        if (!ui.FocusVisible || ui.FocusedButton is not { } button) return;
+        if (button.Object.GetComponentInParent<Canvas>() != canvas || button.Object.GetComponent<UiRect>() is not { } r) return;
+        var box = r.Box;
+        var topLeft = canvas.CanvasToScreen(new Vector2(box.Min.X, box.Max.Y));
+        float pad = 7f * k;
+        var rect = new Rectangle(topLeft.X - pad, topLeft.Y - pad, box.Size.X * k + 2 * pad, box.Size.Y * k + 2 * pad);
+        float pulse = 0.85f + 0.15f * MathF.Sin(_frames * 0.1f);
+        float thick = MathF.Max(4f, 6f * k);
+        Rlgl.DrawRenderBatchActive();
+        RL.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick + 4f, new Color(10, 20, 40, 230));
+        RL.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, thick, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse)));
     }
 
     public void Dispose()

@@ -20,6 +20,7 @@ public sealed partial class World
             MergeNewScripts();
             RunFirstFrames();
             Ui.ProcessPointer();
+            Ui.ProcessFocus();
 
             _physicsAccumulator += Clock.FrameDeltaTime;
             float step = Clock.FixedDeltaTime;

@@ -16,6 +16,10 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Whether the keyboard and pad may focus this canvas's buttons. Off for panels that are
+    /// played on (driving pads, the in-play HUD), where the same keys steer.</summary>
+    public bool KeyFocus { get; set; } = true;
+
     /// <summary>A disabled canvas draws nothing and takes no pointer events.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -9,6 +9,10 @@ public sealed class UiButton : Component, IPointerTarget
     /// <summary>Whether the button reacts; a non-interactable one shows the disabled tint.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the keyboard and pad may focus it; off for a button that looks live but does
+    /// nothing now (a locked tile). The pointer still reaches it.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Called on click, on the main thread.</summary>
     public event Action? Clicked;
 

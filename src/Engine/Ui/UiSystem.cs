@@ -7,7 +7,7 @@ namespace TarnDash.Engine;
 /// <see cref="IPointerTarget"/> components, top-most canvas and element first. Runs at the
 /// start of each frame on the main thread.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<(Canvas Canvas, int Order)> _canvases = new();
@@ -141,6 +141,7 @@ public sealed class UiSystem
         // A press anywhere but on the focused field ends its edit.
         if (input.PointerPressed && FocusedField != null && target != FocusedField) SetFocus(null);
 
+        if (input.PointerPressed) PointerPressedOn(target as UiButton);
         if (input.PointerPressed && target != null)
         {
             _pressed = target;

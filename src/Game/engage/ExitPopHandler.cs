@@ -28,7 +28,7 @@ public sealed class ExitPopHandler : Script
     // In a level the back key is the level's own: it pauses and resumes.
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape) && UIcontrols.Obj == null) BackPressed();
+        if ((Input.GetKeyDown(Key.Escape) || World.Ui.BackUnhandled) && UIcontrols.Obj == null) BackPressed();
     }
 
     /// <summary>One press of the back key.</summary>

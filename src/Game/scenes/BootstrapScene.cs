@@ -29,6 +29,7 @@ public static partial class BootstrapScene
     public static void Build(Scene scene)
     {
         var framework = scene.CreateObject("AdManager");
+        MenuFocus.Install(scene.World);
         // The adapter starts before the manager: the manager's first frame asks it for the first
         // rewarded-video load, which needs the adapter's AdMob client already started.
         var ads = framework.AddComponent<AllAdsHandler>();

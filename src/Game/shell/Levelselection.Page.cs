@@ -97,6 +97,8 @@ public partial class Levelselection
         {
             var tile = All_levelObj[i].Transform;
             if (i < u && tile.ChildCount > 1) tile.GetChild(1).Object.SetActive(false);
+            // A locked tile does nothing when pressed: the keys pass it by.
+            if (tile.Object.GetComponent<UiButton>() is { } press) press.Focusable = i < u;
             if (tile.Object.GetComponent<UiImage>() is { } frame) frame.OutlineColour = i + 1 == Currentlevel ? Tilehighlight : Tileoutline;
         }
         CentreRow();

@@ -15,6 +15,8 @@ public static class JoystickPanel
     public static SceneObject Build(Scene scene, int sortOrder = 20)
     {
         var root = UiKit.Canvas(scene, "Joystickcontrol", sortOrder);
+        // Played on: the arrows walk here, they do not move a focus.
+        root.GetComponent<Canvas>()!.KeyFocus = false;
         var bg = root.CreateChild("Joystick");
         // Pivot on the bottom-right corner: the joystick's drag reads its local point from there.
         var rect = bg.AddComponent<UiRect>();

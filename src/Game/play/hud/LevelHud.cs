@@ -27,6 +27,8 @@ public static partial class LevelHud
     {
         var hud = new UIcontrols { Alllevels = alllevels };
         var play = UiKit.Canvas(scene, "LevelHudCanvas", PlayOrder);
+        // Played on: the arrows steer here; Escape pauses.
+        play.GetComponent<Canvas>()!.KeyFocus = false;
         BuildPlayBar(play, hud);
         BuildSavepointNotice(play, hud);
         RouteArrow.Build(play, hud);

@@ -47,8 +47,8 @@ public partial class UIcontrols
         if (_leaving) return;
         ReadOnFootKeys(act);
         // The back key pauses and resumes, as the pause and resume buttons do.
-        // Escape stays the back key whatever the pause action is bound to.
-        if (!act.Pressed(GameAction.Pause) && !Input.GetKeyDown(Key.Escape)) return;
+        // Escape stays the back key whatever the pause action is bound to; so does a pad's unhandled back.
+        if (!act.Pressed(GameAction.Pause) && !Input.GetKeyDown(Key.Escape) && !World.Ui.BackUnhandled) return;
         if (State == LevelState.Paused) Hidepausepopup();
         else if (State is LevelState.Playing or LevelState.Resumeoffer or LevelState.Finished) Showpausepopup();
     }
