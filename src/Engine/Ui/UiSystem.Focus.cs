@@ -89,6 +89,16 @@ public sealed partial class UiSystem
         return false;
     }
 
+    // Half the button's screen extent across a move in direction dir (its width for an up or down move).
+    private static float HalfSpan(UiButton b, Vector2 dir)
+    {
+        var canvas = b.Object.GetComponentInParent<Canvas>();
+        var rect = b.Object.GetComponent<UiRect>();
+        if (canvas == null || rect == null) return 0f;
+        var size = canvas.CanvasToScreen(rect.Box.Max) - canvas.CanvasToScreen(rect.Box.Min);
+        return 0.5f * MathF.Abs(size.X * dir.Y - size.Y * dir.X);
+    }
+
     private static Vector2 ScreenCentre(UiButton b)
     {
         var canvas = b.Object.GetComponentInParent<Canvas>();
@@ -183,8 +193,8 @@ public sealed partial class UiSystem
         return best;
     }
 
-    /// <summary>The nearest button from the focused one in a screen direction (y down), favouring
-    /// ones in line; null when none lies that way.</summary>
+    /// <summary>The nearest button from the focused one in a screen direction (y down), those in line
+    /// first; null when none lies that way.</summary>
     private UiButton? Nearest(Vector2 dir)
     {
         var from = ScreenCentre(FocusedButton!);
@@ -197,7 +207,10 @@ public sealed partial class UiSystem
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + 2f * across;
+            // Buttons that share the focused one's span across the move (the next row under a wide button,
+            // the next in the same row) come first, nearest first; the rest only when none does.
+            bool inLine = across < HalfSpan(FocusedButton!, dir) + HalfSpan(b, dir);
+            float score = inLine ? along + 0.1f * across : 1e5f + along + 2f * across;
             if (score < bestScore) { bestScore = score; best = b; }
         }
         return best;

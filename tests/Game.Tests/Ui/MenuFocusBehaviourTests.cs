@@ -26,7 +26,7 @@ public class MenuFocusBehaviourTests
     [Theory]
     [InlineData("welcome", "claimBtnClick, Termsbuttonclicked, Privacypolicyclicked, Acceptbuttonclicked, Closeappclicked")]
     [InlineData("menu", "ShowUpgradepage, ShowLevelSelection, FacebookBtnClick, ShowSettingspage, RateClicked, FBLogIn")]
-    [InlineData("settings", "ShowMenupage, Soundoffclicked, ShowTutorial, Okaybuttonclikced")]
+    [InlineData("settings", "ShowMenupage, Soundoffclicked, ShowTutorial, ShowControlspage, OnScreenControls, ShowOptions, Okaybuttonclikced")]
     [InlineData("vehicle", "ShowLevelselection, WatchVehicleOpen, Prevclicked, Nextclicked, Playbuttonclicked")]
     [InlineData("level", "ShowMenupage, PlayGameLvl1, Prevclicked, PlayGame, Nextclicked")]
     [InlineData("daily", "Claimdesigncoins, Watchvideorewardbuttonfunction")]
