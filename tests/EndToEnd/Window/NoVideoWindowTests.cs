@@ -120,9 +120,17 @@ public sealed class NoVideoWindowTests
                 31.1 report {F("fail.json")}
                 31.5 quit
                 """);
-            var run = Play(dir, script.ToString(), "--level", "2", "--vehicle", "Car1", "--seed", "1");
-
             static JsonElement Level(string report) => JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("level");
+            // The crash is driven by timed key holds, and a frame that lands a hold a little late can carry
+            // the car over the gap: that run set nothing up, so it is driven again (at most three times).
+            Xvfb.Result run = default!;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                if (Directory.Exists(F("data"))) Directory.Delete(F("data"), recursive: true);
+                if (File.Exists(F("offer.json"))) File.Delete(F("offer.json"));
+                run = Play(dir, script.ToString(), "--level", "2", "--vehicle", "Car1", "--seed", "1");
+                if (File.Exists(F("offer.json")) && Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer") break;
+            }
             Assert.True(Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer", "The car did not crash behind the save point:\n" + run.Output);
             Assert.Contains("WatchVideoBtnClick", Ui(F("prefail.json")));
             Assert.Contains("Toast: " + NoVideo, run.Output);

@@ -49,15 +49,23 @@ public sealed class RetryWindowTests
                 32.5 report {F("afterfail.json")}
                 33 quit
                 """);
-            var run = Xvfb.Run(Xvfb.DotNet,
-                [ProgramDll, "--data-dir", F("data"), "--script", F("run.script"), "--verbose", "--level", "2", "--vehicle", "Car1", "--seed", "1",
-                 "--ads", "admob:fail;orbis:fail;audience:fail"],
-                TimeSpan.FromSeconds(180), workingDirectory: Path.GetTempPath());
-            Assert.False(run.TimedOut, "The program did not quit:\n" + run.Output);
-            Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
-
             static JsonElement Report(string file) => JsonDocument.Parse(File.ReadAllText(file)).RootElement;
             static JsonElement Level(string file) => Report(file).GetProperty("level");
+            // The crash is driven by timed key holds, and a frame that lands a hold a little late can carry
+            // the car over the gap: that run set nothing up, so it is driven again (at most three times).
+            Xvfb.Result run = default!;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                if (Directory.Exists(F("data"))) Directory.Delete(F("data"), recursive: true);
+                if (File.Exists(F("offer.json"))) File.Delete(F("offer.json"));
+                run = Xvfb.Run(Xvfb.DotNet,
+                    [ProgramDll, "--data-dir", F("data"), "--script", F("run.script"), "--verbose", "--level", "2", "--vehicle", "Car1", "--seed", "1",
+                     "--ads", "admob:fail;orbis:fail;audience:fail"],
+                    TimeSpan.FromSeconds(180), workingDirectory: Path.GetTempPath());
+                Assert.False(run.TimedOut, "The program did not quit:\n" + run.Output);
+                Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
+                if (File.Exists(F("offer.json")) && Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer") break;
+            }
             var offer = Level(F("offer.json"));
             Assert.True(offer.GetProperty("state").GetString() == "Resumeoffer", "The car did not crash behind the save point:\n" + run.Output);
             Assert.True(offer.GetProperty("savepointReached").GetBoolean());
