@@ -8,8 +8,11 @@ public sealed record LevelData
 {
     public const int FormatVersion = 1;
 
+    /// <summary>The level number; 0 for a course, which a player made and which names no number.</summary>
     public int Level { get; init; }
     public string Name { get; init; } = "";
+    /// <summary>Who made the course ("" for the game's own levels).</summary>
+    public string Author { get; init; } = "";
     public string Source { get; init; } = "";
     public Colour Sky { get; init; } = Colour.Hex("#87b5e0");
     public int Targetcount { get; init; }

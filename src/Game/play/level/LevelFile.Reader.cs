@@ -13,7 +13,7 @@ public static partial class LevelFile
         private readonly int _level = expected;
 
         private InvalidDataException Bad(string field, string problem)
-            => new($"Level file '{source}', level {_level}, field '{field}': {problem}");
+            => new($"{Label(source, _level)}, field '{field}': {problem}");
 
         public LevelData Level(JsonElement root)
         {
@@ -21,14 +21,14 @@ public static partial class LevelFile
             int format = Int(root, "format", "format");
             if (format != LevelData.FormatVersion)
                 throw Bad("format", $"version {format} is not understood; this game reads version {LevelData.FormatVersion}.");
-            int level = Int(root, "level", "level");
-            if (level != _level) throw Bad("level", $"says {level}, but the file is the one for level {_level}.");
+            int level = LevelNumber(root);
             var spawn = Obj(root, "spawn", "spawn");
             var data = new LevelData
             {
                 Level = level,
                 Source = source,
-                Name = OptStr(root, "name", "name") ?? $"Level {level}",
+                Name = OptStr(root, "name", "name") ?? (level == 0 ? CourseName : $"Level {level}"),
+                Author = Author(root),
                 Sky = OptColour(root, "sky", "sky") ?? Colour.Hex("#87b5e0"),
                 Targetcount = OptInt(root, "targetcount", "targetcount") ?? 0,
                 Ground = Ground(Obj(root, "ground", "ground")),
@@ -54,6 +54,28 @@ public static partial class LevelFile
             CheckFootLegs(data.Route);
             if (!data.Triggers.Any(t => t.Tag == "Finishcam")) throw Bad("triggers", "needs a \"Finishcam\" volume: a level without a finish cannot end.");
             return data;
+        }
+
+        /// <summary>A shipped level names its own number; a course names none, so it can never stand in for one.</summary>
+        private int LevelNumber(JsonElement root)
+        {
+            int? level = OptInt(root, "level", "level");
+            if (_level == 0)
+            {
+                if (level != null) throw Bad("level", "a course names no level number; only the game's own levels do.");
+                return 0;
+            }
+            if (level == null) throw Bad("level", "is missing.");
+            if (level != _level) throw Bad("level", $"says {level}, but the file is the one for level {_level}.");
+            return level.Value;
+        }
+
+        private string Author(JsonElement root)
+        {
+            string author = OptStr(root, "author", "author") ?? "";
+            if (author.Length > LevelLimits.AuthorLength) throw Bad("author", $"is {author.Length} characters; at most {LevelLimits.AuthorLength}.");
+            if (author.Any(char.IsControl)) throw Bad("author", "holds control characters.");
+            return author;
         }
 
         private LevelGround Ground(JsonElement g)

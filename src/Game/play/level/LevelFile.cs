@@ -35,7 +35,14 @@ public static partial class LevelFile
     /// <summary>Loads the shipped file of level <paramref name="level"/>.</summary>
     public static LevelData LoadShipped(int level) => Load(AssetFiles.PathOf(Path.Combine(Folder, FileName(level))), level);
 
-    /// <summary>Reads and checks a level file; <paramref name="expectedLevel"/> must match its "level" field.</summary>
+    /// <summary>The name a course without one is shown by.</summary>
+    public const string CourseName = "Untitled course";
+
+    /// <summary>Reads and checks a course file: the level format with no level number.</summary>
+    public static LevelData LoadCourse(string path) => Load(path, 0);
+
+    /// <summary>Reads and checks a level file; <paramref name="expectedLevel"/> must match its "level" field
+    /// (0 for a course, which must name none).</summary>
     public static LevelData Load(string path, int expectedLevel)
     {
         string text;
@@ -43,12 +50,12 @@ public static partial class LevelFile
         {
             long size = new FileInfo(path).Length;
             if (size > LevelLimits.FileBytes)
-                throw new InvalidDataException($"Level file '{path}', level {expectedLevel}: {size} bytes; a level file may be at most {LevelLimits.FileBytes / 1024} KB.");
+                throw new InvalidDataException($"{Label(path, expectedLevel)}: {size} bytes; a level file may be at most {LevelLimits.FileBytes / 1024} KB.");
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"Level file '{path}', level {expectedLevel}: cannot be read: {ex.Message}", ex);
+            throw new InvalidDataException($"{Label(path, expectedLevel)}: cannot be read: {ex.Message}", ex);
         }
         return Parse(text, path, expectedLevel);
     }
@@ -58,11 +65,14 @@ public static partial class LevelFile
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException ex) { throw new InvalidDataException($"Level file '{source}', level {expectedLevel}: not valid JSON: {ex.Message}", ex); }
+        catch (JsonException ex) { throw new InvalidDataException($"{Label(source, expectedLevel)}: not valid JSON: {ex.Message}", ex); }
         using (doc)
         {
             var r = new Reader(source, expectedLevel);
             return r.Level(doc.RootElement);
         }
     }
+
+    private static string Label(string source, int level)
+        => level == 0 ? $"Course file '{source}'" : $"Level file '{source}', level {level}";
 }

@@ -11,6 +11,10 @@ public static class LevelLimits
     public const long FileBytes = 1024 * 1024;
 
     public const int Pieces = 500;
+
+    /// <summary>Characters of a course's author.</summary>
+    public const int AuthorLength = 40;
+
     /// <summary>Longest rail piece, metres: its posts every 2.4 m and its boards make one mesh.</summary>
     public const float RailLength = 200f;
     /// <summary>Thickest and highest rail, metres; anything bigger is a wall, a box.</summary>
