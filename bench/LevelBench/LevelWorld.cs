@@ -20,10 +20,12 @@ internal sealed class LevelWorld
         Levelselection.Levelreward = LevelCatalogue.Rewards[number - 1];
         Instantiateplayervehilce.Selectedvehiclename = "Car1";
         Autopilot.Requested = !circle;
+        Host = new HeadlessHost(World) { FrameSeconds = 0.02f };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         World.Scenes.LoadScene(FinalScene.Name);
         Autopilot.Requested = false;
-        Host = new HeadlessHost(World) { FrameSeconds = 0.02f };
         Host.Frame();
+        LoadMilliseconds = clock.Elapsed.TotalMilliseconds;
         Car = PlayercontrolUI._CheckVehilceref!._CdkController!;
         if (!circle) return;
         Car.TopSpeed = 9f;
@@ -33,6 +35,10 @@ internal sealed class LevelWorld
     }
 
     public int Number { get; }
+
+    /// <summary>The level scene's load and build, to the end of its first frame, ms (the world and the game's
+    /// set-up before it are not counted).</summary>
+    public double LoadMilliseconds { get; }
     public World World { get; }
     public HeadlessHost Host { get; }
     public CarController Car { get; }

@@ -10,7 +10,8 @@ using TarnDash.Game;
 //   window:   under a display (xvfb-run), Car1 circling at the start: the frame's update and its scene draw against a bare Raylib-cs
 //             draw of the same meshes (one DrawMesh each, default shader), drawn in turn.
 // Median time and bytes allocated per frame once warm. Run in Release:
-//   loads:    the time each of the twenty levels takes to load and build, to its first frame;
+//   loads:    the time each of the twenty levels (or --level N) takes to load and build, to its first frame, warm and
+//             cold (the first load of a fresh process, JIT included);
 //   window-loads: under a display, a staged load's longest frame, hand-over and first drawn frame, with the
 //             static merge and uploads done ahead and left to the first draw.
 //   look:     pictures of the level's lakes from their shores and of the car from beside it, into FOLDER.
@@ -39,6 +40,14 @@ if (drivesAt >= 0)
 }
 string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
+int coldAt = rest.IndexOf("--cold");
+if (coldAt >= 0 && coldAt + 1 < rest.Count)
+{
+    string kind = rest[coldAt + 1];
+    rest.RemoveRange(coldAt, 2);
+    if (rest.Count > 0 && rest[0] == "window-loads") return WindowLoadBench.Cold(kind);
+    return LoadBench.Cold(kind);
+}
 if (mode == "loads") return LoadBench.Run();
 if (mode == "window-loads") return WindowLoadBench.Run();
 if (mode == "look") return LookShots.Run(rest.Count > 1 ? rest[1] : "look");
