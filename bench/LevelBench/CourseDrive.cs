@@ -10,8 +10,9 @@ namespace TarnDash.Bench;
 /// triggers, physics, HUD), with the physics step inside it timed apart, and after it one step of the
 /// raw Jitter2 world put in the engine world's state first: the car copy where the engine's car is, moving as
 /// it moves, and every brick, target and other moving body likewise (asleep where the engine's sleeps). Frames are
-/// timed from the first in which the car passes 2 m/s to the last before the finish; the warm-up
-/// drives the whole course as often as it takes. Every drive is a fresh load of the level.
+/// timed from the first in which the car passes 2 m/s to the last before the finish (or, on a course
+/// that changes vehicle on foot, to the stop for the change); the warm-up drives the whole course as
+/// often as it takes. Every drive is a fresh load of the level.
 /// </summary>
 internal static class CourseDrive
 {
@@ -21,13 +22,33 @@ internal static class CourseDrive
     /// <summary>Game seconds a drive may take before it counts as stuck.</summary>
     private const double Limit = 400;
 
-    public static int Run(int drives)
+    public static int Run(int drives, IReadOnlyList<int> levels)
+    {
+        Console.WriteLine($"Car1 driven along each course by the autopilot; warm-up {Harness.WarmupSeconds:0.#} s of whole drives (at least two) a level, then {drives} timed drive(s); " +
+                          $"frames timed from the first over {Rolling:F0} m/s to the finish (to the change of vehicle on a course that changes)");
+        Console.WriteLine();
+        Console.WriteLine("| level | frames timed | speed m/s min–max | whole engine frame µs (p10–p90) | physics step µs (p10–p90) | raw Jitter2 µs (p10–p90) | frame / raw | step / raw | B/frame | real time once loaded | raw copy under 1 m/s | load average |");
+        Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+        int result = 0;
+        foreach (int n in levels)
+        {
+            int r = Level(n, drives);
+            if (r != 0) result = r;
+        }
+        Console.WriteLine();
+        Console.WriteLine("The whole engine frame is one 0.02 s frame of the level (controllers, scripts, triggers, physics, HUD); the physics step is timed inside it. " +
+                          "The raw world is put in the engine world's state before each of its steps (the car, bricks and targets where the engine's are, asleep where they sleep; " +
+                          "broken boxes gone), its car on probe wheels. A row whose vehicle was slower than 1 m/s in a timed frame is INVALID.");
+        return result;
+    }
+
+    private static int Level(int n, int drives)
     {
         var warm = Stopwatch.StartNew();
         int warmDrives = 0;
         while (warm.Elapsed.TotalSeconds < Harness.WarmupSeconds || warmDrives < 2)
         {
-            if (Drive(null) is { } failed) { Console.Error.WriteLine($"warm-up drive {warmDrives + 1}: {failed}"); return 1; }
+            if (Drive(n, null) is { } failed) { Console.WriteLine($"| {n} | warm-up drive {warmDrives + 1}: {failed} | | | | | | | | | | {Harness.LoadAverage()} |"); return 1; }
             warmDrives++;
         }
         var frames = new List<double>();
@@ -37,32 +58,23 @@ internal static class CourseDrive
         var watch = new SpeedWatch();
         var rawSpeeds = new RawSpeeds();
         string? stuck = null;
-        Facts facts = default;
         for (int d = 0; d < drives && stuck == null; d++)
-            stuck = Drive(new Record(frames, steps, raws, watch, rawSpeeds, b => frameBytes += b, b => stepBytes += b, f => facts = f));
-        if (stuck != null) { Console.Error.WriteLine("timed drive: " + stuck); return 1; }
-
+            stuck = Drive(n, new Record(frames, steps, raws, watch, rawSpeeds, b => frameBytes += b, b => stepBytes += b));
+        string load = Harness.LoadAverage();
+        string name = $"{n} {LevelFile.LoadShipped(n).Name}";
+        if (stuck != null) { Console.WriteLine($"| {name} | timed drive: {stuck} | | | | | | | | | | {load} |"); return 1; }
+        if (!watch.Valid)
+        {
+            Console.WriteLine($"| {name} | {frames.Count} | {watch.Range} (INVALID: {watch.Why}) | INVALID | INVALID | INVALID | INVALID | INVALID | INVALID | INVALID | {rawSpeeds.Slow} | {load} |");
+            return 3;
+        }
         var frame = Harness.Of(frames.ToArray(), frameBytes);
         var step = Harness.Of(steps.ToArray(), 0);
         var raw = Harness.Of(raws.ToArray(), stepBytes);
-        string load = Harness.LoadAverage();
-        Console.WriteLine($"level {Program.Level} ({LevelFile.LoadShipped(Program.Level).Name}), Car1 driven along the course by the autopilot, {drives} timed drive(s) after {warmDrives} to warm up; " +
-                          $"{frames.Count} frames timed, {facts.Seconds:F1} s of game time a drive to the finish; {facts.Statics} static colliders, {facts.Bodies} moving bodies besides the car (bricks, targets, the character), mirrored each step; load average {load}");
-        Console.WriteLine($"speed over the timed frames: {watch.Range} m/s" + (watch.Valid ? "" : $"  INVALID: {watch.Why}") +
-                          $"; the raw copy after its step {rawSpeeds.Min:F1}–{rawSpeeds.Max:F1} m/s, under {SpeedWatch.Moving:F0} m/s in {rawSpeeds.Slow} frame(s) (a contact the engine resolved otherwise in that step)");
-        if (!watch.Valid)
-        {
-            Console.WriteLine("the vehicle stopped during the timed frames: no figures");
-            return 3;
-        }
-        Console.WriteLine($"whole engine frame (controllers, scripts, triggers, physics, HUD)  median {frame.Median:F1} us ({frame.Spread}), {frame.Bytes:F1} bytes/frame");
-        Console.WriteLine($"engine physics step, inside that frame                            median {step.Median:F1} us ({step.Spread})");
-        Console.WriteLine($"raw Jitter2, same world, car copy where the engine's car is        median {raw.Median:F1} us ({raw.Spread}), {raw.Bytes:F1} bytes/step");
-        Console.WriteLine($"ratio whole frame / raw {frame.Median / raw.Median:F2}, physics step / raw {step.Median / raw.Median:F2}; real time {20000 / frame.Median:F0}x once loaded (load average {load})");
+        Console.WriteLine($"| {name} | {frames.Count} | {watch.Range} | {frame.Median:F1} ({frame.Spread}) | {step.Median:F1} ({step.Spread}) | {raw.Median:F1} ({raw.Spread}) | " +
+                          $"{frame.Median / raw.Median:F2} | {step.Median / raw.Median:F2} | {frame.Bytes:F1} | {20000 / frame.Median:F0}x | {rawSpeeds.Slow} of {frames.Count} | {load} |");
         return 0;
     }
-
-    private readonly record struct Facts(double Seconds, int Statics, int Bodies);
 
     /// <summary>The raw car's speed after its own step. It starts each step from the engine's car, so it only
     /// parts from it where the two worlds resolved a contact differently in that step (a box the engine breaks
@@ -81,19 +93,20 @@ internal static class CourseDrive
     }
 
     private sealed record Record(List<double> Frames, List<double> Steps, List<double> Raws, SpeedWatch Watch, RawSpeeds Raw,
-        Action<long> FrameBytes, Action<long> StepBytes, Action<Facts> Facts);
+        Action<long> FrameBytes, Action<long> StepBytes);
 
     /// <summary>One drive from a fresh load to the finish; the reason when it did not get there.</summary>
-    private static string? Drive(Record? record)
+    private static string? Drive(int n, Record? record)
     {
-        var level = new LevelWorld(Program.Level, circle: false);
+        var level = new LevelWorld(n, circle: false);
         var world = level.World;
         var timer = new StepTimer(world);
         var statics = level.StaticColliders().ToList();
         var raw = new RawLevel(statics, world.Physics.Bodies, level.Car, world.Physics.Deterministic);
         var hud = UIcontrols.Obj!;
+        var pilot = world.FindAll<Autopilot>().Single();
         double start = world.Clock.Time;
-        bool rolling = false;
+        bool rolling = false, changed = false;
         while (hud.State is LevelState.Playing or LevelState.Paused)
         {
             if (world.Clock.Time - start > Limit)
@@ -112,8 +125,11 @@ internal static class CourseDrive
             // The driven body: the level car, or whatever the character sits in or is.
             float speed = Speed(level);
             if (!rolling && speed > Rolling) rolling = true;
+            // At a change of vehicle the car is stopped on purpose, and the raw copy has the level car only:
+            // the timed part of such a course ends there.
+            if (rolling && (Charactercontrol.Obj is { PlayerInsidevehicle: false } || pilot.Route!.Points[pilot.Next].Foot == FootLeg.GetOut && speed < Rolling)) changed = true;
             // The finish frame itself (the level's end, its page) is not a driving frame.
-            if (record == null || !rolling || timer.Steps != 1 || hud.State is not (LevelState.Playing or LevelState.Paused)) continue;
+            if (record == null || !rolling || changed || timer.Steps != 1 || hud.State is not (LevelState.Playing or LevelState.Paused)) continue;
             record.Frames.Add(us);
             record.Steps.Add(timer.Micros);
             record.Raws.Add(rawUs);
@@ -122,13 +138,8 @@ internal static class CourseDrive
             record.Watch.Note("driven", speed);
             record.Raw.Note(raw.CarSpeed);
         }
-        record?.Facts(new Facts(world.Clock.Time - start, statics.Count, raw.Moving));
         return null;
     }
 
-    private static float Speed(LevelWorld level)
-    {
-        if (Charactercontrol.Obj is { PlayerInsidevehicle: false } c) return c.MoveDirection.Length();
-        return (Charactercontrol.Driven?.Body ?? level.Car.Body).Velocity.Length();
-    }
+    private static float Speed(LevelWorld level) => (Charactercontrol.Driven?.Body ?? level.Car.Body).Velocity.Length();
 }

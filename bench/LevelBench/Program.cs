@@ -3,7 +3,7 @@ using TarnDash.Bench;
 using TarnDash.Game;
 
 // Level 3 of the game (or --level N), per frame:
-//   headless: Car1 driven along the real course by the autopilot, start to finish (--drives N timed drives after
+//   headless: (--level all: every level, a row each) Car1 driven along the real course by the autopilot, start to finish (--drives N timed drives after
 //             the warm-up's): the whole engine frame (controllers, scripts, triggers, physics, HUD) and the physics
 //             step inside it, each against raw Jitter2 on the same world (the ground's triangle mesh, the pieces,
 //             scatter, bricks) with a copy of the car put where the engine's car is each step;
@@ -15,10 +15,15 @@ using TarnDash.Game;
 //   window-loads: under a display, a staged load's longest frame, hand-over and first drawn frame, with the
 //             static merge and uploads done ahead and left to the first draw.
 //   look:     pictures of the level's lakes from their shores and of the car from beside it, into FOLDER.
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N] [--drives N] [--warmup S] [--samples N]
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
 int at = rest.IndexOf("--level");
-if (at >= 0)
+if (at >= 0 && at + 1 < rest.Count && rest[at + 1] == "all")
+{
+    Program.AllLevels = true;
+    rest.RemoveRange(at, 2);
+}
+else if (at >= 0)
 {
     if (at + 1 >= rest.Count || !int.TryParse(rest[at + 1], out Program.Level) || Program.Level is < 1 or > LevelCatalogue.Count)
     {
@@ -53,17 +58,20 @@ if (mode == "window-loads") return WindowLoadBench.Run();
 if (mode == "look") return LookShots.Run(rest.Count > 1 ? rest[1] : "look");
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N] [--drives N] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--warmup S] [--samples N]");
     return 2;
 }
 
-return CourseDrive.Run(Program.Drives);
+return CourseDrive.Run(Program.Drives, Program.AllLevels ? Enumerable.Range(1, LevelCatalogue.Count).ToList() : [Program.Level]);
 
 internal static partial class Program
 {
     /// <summary>The level to run, from --level.</summary>
     public static int Level = 3;
     public static bool LevelGiven;
+
+    /// <summary>--level all: every level in turn (headless only).</summary>
+    public static bool AllLevels;
 
     /// <summary>Timed drives of the course, from --drives.</summary>
     public static int Drives = 1;
