@@ -30,7 +30,7 @@ Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- |");
 Run("riding a circle on dusty ground", new Vector3(0f, 0.8f, 0f), fwd: 0.7f, steer: 0.6f, airborne: false);
 Run("airborne", new Vector3(0f, 60f, 0f), fwd: 1f, steer: 0f, airborne: true);
 Console.WriteLine();
-Console.WriteLine($"A row where either bike was slower than {SpeedWatch.Moving:F0} m/s, or (airborne) had a wheel on the ground, at any timed sample is INVALID.");
+Console.WriteLine($"A row where either bike was slower than {SpeedWatch.Moving:F0} m/s, or (airborne) had a wheel on the ground or was not between 1 and 100 m over the floor, at any timed sample is INVALID.");
 
 static void Run(string name, Vector3 start, float fwd, float steer, bool airborne)
 {
@@ -82,7 +82,11 @@ static void Run(string name, Vector3 start, float fwd, float steer, bool airborn
         host.Frame();
     }
     var watch = new SpeedWatch().Add("engine", () => body.Velocity.Length()).Add("raw", () => raw.Speed(0));
-    if (airborne) watch.Require("engine", () => !bike.grounded, "airborne").Require("raw", () => !raw.AnyWheelGrounded, "airborne");
+    // Airborne over the floor, not falling past its edge for ever (a free fall off the world is no scene).
+    bool OverFloor(Vector3 p) => MathF.Abs(p.X) < floor[0].Size.X / 2 && MathF.Abs(p.Z) < floor[0].Size.Z / 2 && p.Y > 1f && p.Y < 100f;
+    if (airborne)
+        watch.Require("engine", () => !bike.grounded && OverFloor(root.Transform.Position), "airborne over the floor")
+             .Require("raw", () => !raw.AnyWheelGrounded && OverFloor(raw.Position(0)), "airborne over the floor");
     watch.Arm();
     var (frame, baseline, _) = Harness.Pair(Frame, raw.Step);
     string cells = watch.Valid

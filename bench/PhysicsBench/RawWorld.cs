@@ -50,6 +50,9 @@ internal sealed class RawWorld
     /// <summary>Speed of vehicle <paramref name="i"/>, m/s.</summary>
     public float Speed(int i) => ((Vector3)Bodies.ElementAt(i).Velocity).Length();
 
+    /// <summary>Where vehicle <paramref name="i"/>'s body is.</summary>
+    public Vector3 Position(int i) => Bodies.ElementAt(i).Position;
+
     /// <summary>Vehicles in the copy.</summary>
     public int Count => _vehicles.Count + _tyred.Count;
 
