@@ -13,6 +13,18 @@ internal static class Harness
     public static double WarmupSeconds = 5;
     public static int Samples = 2000;
 
+    /// <summary>Read after every timed sample (never during the warm-up): the speed checks of the
+    /// vehicles a row times. Set before <see cref="Pair"/>, <see cref="Trio"/> or <see cref="Single"/>.</summary>
+    public static Action? AfterSample;
+
+    /// <summary>The machine's load average over the last minute, five and fifteen, as /proc gives it.</summary>
+    public static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
+    }
+
     /// <summary>Reads --warmup S and --samples N; returns the other arguments.</summary>
     public static List<string> ReadOptions(string[] args)
     {
@@ -37,7 +49,7 @@ internal static class Harness
     public static (Stat A, Stat B, Stat Part) Pair(Action a, Action b, Func<double>? partOfA = null, bool millis = false)
     {
         WarmUp(() => { a(); b(); }, () => Run(a, b, partOfA, 300, millis).A.Median);
-        var r = Run(a, b, partOfA, Samples, millis);
+        var r = Run(a, b, partOfA, Samples, millis, timed: true);
         return (r.A, r.B, r.Part);
     }
 
@@ -45,7 +57,7 @@ internal static class Harness
     public static (Stat A, Stat B, Stat C, Stat Part) Trio(Action a, Action b, Action c, Func<double>? partOfA = null)
     {
         WarmUp(() => { a(); b(); c(); }, () => Run(a, b, partOfA, 300, false, c).A.Median);
-        var r = Run(a, b, partOfA, Samples, false, c);
+        var r = Run(a, b, partOfA, Samples, false, c, timed: true);
         return (r.A, r.B, r.C, r.Part);
     }
 
@@ -53,7 +65,7 @@ internal static class Harness
     public static Stat Single(Action a, bool millis = false)
     {
         WarmUp(a, () => Run(a, null, null, 300, millis).A.Median);
-        return Run(a, null, null, Samples, millis).A;
+        return Run(a, null, null, Samples, millis, timed: true).A;
     }
 
     private static void WarmUp(Action step, Func<double> block)
@@ -70,15 +82,18 @@ internal static class Harness
         }
     }
 
-    private static (Stat A, Stat B, Stat C, Stat Part) Run(Action a, Action? b, Func<double>? part, int n, bool millis, Action? c = null)
+    private static (Stat A, Stat B, Stat C, Stat Part) Run(Action a, Action? b, Func<double>? part, int n, bool millis, Action? c = null, bool timed = false)
     {
         var ta = new double[n];
         var tb = new double[n];
         var tc = new double[n];
         var tp = new double[n];
         long bytesA = 0, bytesB = 0, bytesC = 0;
+        var after = timed ? AfterSample : null;
         for (int i = 0; i < n; i++)
         {
+            after?.Invoke();
+        if (timed) AfterSample = null;
             long m0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             a();
@@ -101,6 +116,10 @@ internal static class Harness
             tc[i] = millis ? ec.TotalMilliseconds : ec.TotalMicroseconds;
             bytesC += GC.GetAllocatedBytesForCurrentThread() - m2;
         }
+        // Checked before each sample and after the last: the state every timed sample began and ended in.
+        after?.Invoke();
+        if (timed) AfterSample = null;
+
         return (Of(ta, bytesA), b == null ? default : Of(tb, bytesB), c == null ? default : Of(tc, bytesC), part == null ? default : Of(tp, 0));
     }
 

@@ -14,15 +14,21 @@ Harness.ReadOptions(args);
 
 Console.WriteLine($"warm-up {Harness.WarmupSeconds:0.#} s per scenario (then until settled), {Harness.Samples} frames of 1/60 s timed");
 Console.WriteLine();
-Console.WriteLine("| scenario | frame µs (p10–p90) | B/frame | times real time |");
-Console.WriteLine("| --- | --- | --- | --- |");
-Row("2,000 scripted objects", Spinners());
-Row("headless --sandbox, car driving", Sandbox());
+Console.WriteLine("| scenario | frame µs (p10–p90) | B/frame | times real time | speed m/s, min–max | load average |");
+Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+Row("2,000 scripted objects", Spinners(), null);
+var sandbox = Sandbox();
+Row("headless --sandbox, car driving", sandbox, sandbox.World.FindAll<CarController>().First().Body);
+Console.WriteLine();
+Console.WriteLine($"The sandbox car is read before and after every timed frame; a row where it was slower than {SpeedWatch.Moving:F0} m/s is INVALID.");
 
-static void Row(string name, HeadlessHost host)
+static void Row(string name, HeadlessHost host, RigidBody? car)
 {
+    var watch = new SpeedWatch();
+    if (car != null) watch.Add("car", () => car.Velocity.Length()).Arm();
     var s = Harness.Single(() => host.Frame());
-    Console.WriteLine($"| {name} | {s.Median:F1} ({s.Spread}) | {s.Bytes:F1} | {1e6 / 60 / s.Median:F0}x |");
+    string cells = car == null || watch.Valid ? $"{s.Median:F1} ({s.Spread}) | {s.Bytes:F1} | {1e6 / 60 / s.Median:F0}x" : "INVALID | INVALID | INVALID";
+    Console.WriteLine($"| {name} | {cells} | {(car == null ? "–" : watch.Range + (watch.Valid ? "" : " (" + watch.Why + ")"))} | {Harness.LoadAverage()} |");
 }
 
 static HeadlessHost Spinners()

@@ -5,11 +5,12 @@ using TarnDash.Game;
 
 namespace TarnDash.Bench;
 
-/// <summary>A level of the game (3 unless asked) in its real level scene, with Car1 circling on the open ground at the start
-/// (held keys, the player's input), so every frame is a steady one: no pick-ups, no new contacts.</summary>
+/// <summary>A level of the game (3 unless asked) in its real level scene, with Car1 either driven along the course by the
+/// autopilot (through the pads a player presses) or, with <c>circle</c>, circling on the open ground at the start
+/// (held keys), so every frame is a steady one: no pick-ups, no new contacts.</summary>
 internal sealed class LevelWorld
 {
-    public LevelWorld(int number = 3)
+    public LevelWorld(int number = 3, bool circle = true)
     {
         Number = number;
         var log = new DebugLog();
@@ -18,10 +19,15 @@ internal sealed class LevelWorld
         Levelselection.Currentlevel = number;
         Levelselection.Levelreward = LevelCatalogue.Rewards[number - 1];
         Instantiateplayervehilce.Selectedvehiclename = "Car1";
-        World.Scenes.LoadScene(FinalScene.Name);
+        Autopilot.Requested = !circle;
         Host = new HeadlessHost(World) { FrameSeconds = 0.02f };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        World.Scenes.LoadScene(FinalScene.Name);
+        Autopilot.Requested = false;
         Host.Frame();
+        LoadMilliseconds = clock.Elapsed.TotalMilliseconds;
         Car = PlayercontrolUI._CheckVehilceref!._CdkController!;
+        if (!circle) return;
         Car.TopSpeed = 9f;
         World.Input.SetKey(Key.W, true);
         // A gentle circle: the tyres hold, so no skid marks are laid.
@@ -29,6 +35,10 @@ internal sealed class LevelWorld
     }
 
     public int Number { get; }
+
+    /// <summary>The level scene's load and build, to the end of its first frame, ms (the world and the game's
+    /// set-up before it are not counted).</summary>
+    public double LoadMilliseconds { get; }
     public World World { get; }
     public HeadlessHost Host { get; }
     public CarController Car { get; }

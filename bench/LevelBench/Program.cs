@@ -2,20 +2,28 @@ using System.Diagnostics;
 using TarnDash.Bench;
 using TarnDash.Game;
 
-// Level 3 of the game with Car1 circling at its start, per frame:
-//   headless: the whole frame (scripts, physics, HUD) and the physics step against raw Jitter2 on the same
-//             static world (the ground's triangle mesh and the level's pieces) with a copy of the car;
-//   window:   under a display (xvfb-run), the frame's update and its scene draw against a bare Raylib-cs
+// Level 3 of the game (or --level N), per frame:
+//   headless: (--level all: every level, a row each) Car1 driven along the real course by the autopilot, start to finish (--drives N timed drives after
+//             the warm-up's): the whole engine frame (controllers, scripts, triggers, physics, HUD) and the physics
+//             step inside it, each against raw Jitter2 on the same world (the ground's triangle mesh, the pieces,
+//             scatter, bricks) with a copy of the car put where the engine's car is each step;
+//   window:   under a display (xvfb-run), Car1 circling at the start: the frame's update and its scene draw against a bare Raylib-cs
 //             draw of the same meshes (one DrawMesh each, default shader), drawn in turn.
 // Median time and bytes allocated per frame once warm. Run in Release:
-//   loads:    the time each of the twenty levels takes to load and build, to its first frame;
+//   loads:    the time each of the twenty levels (or --level N) takes to load and build, to its first frame, warm and
+//             cold (the first load of a fresh process, JIT included);
 //   window-loads: under a display, a staged load's longest frame, hand-over and first drawn frame, with the
 //             static merge and uploads done ahead and left to the first draw.
 //   look:     pictures of the level's lakes from their shores and of the car from beside it, into FOLDER.
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N] [--warmup S] [--samples N]
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
 int at = rest.IndexOf("--level");
-if (at >= 0)
+if (at >= 0 && at + 1 < rest.Count && rest[at + 1] == "all")
+{
+    Program.AllLevels = true;
+    rest.RemoveRange(at, 2);
+}
+else if (at >= 0)
 {
     if (at + 1 >= rest.Count || !int.TryParse(rest[at + 1], out Program.Level) || Program.Level is < 1 or > LevelCatalogue.Count)
     {
@@ -25,48 +33,46 @@ if (at >= 0)
     rest.RemoveRange(at, 2);
     Program.LevelGiven = true;
 }
+int drivesAt = rest.IndexOf("--drives");
+if (drivesAt >= 0)
+{
+    if (drivesAt + 1 >= rest.Count || !int.TryParse(rest[drivesAt + 1], out Program.Drives) || Program.Drives < 1)
+    {
+        Console.Error.WriteLine("--drives needs a number of timed drives, 1 or more");
+        return 2;
+    }
+    rest.RemoveRange(drivesAt, 2);
+}
 string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
+int coldAt = rest.IndexOf("--cold");
+if (coldAt >= 0 && coldAt + 1 < rest.Count)
+{
+    string kind = rest[coldAt + 1];
+    rest.RemoveRange(coldAt, 2);
+    if (rest.Count > 0 && rest[0] == "window-loads") return WindowLoadBench.Cold(kind);
+    return LoadBench.Cold(kind);
+}
 if (mode == "loads") return LoadBench.Run();
 if (mode == "window-loads") return WindowLoadBench.Run();
 if (mode == "look") return LookShots.Run(rest.Count > 1 ? rest[1] : "look");
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--warmup S] [--samples N]");
     return 2;
 }
 
-var level = new LevelWorld(Program.Level);
-for (int i = 0; i < 200; i++) level.Host.Frame();   // settle on the wheels and into the circle
-// The circles drift over the minutes of warm-up; each car is put back where it was once settled every
-// 1,000 steps, so it never runs into the scenery and stops (the worlds would then time a parked car).
-var start = level.CarPose();
-int frames = 0, steps = 0;
-var frame = Harness.Single(() =>
-{
-    if (++frames % 1000 == 0) level.PutCar(start);
-    level.Host.Frame();
-});
-level.PutCar(start);
-var raw = new RawLevel(level.StaticColliders(), level.World.Physics.Bodies, level.Car);
-for (int i = 0; i < 500; i++) raw.Step();
-raw.KeepPose();
-var (physics, bare, _) = Harness.Pair(() =>
-{
-    if (++steps % 1000 == 0) level.PutCar(start);
-    level.World.Physics.Step(0.02f);
-}, raw.Step);
-
-Console.WriteLine($"level {level.Number}, Car1 circling at {level.Car.Body.Velocity.Length():F1} m/s (raw copy {raw.CarSpeed:F1} m/s); {Harness.Samples} samples");
-Console.WriteLine($"headless frame (scripts, physics, HUD)   median {frame.Median:F1} us ({frame.Spread}), {frame.Bytes:F1} bytes/frame");
-Console.WriteLine($"engine physics step                      median {physics.Median:F1} us ({physics.Spread}), {physics.Bytes:F1} bytes/step");
-Console.WriteLine($"raw Jitter2, same static world and car   median {bare.Median:F1} us ({bare.Spread}), {bare.Bytes:F1} bytes/step");
-Console.WriteLine($"ratio physics / raw {physics.Median / bare.Median:F2} (target at most 1.5)");
-return 0;
+return CourseDrive.Run(Program.Drives, Program.AllLevels ? Enumerable.Range(1, LevelCatalogue.Count).ToList() : [Program.Level]);
 
 internal static partial class Program
 {
     /// <summary>The level to run, from --level.</summary>
     public static int Level = 3;
     public static bool LevelGiven;
+
+    /// <summary>--level all: every level in turn (headless only).</summary>
+    public static bool AllLevels;
+
+    /// <summary>Timed drives of the course, from --drives.</summary>
+    public static int Drives = 1;
 }

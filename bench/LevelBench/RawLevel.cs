@@ -20,19 +20,31 @@ internal sealed class RawLevel
     private readonly JWorld _world = new() { Gravity = new JVector(0, -9.81f, 0) };
     private readonly JBody _car;
     private readonly RawWheel[] _wheels;
+    private readonly List<(EngineBody Engine, JBody Raw)> _moving = new();
+    private readonly List<(Collider Engine, JBody Raw)> _statics = new();
 
-    public RawLevel(IEnumerable<Collider> statics, IEnumerable<EngineBody> bodies, CarController car)
+    public RawLevel(IEnumerable<Collider> statics, IEnumerable<EngineBody> bodies, CarController car, bool deterministic = false)
     {
+        // The same solve mode as the engine's world (the autopilot's drives are deterministic).
+        if (deterministic) _world.SolveMode = Jitter2.SolveMode.Deterministic;
         foreach (var c in statics) AddStatic(c);
         foreach (var b in bodies)
-            if (b.Object != car.Object && b.IsLive) CopyBody(b).MotionType = b.Motion switch
+        {
+            if (b.Object == car.Object || !b.IsLive) continue;
+            var copy = CopyBody(b);
+            copy.MotionType = b.Motion switch
             {
                 BodyMotion.Static => MotionType.Static,
                 BodyMotion.Kinematic => MotionType.Kinematic,
                 _ => MotionType.Dynamic,
             };
+            if (b.Motion != BodyMotion.Static) _moving.Add((b, copy));
+        }
         (_car, _wheels) = Copy(car);
     }
+
+    /// <summary>The copy's bodies that move (bricks, targets, the character), the car apart.</summary>
+    public int Moving => _moving.Count;
 
     /// <summary>Bodies in the raw world, static ones included.</summary>
     public int Bodies => _world.RigidBodies.Count;
@@ -44,6 +56,7 @@ internal sealed class RawLevel
         var t = c.Transform;
         var scale = t.LossyScale;
         var b = _world.CreateRigidBody();
+        _statics.Add((c, b));
         b.Orientation = t.Rotation;
         b.Position = t.Position + Vector3.Transform(c.Center * scale, t.Rotation);
         if (c is MeshCollider m)
@@ -107,6 +120,46 @@ internal sealed class RawLevel
             };
         }).ToArray();
         return (body, wheels);
+    }
+
+    /// <summary>Puts the car copy where the engine's car is now, moving as it moves: the raw world then
+    /// steps the same car at the same place on the course (the same contacts, the same bricks in reach).</summary>
+    public void Follow(CarController car)
+    {
+        var rb = car.Body;
+        _car.Position = rb.WorldCenterOfMass;
+        _car.Orientation = rb.Object.Transform.Rotation;
+        _car.Velocity = rb.Velocity;
+        _car.AngularVelocity = rb.AngularVelocity;
+    }
+
+    /// <summary>Puts every moving body of the copy (bricks, targets, the character) where the engine's is, moving
+    /// or asleep as it is, and the car as <see cref="Follow"/>: the raw step then starts from the engine's state.</summary>
+    public void Mirror(CarController car)
+    {
+        Follow(car);
+        // A wooden box broken or a wall knocked out leaves the engine's world: it leaves the copy too.
+        for (int i = _statics.Count - 1; i >= 0; i--)
+        {
+            var (c, r) = _statics[i];
+            if (c.Enabled && !c.Object.IsDestroyed && c.Object.ActiveInHierarchy) continue;
+            _world.Remove(r);
+            _statics.RemoveAt(i);
+        }
+        foreach (var (e, r) in _moving)
+        {
+            if (!e.IsLive) continue;
+            if (e.IsSleeping)
+            {
+                if (r.IsActive) r.SetActivationState(false);
+                continue;
+            }
+            r.Position = e.WorldCenterOfMass;
+            r.Orientation = e.Object.Transform.Rotation;
+            r.Velocity = e.Velocity;
+            r.AngularVelocity = e.AngularVelocity;
+            if (!r.IsActive) r.SetActivationState(true);
+        }
     }
 
     private (JVector At, JQuaternion Turn, JVector Velocity, JVector Spin) _kept;

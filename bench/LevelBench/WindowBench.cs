@@ -7,14 +7,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace TarnDash.Bench;
 
-/// <summary>The window half: the engine's update and scene draw, with and without the sun's shadow map,
-/// against a bare draw of the same meshes; the three drawn in turn each frame.</summary>
+/// <summary>The window half: the level's course driven by the autopilot, each frame the engine's update and
+/// scene draw, with and without the sun's shadow map, against a naive bare draw of the same meshes (a
+/// DrawMesh each, nothing merged, instanced or culled); the three drawn in turn each frame.</summary>
 internal static class WindowBench
 {
     public static int Run()
     {
         if (RaylibHost.NoDisplayReason() is { } why) { Console.Error.WriteLine(why); return 4; }
-        var level = new LevelWorld(Program.Level);
+        var level = new LevelWorld(Program.Level, circle: false);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(1280, 720, "LevelBench");
         RL.SetTargetFPS(0);
@@ -25,15 +26,29 @@ internal static class WindowBench
         var material = RL.LoadMaterialDefault();
         try
         {
-            for (int i = 0; i < 200; i++) level.Host.Frame();
+            // The autopilot drives the course from the first frame; the warm-up is its start, the timed frames
+            // follow it along the course until the samples are taken or the finish is crossed.
+            var hud = Game.UIcontrols.Obj!;
+            bool Driving() => hud.State is Game.LevelState.Playing or Game.LevelState.Paused;
+            float Speed() => (Game.Charactercontrol.Driven?.Body ?? level.Car.Body).Velocity.Length();
             var clock = Stopwatch.StartNew();
             int n = 0;
-            while (clock.Elapsed.TotalSeconds < Harness.WarmupSeconds || n < 300) { Frame(level, scene, debug, meshes, material, null); n++; }
-            var samples = new (double Tick, double Draw, double Plain, double Bare, long Bytes, long TickBytes)[Harness.Samples];
-            for (int i = 0; i < samples.Length; i++) Frame(level, scene, debug, meshes, material, s => samples[i] = s);
+            while ((clock.Elapsed.TotalSeconds < Harness.WarmupSeconds || n < 300 || Speed() < 2f) && Driving()) { Frame(level, scene, debug, meshes, material, null); n++; }
+            var taken = new List<(double Tick, double Draw, double Plain, double Bare, long Bytes, long TickBytes)>(Harness.Samples);
+            var watch = new SpeedWatch();
+            double from = level.World.Clock.Time;
+            while (taken.Count < Harness.Samples && Driving())
+            {
+                Frame(level, scene, debug, meshes, material, s => taken.Add(s));
+                watch.Note("driven", Speed());
+            }
+            var samples = taken.ToArray();
 
             var stats = scene.Stats;
-            Console.WriteLine($"level {level.Number} in a 1280x720 window, Car1 circling; {samples.Length} frames; {level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled; shadow maps {(scene.ShadowMapsAvailable ? "available" : "unavailable")}, {ShadowCalls} draw calls into the map");
+            Console.WriteLine($"level {level.Number} in a 1280x720 window, Car1 driven along the course by the autopilot; {samples.Length} frames timed ({from:F1} to {level.World.Clock.Time:F1} s of the drive{(Driving() ? "" : ", to the finish")}) after {n} to warm up; " +
+                              $"{level.World.MeshRenderers.Count} renderers, {stats.DrawCalls} draw calls ({stats.Chunks} static chunks), {stats.Culled} culled in the last frame; shadow maps {(scene.ShadowMapsAvailable ? "available" : "unavailable")}, {ShadowCalls} draw calls into the map; load average {Harness.LoadAverage()}");
+            Console.WriteLine($"speed over the timed frames {watch.Range} m/s" + (watch.Valid ? "" : $": INVALID ({watch.Why}), no figures"));
+            if (!watch.Valid || samples.Length == 0) return 3;
             Report("update (scripts, physics, HUD)", samples.Select(s => s.Tick));
             Report("engine scene draw + swap      ", samples.Select(s => s.Draw));
             Report("  the same, no shadow maps    ", samples.Select(s => s.Plain));

@@ -65,10 +65,35 @@ internal sealed class EngineSide
         World.Input.SetKey(Key.W, true);
         World.Input.SetKey(Key.D, true);
         _timer = new PhysicsTimer(World);
-        for (int i = 0; i < 50; i++) Host.Frame();
+        // Onto the settled circle; from then on each vehicle is put back there every 1,000 steps, so
+        // the minutes of warm-up never carry it off its ring into a box (it would then time a parked car).
+        for (int i = 0; i < 200; i++) Host.Frame();
+        foreach (var v in Vehicles)
+        {
+            var rb = v.GetComponent<RigidBody>()!;
+            _kept.Add((v.Transform.Position, v.Transform.Rotation, rb.Velocity, rb.AngularVelocity));
+        }
     }
 
-    public void Frame() => Host.Frame();
+    private readonly List<(Vector3 At, Quaternion Turn, Vector3 Velocity, Vector3 Spin)> _kept = new();
+    private int _frames;
+
+    public void Frame()
+    {
+        if (++_frames % 1000 == 0)
+            for (int i = 0; i < Vehicles.Count; i++)
+            {
+                var (at, turn, velocity, spin) = _kept[i];
+                var rb = Vehicles[i].GetComponent<RigidBody>()!;
+                Vehicles[i].Transform.SetPositionAndRotation(at, turn);
+                rb.Velocity = velocity;
+                rb.AngularVelocity = spin;
+            }
+        Host.Frame();
+    }
+
+    /// <summary>Speed of vehicle <paramref name="i"/>, m/s.</summary>
+    public float Speed(int i) => Vehicles[i].GetComponent<RigidBody>()!.Velocity.Length();
 
     /// <summary>Microseconds the physics step took in the last frame.</summary>
     public double LastPhysicsMicros => _timer.LastMicros;

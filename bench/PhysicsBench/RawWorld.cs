@@ -44,6 +44,38 @@ internal sealed class RawWorld
 
     public int Wheels => _vehicles.Sum(v => v.Wheels.Length) + _tyred.Sum(v => v.Wheels.Length);
 
+    /// <summary>The vehicles' bodies, in the order they were copied.</summary>
+    public IEnumerable<JBody> Bodies => _vehicles.Select(v => v.Body).Concat(_tyred.Select(v => v.Body));
+
+    /// <summary>Speed of vehicle <paramref name="i"/>, m/s.</summary>
+    public float Speed(int i) => ((Vector3)Bodies.ElementAt(i).Velocity).Length();
+
+    /// <summary>Where vehicle <paramref name="i"/>'s body is.</summary>
+    public Vector3 Position(int i) => Bodies.ElementAt(i).Position;
+
+    /// <summary>Vehicles in the copy.</summary>
+    public int Count => _vehicles.Count + _tyred.Count;
+
+    private readonly List<(JVector At, JQuaternion Turn, JVector Velocity, JVector Spin)> _kept = new();
+    private int _steps, _every = 1000;
+
+    /// <summary>Sets every vehicle's velocity (a launch), m/s.</summary>
+    public void Launch(Vector3 velocity) { foreach (var b in Bodies) b.Velocity = velocity; }
+
+    /// <summary>Some probe wheel touched something in the last step.</summary>
+    public bool AnyWheelGrounded => _vehicles.Any(v => v.Wheels.Any(w => w.Grounded));
+
+    /// <summary>Steps <paramref name="settle"/> times, then keeps each vehicle's pose: from then on it is
+    /// put back there every 1,000 steps, as the engine side's are, so it never drifts into a box.</summary>
+    public RawWorld Settle(int settle = 200, int every = 1000)
+    {
+        for (int i = 0; i < settle; i++) Step();
+        _every = every;
+        _kept.Clear();
+        foreach (var b in Bodies) _kept.Add((b.Position, b.Orientation, b.Velocity, b.AngularVelocity));
+        return this;
+    }
+
     /// <summary>The engine wheels' settings on the probes' anchors, for the tyre model.</summary>
     private static RawTyreWheel[] TyreWheels(SceneObject root, RawWheel[] probes)
     {
@@ -116,6 +148,18 @@ internal sealed class RawWorld
 
     public void Step()
     {
+        if (_kept.Count > 0 && ++_steps % _every == 0)
+        {
+            int i = 0;
+            foreach (var b in Bodies)
+            {
+                var (at, turn, velocity, spin) = _kept[i++];
+                b.Position = at;
+                b.Orientation = turn;
+                b.Velocity = velocity;
+                b.AngularVelocity = spin;
+            }
+        }
         foreach (var (body, wheels) in _vehicles)
         {
             foreach (var w in wheels) w.Evaluate(_world, body);

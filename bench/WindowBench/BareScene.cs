@@ -45,6 +45,9 @@ internal sealed class BareScene : IDisposable
     /// <summary>Objects drawn each frame.</summary>
     public int Visible => _visible.Count;
 
+    /// <summary>Where the next frame is saved as a picture, or null.</summary>
+    public string? PicturePath { get; set; }
+
     public unsafe void DrawFrame()
     {
         var cam = _world.DrawingCamera!;
@@ -64,6 +67,14 @@ internal sealed class BareScene : IDisposable
         }
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
+        if (PicturePath != null)
+        {
+            // The frame as drawn, read back before the swap, for a person to hold beside the engine's.
+            var image = RL.LoadImageFromScreen();
+            RL.ExportImage(image, PicturePath);
+            RL.UnloadImage(image);
+            PicturePath = null;
+        }
         RL.EndDrawing();
     }
 

@@ -5,12 +5,14 @@ using TarnDash.Engine.Raylib;
 namespace TarnDash.Bench;
 
 /// <summary>One size of the draw bench: the yard as a scene in the engine's window, and after each
-/// engine frame one bare frame of the same meshes; both timed end of frame to end of frame.</summary>
+/// engine frame one naive bare frame of the same meshes (a DrawMesh each) and one careful bare frame
+/// (the same merged chunks and instanced props, culled each frame); all three timed, the engine end
+/// of frame to end of frame, the bare frames from their start to their swap.</summary>
 internal static class DrawRun
 {
-    public readonly record struct Result(Harness.Stat Engine, Harness.Stat Bare, int EngineCalls, int BareCalls, int Culled, int ShadowCalls);
+    public readonly record struct Result(Harness.Stat Engine, Harness.Stat Bare, Harness.Stat Careful, int EngineCalls, int BareCalls, int CarefulCalls, int Culled, int ShadowCalls);
 
-    public static Result Measure(int count, int targetFps, bool shadows)
+    public static Result Measure(int count, int targetFps, bool shadows, string? pictures = null)
     {
         var items = Yard.Items(count);
         var log = new DebugLog();
@@ -33,12 +35,14 @@ internal static class DrawRun
 
         var host = new RaylibHost(world) { TargetFps = targetFps, ShadowMaps = shadows };
         BareScene? bare = null;
+        CarefulScene? careful = null;
         var engineTimes = new List<double>();
         var bareTimes = new List<double>();
+        var carefulTimes = new List<double>();
         long engineBytes = 0;
         var warm = Stopwatch.StartNew();
         long mark = 0, markBytes = 0;
-        int engineCalls = 0, culled = 0, bareCalls = 0, shadowCalls = 0;
+        int engineCalls = 0, culled = 0, bareCalls = 0, carefulCalls = 0, shadowCalls = 0;
         host.OnFrameDrawn += h =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -53,21 +57,37 @@ internal static class DrawRun
                 shadowCalls = h.LastDrawStats.ShadowDrawCalls;
             }
             bare ??= new BareScene(world, items);
+            careful ??= new CarefulScene(world, items);
+            if (pictures != null && bareTimes.Count == Math.Max(0, Harness.Samples - 2))
+            {
+                Directory.CreateDirectory(pictures);
+                string name = $"{count}-{(shadows ? "shadows" : "plain")}";
+                h.SaveScreenshot(Path.GetFullPath(Path.Combine(pictures, name + "-engine.png")));
+                bare.PicturePath = Path.GetFullPath(Path.Combine(pictures, name + "-naive.png"));
+                careful.PicturePath = Path.GetFullPath(Path.Combine(pictures, name + "-careful.png"));
+            }
             long b0 = Stopwatch.GetTimestamp();
             bare.DrawFrame();
             if (timing) bareTimes.Add(Stopwatch.GetElapsedTime(b0).TotalMilliseconds);
+            long c0 = Stopwatch.GetTimestamp();
+            careful.DrawFrame();
+            if (timing) carefulTimes.Add(Stopwatch.GetElapsedTime(c0).TotalMilliseconds);
             if (bareTimes.Count >= Harness.Samples)
             {
                 h.RequestQuit();
                 bareCalls = bare.Visible;
+                carefulCalls = careful.DrawCalls;
                 bare.Dispose();     // while the window is still open
+                careful.Dispose();
                 bare = null;
+                careful = null;
                 return;
             }
             mark = Stopwatch.GetTimestamp();
             markBytes = GC.GetAllocatedBytesForCurrentThread();
         };
         host.Run();
-        return new Result(Harness.Of(engineTimes.ToArray(), engineBytes), Harness.Of(bareTimes.ToArray(), 0), engineCalls, bareCalls, culled, shadowCalls);
+        return new Result(Harness.Of(engineTimes.ToArray(), engineBytes), Harness.Of(bareTimes.ToArray(), 0), Harness.Of(carefulTimes.ToArray(), 0),
+            engineCalls, bareCalls, carefulCalls, culled, shadowCalls);
     }
 }

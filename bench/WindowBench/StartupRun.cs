@@ -90,6 +90,12 @@ internal static partial class StartupRun
 
     private static string? FindGame()
     {
+        // A private build tree (TD_ARTIFACTS) keeps the program under its own bin folder.
+        if (Environment.GetEnvironmentVariable("TD_ARTIFACTS") is { Length: > 0 } artifacts)
+        {
+            var built = Path.Combine(artifacts, "bin", "TarnDash", "release", "TarnDash.dll");
+            if (File.Exists(built)) return built;
+        }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "src", "TarnDash", "bin", "Release", "net10.0", "TarnDash.dll");
