@@ -1,7 +1,7 @@
 namespace TarnDash;
 
 /// <summary>Exit stage: pending downloads ended, the report and the exported events written, failed
-/// saves counted, and the exit code chosen. Main thread, after the last frame.</summary>
+/// saves counted, repeated script errors summed up in the log, and the exit code chosen. Main thread, after the last frame.</summary>
 public static class ExitStage
 {
     /// <summary><see cref="ProgramCommand.ExitOk"/>; <see cref="ProgramCommand.ExitFailure"/> when the report
@@ -29,6 +29,7 @@ public static class ExitStage
             stderr.WriteLine($"tarndash: {failed} write(s) of progress failed in this run; the last: {data.Prefs.WriteFailure}");
             code = ProgramCommand.ExitNotSaved;
         }
+        services.World.ScriptFaults.LogRepeats();
         data.Log.Write("Tarn Dash stopped.");
         return code;
     }
