@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace TarnDash.Engine.Raylib;
 
-/// <summary>The debug view's text (F3), bottom left over everything: the game time the loop lost
+/// <summary>The debug view's text (F3), top left over everything, below the HUD's top row: the game time the loop lost
 /// (dropped physics steps, shortened frames) and the scripts' errors. Main thread, while drawing.</summary>
 internal sealed class DebugPanel
 {
@@ -36,7 +36,8 @@ internal sealed class DebugPanel
         int width = 0;
         foreach (var l in lines) width = Math.Max(width, RL.MeasureText(l, FontSize));
         int height = lines.Count * LineHeight + Margin;
-        int top = RL.GetScreenHeight() - height - Margin;
+        // The HUD scales with the window height: its top row ends above 15% of it.
+        int top = Math.Max(Margin, (int)(RL.GetScreenHeight() * 0.15f));
         RL.DrawRectangle(Margin, top, width + 2 * Margin, height, new Color(0, 0, 0, 170));
         for (int i = 0; i < lines.Count; i++)
             RL.DrawText(lines[i], 2 * Margin, top + Margin / 2 + i * LineHeight + 2, FontSize, i == 0 ? Color.Yellow : Color.White);
