@@ -272,5 +272,5 @@ public sealed partial class RaylibHost : IGameHost
         World.Log.Write($"First interactive frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start ('{button.Object.Name}' can be pressed).");
     }
 
-    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+    private static double SinceStart() => (TimeProvider.System.GetLocalNow().DateTime - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 }

@@ -18,7 +18,10 @@ public sealed class HeadlessRun(HeadlessHost host, ProgramOptions o, StopSignal 
             if (!o.Fast)
             {
                 double ahead = world.Clock.UnscaledTime - clock.Elapsed.TotalSeconds;
+                // Frame pacing: the game's clock keeps to the wall clock's.
+#pragma warning disable RS0030
                 if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+#pragma warning restore RS0030
             }
         }
         return null;
