@@ -7,7 +7,7 @@ namespace TarnDash;
 /// <see cref="StartupExit"/>, or ends the run with its exit code. Main thread.</summary>
 public static class GameRunner
 {
-    public static int Run(ProgramOptions o, TextWriter stdout, TextWriter stderr)
+    public static int Run(ProgramOptions o, TextWriter stderr)
     {
         stderr = new HungUpWriter(stderr);
         try

@@ -16,7 +16,7 @@ public static class ProgramCommand
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
-        return OptionsStage.Run(args, stdout, stderr, options => GameRunner.Run(options, stdout, stderr));
+        return OptionsStage.Run(args, stdout, stderr, options => GameRunner.Run(options, stderr));
     }
 
     /// <summary>A bad --level, with the valid levels.</summary>

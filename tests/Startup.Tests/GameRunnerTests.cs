@@ -14,7 +14,7 @@ public class GameRunnerTests : IDisposable
         GameStatics.ResetAll();
     }
 
-    private int Run(ProgramOptions o) => GameRunner.Run(o, new StringWriter(), _err);
+    private int Run(ProgramOptions o) => GameRunner.Run(o, _err);
 
     [Fact]
     public void AHeadlessRun_GoesThroughEveryStage_AndExitsZero()
