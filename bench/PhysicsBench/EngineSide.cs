@@ -111,8 +111,7 @@ internal sealed class EngineSide
         public PhysicsTimer(World world)
         {
             _physics = world.Physics;
-            int i = world.FixedStepSystems.IndexOf(_physics);
-            world.FixedStepSystems[i] = this;
+            world.ReplaceFixedStepSystem(_physics, this);
         }
 
         public void Step(float dt)

@@ -111,7 +111,10 @@ internal sealed class FullScreenVideo
                 double late = clock.Elapsed.TotalSeconds - due;
                 // Far behind (a slow machine): drop frames to keep to the video's time.
                 if (late > 2.0 / fps) { spare.Add(frame); continue; }
+                // Pacing the video's frames: this loop is the frame while the video plays.
+#pragma warning disable RS0030
                 if (late < 0) Thread.Sleep(TimeSpan.FromSeconds(-late));
+#pragma warning restore RS0030
                 Show(texture, w, h, frame);
                 spare.Add(frame);
             }
@@ -121,7 +124,10 @@ internal sealed class FullScreenVideo
             if (!process.HasExited) { try { process.Kill(); } catch (InvalidOperationException) { } }
             // Unblock the reader if it waits on a full queue, then wait for it.
             while (frames.TryTake(out _)) { }
+            // Bounded: the queue was just emptied, so the reader ends at once unless ffmpeg hangs.
+#pragma warning disable RS0030
             reader.Wait(TimeSpan.FromSeconds(2));
+#pragma warning restore RS0030
             RL.UnloadTexture(texture);
         }
         process.WaitForExit(2000);
@@ -190,6 +196,8 @@ internal sealed class FullScreenVideo
             // Read while the time-out runs: a probe that never ends must not hold the start.
             var reading = p.StandardOutput.ReadToEndAsync();
             _ = p.StandardError.ReadToEndAsync();
+            // Bounded waits before the video starts; the result is read only once the read has ended.
+#pragma warning disable RS0030
             if (!p.WaitForExit(timeout ?? ProbeTimeout) || !reading.Wait(TimeSpan.FromSeconds(1)))
             {
                 try { p.Kill(entireProcessTree: true); }
@@ -197,6 +205,7 @@ internal sealed class FullScreenVideo
                 return null;
             }
             var output = reading.Result;
+#pragma warning restore RS0030
             foreach (var field in output.Split([',', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var parts = field.Split('/');

@@ -53,7 +53,10 @@ public sealed partial class RaylibHost
             double end = _frameStart + 1.0 / TargetFps;
             for (double now = RL.GetTime(); now < end; now = RL.GetTime())
             {
+                // Frame pacing: the rest of the frame, a poll interval at a time.
+#pragma warning disable RS0030
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(PollInterval, end - now)));
+#pragma warning restore RS0030
                 RL.PollInputEvents();
                 LatchPoll();
             }

@@ -67,7 +67,7 @@ public sealed partial class RaylibHost
             return;
         }
         var folder = ScreenshotFolder;
-        var name = ScreenshotName(DateTime.Now, n =>
+        var name = ScreenshotName(TimeProvider.System.GetLocalNow().DateTime, n =>
         {
             var full = Path.GetFullPath(Path.Combine(folder, n));
             return File.Exists(full) || _screenshotQueue.Contains(full);

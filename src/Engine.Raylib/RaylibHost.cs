@@ -112,7 +112,7 @@ public sealed partial class RaylibHost : IGameHost
                     }
                     break;
                 }
-                float dt = first ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
+                float dt = first ? 1f / 60f : World.Counters.ClampFrame(RL.GetFrameTime(), MaxFrameSeconds);
                 first = false;
                 RunFrame(dt);
                 if (QuitAfterUnscaledSeconds is { } q && World.Clock.UnscaledTime >= q - 1e-9) QuitRequested = true;
@@ -237,6 +237,7 @@ public sealed partial class RaylibHost : IGameHost
         bool drew3D = _scene!.Draw(World, _debug!);
         if (!drew3D) RL.ClearBackground(Color.Black);
         if (DrawUi) _ui!.Draw(World);
+        if (World.Debug.Enabled) _debugPanel.Draw(World, MaxFrameSeconds);
         TakeQueuedScreenshots();
         bool raylibCapture = RL.IsKeyPressed(KeyboardKey.F12);
         RL.EndDrawing();
@@ -247,6 +248,7 @@ public sealed partial class RaylibHost : IGameHost
         OnFrameDrawn?.Invoke(this);
     }
 
+    private readonly DebugPanel _debugPanel = new();
     private Scene? _lastDrawnScene;
     private bool _sceneAnswered;
     private long _sceneFirstFrame;
@@ -270,5 +272,5 @@ public sealed partial class RaylibHost : IGameHost
         World.Log.Write($"First interactive frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start ('{button.Object.Name}' can be pressed).");
     }
 
-    private static double SinceStart() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+    private static double SinceStart() => (TimeProvider.System.GetLocalNow().DateTime - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 }

@@ -17,6 +17,7 @@ internal sealed partial class UiRenderer : IDisposable
     private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
     private long _frames;
     private readonly List<UiGraphic> _graphics = new();
+    private readonly List<Canvas> _canvases = new();
 
     public UiRenderer(string assetsFolder, DebugLog log)
     {
@@ -30,7 +31,8 @@ internal sealed partial class UiRenderer : IDisposable
         // 2D shapes are wound either way; culling would drop some of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in world.Ui.CanvasesInDrawOrder())
+        world.Ui.CollectCanvases(_canvases);
+        foreach (var canvas in _canvases)
         {
             float k = canvas.Scale;
             UiSystem.CollectGraphics(canvas, _graphics);

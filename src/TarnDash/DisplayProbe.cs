@@ -28,8 +28,11 @@ public static class DisplayProbe
         var close = NativeLibrary.GetExport(x11, "XCloseDisplay");
         // The connection runs on its own thread, so an address that never answers costs the time-out, not a hang.
         var attempt = Task.Run(() => Connect(open, close, display));
+        // At start-up, before the window: a bounded wait, and the result read only once it has come.
+#pragma warning disable RS0030
         if (!attempt.Wait(Timeout)) return $"the X display '{display}' did not answer within {Timeout.TotalSeconds:0} s.";
         return attempt.Result ? null : $"cannot connect to the X display '{display}' (no X server there, or access refused).";
+#pragma warning restore RS0030
     }
 
     private static unsafe bool Connect(IntPtr open, IntPtr close, string display)

@@ -27,7 +27,7 @@ public sealed class LogFile : IDisposable
 
     public void Write(string line)
     {
-        try { _writer?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}"); }
+        try { _writer?.WriteLine($"{TimeProvider.System.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} {line}"); }
         catch (IOException) { _writer = null; }
     }
 

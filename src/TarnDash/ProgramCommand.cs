@@ -1,4 +1,3 @@
-using System.CommandLine;
 using System.Globalization;
 
 namespace TarnDash;
@@ -17,101 +16,7 @@ public static class ProgramCommand
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
-
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored progress, screenshots and the log (default $XDG_DATA_HOME/tarndash or ~/.local/share/tarndash)." };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window or audio." };
-        var fast = new Option<bool>("--fast") { Description = "Headless only: advance the game clock as fast as the machine allows." };
-        // Read as text: the parser would take "1,5" for 15.
-        var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
-        var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS pad BUTTON' (a stand-in pad's button, South, Start, DpadLeft...), 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
-        var hideUi = new Option<bool>("--hide-ui") { Description = "In a window: draw the world only, without the HUD, pages or pop-ups (for pictures of a level); buttons still work." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
-        var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
-        var verbose = new Option<bool>("--verbose") { Description = "Echo the debug log to standard error." };
-        var ads = new Option<string?>("--ads") { Description = "Simulated advert networks, e.g. \"admob:fill=0.8,latency=1.5;orbis:fail;audience:hang\" (networks admob, orbis, audience; settings fill=0..1, latency=SECONDS, ok, fail, hang)." };
-        var adTestPage = new Option<bool>("--ad-test-page") { Description = "Show the advert test page over the menu." };
-        var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
-        var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game; not with --level, --autopilot, --ad-test-page, --config-url or --catalogue-url." };
-        var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
-        var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
-        var shadowMaps = new Option<bool>("--shadow-maps") { Description = "In a window (not with --headless): shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
-
-        var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
-        var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
-
-        var analyticsUrl = new Option<string?>("--analytics-url") { Description = "Address of the analytics collector (https, or http on this machine); without it events wait in the outbox." };
-        var exportEvents = new Option<string?>("--export-events") { Description = "On exit, write the events waiting in the outbox to FILE, one JSON object a line." };
-
-        var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
-        {
-            dataDir, headless, fast, quitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
-        };
-
-        int exit = ExitOk;
-        root.SetAction(result =>
-        {
-            var quitText = result.GetValue(quitAfter);
-            double? quitSeconds = null;
-            if (quitText != null)
-            {
-                if (!Engine.Hosting.InputScript.TryParseSeconds(quitText.Trim(), out var q) || q <= 0)
-                {
-                    stderr.WriteLine($"tarndash: --quit-after must be a positive plain number of seconds (such as 10 or 2.5), not '{quitText}'.");
-                    exit = ExitUsage;
-                    return;
-                }
-                quitSeconds = q;
-            }
-            var options = new ProgramOptions
-            {
-                DataDir = result.GetValue(dataDir),
-                Headless = result.GetValue(headless),
-                Fast = result.GetValue(fast),
-                QuitAfter = quitSeconds,
-                ReportPath = result.GetValue(report),
-                ScreenshotPath = result.GetValue(screenshot),
-                HideUi = result.GetValue(hideUi),
-                ScriptPath = result.GetValue(script),
-                Seed = result.GetValue(seed),
-                Offline = result.GetValue(offline),
-                Verbose = result.GetValue(verbose),
-                Ads = result.GetValue(ads),
-                AdTestPage = result.GetValue(adTestPage),
-                Sandbox = result.GetValue(sandbox),
-                RecordLinks = result.GetValue(recordLinks),
-                ConfigUrl = result.GetValue(configUrl),
-                CatalogueUrl = result.GetValue(catalogueUrl),
-                Vehicle = result.GetValue(vehicle),
-                Level = result.GetValue(level),
-                Autopilot = result.GetValue(autopilot),
-                AnalyticsUrl = result.GetValue(analyticsUrl),
-                ExportEventsPath = result.GetValue(exportEvents),
-                ShadowMaps = result.GetValue(shadowMaps),
-            };
-            var problem = Validate(options);
-            if (problem != null)
-            {
-                stderr.WriteLine($"tarndash: {problem}");
-                exit = ExitUsage;
-                return;
-            }
-            exit = GameRunner.Run(options, stdout, stderr);
-        });
-
-        var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            foreach (var e in parsed.Errors) stderr.WriteLine($"tarndash: {e.Message}");
-            stderr.WriteLine("Try 'tarndash --help'.");
-            return ExitUsage;
-        }
-        var invocation = new System.CommandLine.InvocationConfiguration { Output = stdout, Error = stderr };
-        int code = parsed.Invoke(invocation);
-        return code != 0 ? code : exit;
+        return OptionsStage.Run(args, stdout, stderr, options => GameRunner.Run(options, stderr));
     }
 
     /// <summary>A bad --level, with the valid levels.</summary>

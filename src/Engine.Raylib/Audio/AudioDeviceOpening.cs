@@ -44,10 +44,10 @@ internal static class AudioDeviceOpening
 
         lock (gate)
         {
-            var until = DateTime.UtcNow + limit;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
             while (!finished)
             {
-                var left = until - DateTime.UtcNow;
+                var left = limit - waited.Elapsed;
                 if (left <= TimeSpan.Zero) break;
                 Monitor.Wait(gate, left);
             }

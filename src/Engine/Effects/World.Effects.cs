@@ -12,7 +12,7 @@ public sealed partial class World
             if (_effects == null)
             {
                 _effects = new EffectsSystem();
-                FrameSystems.Add(_effects);
+                _frameSystems.Add(_effects);
             }
             return _effects;
         }

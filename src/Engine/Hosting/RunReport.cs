@@ -4,7 +4,7 @@ namespace TarnDash.Engine.Hosting;
 
 /// <summary>
 /// Writes the state of a run as JSON: the active scene, every stored preference with its typed
-/// value, the time scale, frames, times, the audio sources and listener volume, every active UI object (with its text) and extras the
+/// value, the time scale, frames, times, the game time the loop lost and the scripts' errors, the audio sources and listener volume, every active UI object (with its text) and extras the
 /// game adds. Main thread.
 /// </summary>
 public sealed class RunReport
@@ -57,6 +57,26 @@ public sealed class RunReport
             w.WriteNumber("frames", _world.Clock.FrameCount);
             w.WriteNumber("time", Math.Round(_world.Clock.UnscaledTime, 4));
             w.WriteNumber("scaledTime", Math.Round(_world.Clock.Time, 4));
+
+            var lost = _world.Counters;
+            w.WriteStartObject("loop");
+            w.WriteNumber("droppedSteps", lost.DroppedSteps);
+            w.WriteNumber("framesWithDroppedSteps", lost.FramesWithDroppedSteps);
+            w.WriteNumber("clampedFrames", lost.ClampedFrames);
+            w.WriteNumber("clampedSeconds", Math.Round(lost.ClampedSeconds, 3));
+            w.WriteStartArray("scriptErrors");
+            foreach (var f in _world.ScriptFaults.All)
+            {
+                w.WriteStartObject();
+                w.WriteString("script", f.Script);
+                w.WriteString("step", f.Step);
+                w.WriteString("object", f.ObjectName);
+                w.WriteString("error", f.Error);
+                w.WriteNumber("count", f.Count);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
 
             w.WriteStartObject("audio");
             w.WriteNumber("listenerVolume", _world.Audio.ListenerVolume);

@@ -33,9 +33,6 @@ public sealed partial class PhysicsWorld
         if (_end != null) body.EndCollide -= _end;
     }
 
-    // Both bodies of a pair may be watched: only the first watched one of the arbiter reports it.
-    private static bool Reports(Arbiter a, JBody self) => a.Body1.Tag is RigidBody ? a.Body1 == self : a.Body2 == self;
-
     private static (ulong, ulong) PairKey(Arbiter a) =>
         a.Body1.RigidBodyId < a.Body2.RigidBodyId ? (a.Body1.RigidBodyId, a.Body2.RigidBodyId) : (a.Body2.RigidBodyId, a.Body1.RigidBodyId);
 

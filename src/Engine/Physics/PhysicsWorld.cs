@@ -146,8 +146,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         if (_disposed) return;
         _disposed = true;
         Jitter.Dispose();
-        _world.FixedStepSystems.Remove(this);
-        _world.FrameSystems.Remove(this);
+        _world.RemoveFixedStepSystem(this);
+        _world.RemoveFrameSystem(this);
     }
 
     private sealed class LayerFilter(PhysicsWorld owner) : Jitter2.Collision.IBroadPhaseFilter

@@ -15,7 +15,7 @@ public sealed partial class World
         InFrame = true;
         try
         {
-            Clock.BeginFrame(unscaledSeconds);
+            Clock.BeginFrame(Counters.ClampFrame(unscaledSeconds, Clock.MaxDeltaTime));
             Input.UpdateAxes(Clock.UnscaledDeltaTime);
             MergeNewScripts();
             RunFirstFrames();
@@ -38,11 +38,15 @@ public sealed partial class World
                         var s = _scripts[i];
                         if (s.IsLive && s.Started) Guard(s, "physics step", static x => x.RunPhysicsStep());
                     }
-                    for (int i = 0; i < FixedStepSystems.Count; i++) FixedStepSystems[i].Step(step);
+                    for (int i = 0; i < _fixedStepSystems.Count; i++) _fixedStepSystems[i].Step(step);
                 }
                 finally { Clock.InPhysicsStep = false; }
             }
-            if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step) _physicsAccumulator = 0f;
+            if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator > step)
+            {
+                Counters.CountDroppedSteps((int)((_physicsAccumulator + 1e-6f) / step));
+                _physicsAccumulator = 0f;
+            }
 
             for (int i = 0; i < _scripts.Count; i++)
             {
@@ -56,7 +60,7 @@ public sealed partial class World
                 var s = _scripts[i];
                 if (s.IsLive && s.Started) Guard(s, "after frame", static x => x.RunAfterFrame());
             }
-            for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Frame(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+            for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].Frame(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
             Routines.RunDue(endOfFrame: true);
             RunDestroyQueue();
         }

@@ -26,8 +26,9 @@ public sealed partial class World
         Ui = new UiSystem(this);
         Tweens = new Tweener();
         Audio = new AudioSystem(this);
-        FrameSystems.Add(Tweens);
-        FrameSystems.Add(Audio);
+        ScriptFaults = new ScriptFaults(Log);
+        _frameSystems.Add(Tweens);
+        _frameSystems.Add(Audio);
     }
 
     /// <summary>The game clock.</summary>
@@ -82,8 +83,8 @@ public sealed partial class World
             if (_physics == null)
             {
                 _physics = new PhysicsWorld(this);
-                FixedStepSystems.Add(_physics);
-                FrameSystems.Add(_physics);
+                _fixedStepSystems.Add(_physics);
+                _frameSystems.Add(_physics);
             }
             return _physics;
         }
@@ -98,13 +99,13 @@ public sealed partial class World
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Per-step systems (physics) run after the scripts' physics steps.</summary>
-    public List<IFixedStepSystem> FixedStepSystems { get; } = new();
+    /// <summary>Game time lost to dropped physics steps and shortened frames.</summary>
+    public LoopCounters Counters { get; } = new();
 
-    /// <summary>Systems told about every frame after the after-frame steps (audio, particles).</summary>
-    public List<IFrameSystem> FrameSystems { get; } = new();
+    /// <summary>Errors scripts threw, each kind logged once with its stack trace and then counted.</summary>
+    public ScriptFaults ScriptFaults { get; }
 
-    /// <summary>Physics steps at most per frame; the rest of a long frame is dropped.</summary>
+    /// <summary>Physics steps at most per frame; the rest of a long frame is dropped (and counted in <see cref="Counters"/>).</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 5;
 
     /// <summary>Scripts alive now (created, not destroyed), in creation order.</summary>
@@ -229,7 +230,7 @@ public sealed partial class World
 
     internal void ReportScriptError(Script s, string step, Exception ex)
     {
-        Log.Write($"Error in {s.GetType().Name}.{step} on '{s.Object.Name}': {ex}");
+        ScriptFaults.Count(s, step, ex);
         ScriptError?.Invoke(s, step, ex);
     }
 }

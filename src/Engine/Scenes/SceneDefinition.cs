@@ -24,6 +24,9 @@ public sealed record SceneDefinition(int BuildIndex, string Name, Action<Scene> 
     /// <summary>Runs every step at once, waiting for each one's worker.</summary>
     public static void RunAll(IEnumerable<SceneBuildStep> steps)
     {
+        // A scene built in one go is a load the caller chose to wait for.
+#pragma warning disable RS0030
         foreach (var step in steps) step.Work?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 }

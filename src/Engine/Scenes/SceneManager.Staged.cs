@@ -146,7 +146,10 @@ public sealed partial class SceneManager
         if (!op.Waiting.IsCompleted && BuildStepsPerFrame <= 0) return false;
         var work = op.Waiting;
         op.Waiting = null;
+        // Done by now, or a counted build, which waits on purpose (see above).
+#pragma warning disable RS0030
         try { work.GetAwaiter().GetResult(); }
+#pragma warning restore RS0030
         catch { Abandon(op); throw; }
         return true;
     }

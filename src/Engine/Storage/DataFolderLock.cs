@@ -33,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
     {
         folder = System.IO.Path.GetFullPath(folder);
         var path = System.IO.Path.Combine(folder, FileName);
-        var deadline = DateTime.UtcNow + (wait < TimeSpan.Zero ? TimeSpan.Zero : wait);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
             try
@@ -43,8 +43,11 @@ public sealed class DataFolderLock : IDisposable
             }
             catch (IOException e) when (IsHeldByOther(e))
             {
-                if (DateTime.UtcNow >= deadline) throw new DataFolderInUseException(folder, e);
+                if (waited.Elapsed >= wait) throw new DataFolderInUseException(folder, e);
+                // At start-up, before the first frame: nothing else to do while another game closes.
+#pragma warning disable RS0030
                 Thread.Sleep(RetryInterval);
+#pragma warning restore RS0030
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

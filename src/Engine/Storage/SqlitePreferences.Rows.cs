@@ -66,7 +66,7 @@ public sealed partial class SqlitePreferences
     // One transaction: each odd row is either still in "prefs" or safely in "prefs_aside".
     private static void MoveRowsAside(SqliteConnection db, string path, List<string> keys, DebugLog log)
     {
-        var now = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+        var now = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
         using var tx = db.BeginTransaction();
         using var copy = db.CreateCommand();
         copy.Transaction = tx;

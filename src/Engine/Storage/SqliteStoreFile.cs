@@ -29,7 +29,7 @@ public static class SqliteStoreFile
         }
         catch (UnreadableFileException e)
         {
-            var aside = MoveAside(path, DateTime.UtcNow);
+            var aside = MoveAside(path, TimeProvider.System.GetUtcNow().UtcDateTime);
             movedAside(e.Message, aside);
         }
         return openFile();

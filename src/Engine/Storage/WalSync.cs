@@ -74,8 +74,10 @@ public sealed class WalSync : IDisposable
                 while (Volatile.Read(ref _synced) >= _committed && !_stopping) Monitor.Wait(_gate);
                 if (_stopping) return;
             }
-            // Gather the commits of the next moment into one sync.
+            // Gather the commits of the next moment into one sync (the sync's own thread).
+#pragma warning disable RS0030
             Thread.Sleep(Interval);
+#pragma warning restore RS0030
             lock (_gate) target = _committed;
             SyncUpTo(target);
         }

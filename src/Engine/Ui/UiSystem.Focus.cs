@@ -61,7 +61,7 @@ public sealed partial class UiSystem
     {
         _focusOrder.Clear();
         _reachCanvases.Clear();
-        _reachCanvases.AddRange(CanvasesInDrawOrder());
+        _reachCanvases.AddRange(Ordered());
         foreach (var canvas in _reachCanvases)
         {
             if (!canvas.KeyFocus || !canvas.TakesPointer) continue;

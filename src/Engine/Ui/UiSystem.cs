@@ -10,7 +10,6 @@ namespace TarnDash.Engine;
 public sealed partial class UiSystem
 {
     private readonly World _world;
-    private readonly List<(Canvas Canvas, int Order)> _canvases = new();
     private IPointerTarget? _pressed;
     private SceneObject? _pressedObject;
     private Vector2 _pressPos, _lastPos;
@@ -27,8 +26,19 @@ public sealed partial class UiSystem
     private readonly List<UiGraphic> _hitGraphics = new();
 
     /// <summary>Enabled canvases in drawing order (lowest first; equal orders keep the order they
-    /// were made in). The list is reused: it is valid until the next call.</summary>
-    public List<Canvas> CanvasesInDrawOrder()
+    /// were made in), as a list of their own. Main thread.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder() => Ordered().ToArray();
+
+    /// <summary>Clears <paramref name="into"/> and fills it with the enabled canvases in drawing order;
+    /// for per-frame callers that keep one list. Main thread.</summary>
+    public void CollectCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        into.AddRange(Ordered());
+    }
+
+    /// <summary>The canvases in drawing order in a list reused by the next call.</summary>
+    private List<Canvas> Ordered()
     {
         _ordered.Clear();
         foreach (var c in _all)
@@ -73,7 +83,7 @@ public sealed partial class UiSystem
     /// <summary>The top-most pointer-taking graphic at a window pixel, or null.</summary>
     public UiGraphic? HitTest(Vector2 pixel)
     {
-        var canvases = CanvasesInDrawOrder();
+        var canvases = Ordered();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
@@ -175,7 +185,7 @@ public sealed partial class UiSystem
     {
         // Copied: the hit test below reuses the ordered list.
         _reachCanvases.Clear();
-        _reachCanvases.AddRange(CanvasesInDrawOrder());
+        _reachCanvases.AddRange(Ordered());
         for (int c = _reachCanvases.Count - 1; c >= 0; c--)
         {
             var canvas = _reachCanvases[c];

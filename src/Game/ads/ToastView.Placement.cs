@@ -65,8 +65,7 @@ public sealed partial class ToastView
         _obstacles.Clear();
         // The engine reuses its list; a copy of our own keeps this walk safe from a nested call
         // without allocating on each frame a toast shows.
-        _canvases.Clear();
-        _canvases.AddRange(World.Ui.CanvasesInDrawOrder());
+        World.Ui.CollectCanvases(_canvases);
         foreach (var canvas in _canvases)
         {
             float k = canvas.Scale;

@@ -52,7 +52,7 @@ public sealed partial class EngageSchedule : Script
     }
 
     /// <summary>Today's date as stored.</summary>
-    public static string TodayText => (EngageClients.Calendar?.Today ?? DateOnly.FromDateTime(DateTime.Now)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    public static string TodayText => (EngageClients.Calendar ?? new SystemCalendar()).Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     /// <summary>True when the daily reward has not opened today and the session count has reached the configured start.</summary>
     public bool DailyRewardDue()

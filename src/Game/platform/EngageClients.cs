@@ -21,7 +21,7 @@ public static class EngageClients
     {
         ResetStatics();
         var scheduler = new AdScheduler(world);
-        world.FrameSystems.Add(scheduler);
+        world.AddFrameSystem(scheduler);
         _installed = (world, scheduler);
         Social = new SimSocialClient(world, scheduler, social ?? SimulatedSocialSettings.Default);
         WebView = new SimWebView(world, scheduler);
@@ -31,7 +31,7 @@ public static class EngageClients
 
     internal static void ResetStatics()
     {
-        if (_installed is { } i) i.World.FrameSystems.Remove(i.Scheduler);
+        if (_installed is { } i) i.World.RemoveFrameSystem(i.Scheduler);
         _installed = null;
         Social = null;
         WebView = null;

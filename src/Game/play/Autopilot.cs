@@ -47,7 +47,7 @@ public sealed partial class Autopilot : Script
         bool finished = Camfollow.Obj?.dontfollownow ?? false;
         Advance(pos);
         float wanted = finished ? 0f : Route.Points[Next].Speed;
-        if (!finished && Route.Points[Next].Foot == FootLeg.GetOut && StopToGetOut(r, pos, speed, ref wanted)) return;
+        if (!finished && Route.Points[Next].Foot == FootLeg.GetOut && StopToGetOut(r, pos, ref wanted)) return;
         // A get-out point is driven to itself, not past it.
         var aim = Route.Points[Next].Foot == FootLeg.GetOut ? Route.Points[Next].At : PointAhead(Math.Clamp(5f + 0.55f * MathF.Abs(speed), 7f, 22f));
         var to = aim - pos;
@@ -86,7 +86,7 @@ public sealed partial class Autopilot : Script
     }
 
     /// <summary>Slows towards a get-out point, stops on it and presses get-out; true once the button is pressed.</summary>
-    private bool StopToGetOut(CheckVehilcestatusnow r, Vector3 pos, float speed, ref float wanted)
+    private bool StopToGetOut(CheckVehilcestatusnow r, Vector3 pos, ref float wanted)
     {
         var at = Route!.Points[Next].At;
         float dist = Vector2.Distance(Flat(pos), Flat(at));

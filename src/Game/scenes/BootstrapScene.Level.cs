@@ -26,7 +26,7 @@ public static partial class BootstrapScene
         PopupKit.Text(card, "Hint", "Watch a video to carry on from your last save point.", 0, 700, 28f);
         var watch = PopupKit.Action(card, "WatchVideoBtnClick", "WATCH VIDEO TO CONTINUE", new Vector2(0, -130), new Vector2(520, 86), () => page!.WatchVideoBtnClick(), MenuScene.Green);
         var cont = PopupKit.Action(card, "ContinueBtnClick", "CONTINUE", new Vector2(0, -130), new Vector2(360, 86), () => page!.ContinueBtnClick(), UiKit.Accent);
-        var close = PopupKit.Close(card, "Close", size, () => page!.Close());
+        var close = PopupKit.Close(card, "Close", () => page!.Close());
         page = root.AddComponent(new PreLFPage { PopUp = card, CloseBtn = close.Object, Desc = desc, WatchToContinueBtn = watch.Object, ContinueBtn = cont.Object });
     }
 

@@ -29,7 +29,7 @@ public static partial class BootstrapScene
         }
         var rateBtn = PopupKit.Action(card, "RateClick", "RATE US ON THE STORE", new Vector2(0, -165), new Vector2(480, 86), () => rate!.RateClick(), MenuScene.Green);
         var thanks = PopupKit.Action(card, "ThankYouClick", "THANK YOU", new Vector2(0, -165), new Vector2(380, 86), () => rate!.ThankYouClick(), UiKit.Accent);
-        PopupKit.Close(card, "Close", size, () => rate!.Close());
+        PopupKit.Close(card, "Close", () => rate!.Close());
         rate = root.AddComponent(new RatePopHandler { PopUp = card, FillStars = lit, RateBtn = rateBtn.Object, ThankYouBtn = thanks.Object, Desc = desc });
     }
 
@@ -42,7 +42,7 @@ public static partial class BootstrapScene
         var desc = PopupKit.Text(card, "Desc", "Tell your friends about Tarn Dash and earn coins for it.", 90, 700, 32f);
         MenuScene.Picture(card, "Coin", MenuArt.CoinIcon, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(90, 90));
         PopupKit.Action(card, "ShareClick", "SHARE", new Vector2(0, -140), new Vector2(360, 86), () => share!.ShareClick(), Colour.Hex("#4c7fd9"), UiKit.Paper, 40f);
-        var close = PopupKit.Close(card, "Close", size, () => share!.Close());
+        var close = PopupKit.Close(card, "Close", () => share!.Close());
         share = root.AddComponent(new SharePopHandler { PopUp = card, CloseBtn = close.Object, Desc = desc });
     }
 
@@ -56,7 +56,7 @@ public static partial class BootstrapScene
         MenuScene.Picture(card, "Coin", MenuArt.CoinIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(96, 96));
         var reward = PopupKit.Text(card, "RewardDesc", "", -65, 660, 38f, lines: 1);
         var video = PopupKit.Action(card, "WatchVideoClick", $"WATCH VIDEO  +{watchAgainCoins}", new Vector2(0, -165), new Vector2(420, 80), () => claim!.WatchVideoClick(), UiKit.Accent);
-        var close = PopupKit.Close(card, "Close", size, () => claim!.Close());
+        var close = PopupKit.Close(card, "Close", () => claim!.Close());
         claim = root.AddComponent(new CoinsClaimPopHandler { PopUp = card, CloseBtn = close.Object, Desc = desc, RewardDesc = reward, WatchVideoBtn = video.Object });
     }
 }

@@ -38,7 +38,9 @@ public static class FinalScene
             return (course, ground);
         });
         yield return SceneBuildStep.After(read, ReadShare);
+#pragma warning disable RS0030 // the step above waited for the read: it is done
         var ((data, stand), ground) = read.Result;
+#pragma warning restore RS0030
         if (stand != number) scene.World.Log.Write($"Level {number} has no course file yet; it plays the course of level {stand}.");
         foreach (var step in StepsWith(scene, data, number, ground)) yield return ReadShare + (1f - ReadShare) * step.Done;
     }

@@ -41,7 +41,7 @@ internal static class PopupKit
     }
 
     /// <summary>A round close button at the card's top right corner.</summary>
-    public static UiButton Close(SceneObject card, string name, Vector2 cardSize, Action onClick)
+    public static UiButton Close(SceneObject card, string name, Action onClick)
     {
         var b = MenuScene.Button(card, name, "X", new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(70, 70), onClick, MenuScene.Slate, UiKit.Paper, 40f);
         var image = b.Object.GetComponent<UiImage>()!;

@@ -17,7 +17,10 @@ public static class MenuMusic
     private static Task<AudioClip>? _prepared;
 
     /// <summary>The clip (about 23 s). After <see cref="Prepare"/> it waits only for what is left of that work.</summary>
+    // Waits only for what is left of the start-up work, which would otherwise be done here in full.
+#pragma warning disable RS0030
     public static AudioClip Clip => _prepared?.Result ?? Built.Value;
+#pragma warning restore RS0030
 
     /// <summary>Starts making the clip on a worker thread, read from the cache folder
     /// <paramref name="cacheFolder"/> when it is there (and written there when not), so the menu

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
-using TarnDash.Tests.Telemetry;
+using TarnDash.Game.Tests.Telemetry;
 
 namespace TarnDash.EndToEnd.Headless;
 

@@ -1,4 +1,4 @@
-using TarnDash.Tests.Telemetry;
+using TarnDash.Game.Tests.Telemetry;
 
 namespace TarnDash.EndToEnd.Support;
 

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using TarnDash.EndToEnd.Support;
-using TarnDash.Tests.Telemetry;
+using TarnDash.Game.Tests.Telemetry;
 using Xunit.Abstractions;
 
 namespace TarnDash.EndToEnd.Window;

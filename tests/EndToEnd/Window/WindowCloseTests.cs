@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using TarnDash.EndToEnd.Support;
-using TarnDash.Tests.Telemetry;
+using TarnDash.Game.Tests.Telemetry;
 
 namespace TarnDash.EndToEnd.Window;
 

@@ -4,7 +4,7 @@ using TarnDash.Game.Platform;
 using TarnDash.Game.Tests.Level;
 using PageType = TarnDash.Game.AdManager.PageType;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>The game's events reach a real collector on the loopback address.</summary>
 public sealed class AnalyticsEventTests : IDisposable

@@ -3,7 +3,7 @@ using TarnDash.Game;
 using TarnDash.Game.Platform;
 using TarnDash.Game.Tests;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>A run whose analytics store could not be opened says so: once on screen, and in the report.</summary>
 public sealed class AnalyticsStoreBannerTests : IDisposable

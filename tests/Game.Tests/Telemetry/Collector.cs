@@ -4,7 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>
 /// An analytics collector on 127.0.0.1 for the tests: takes batches of events by POST, keys

@@ -1,4 +1,4 @@
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>A test that needs dbus-daemon for a private session bus; skipped with the reason where it is missing.</summary>
 public sealed class DBusFactAttribute : FactAttribute

@@ -3,7 +3,7 @@ using TarnDash.Engine;
 using TarnDash.Game;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>Notifications through the freedesktop notification service on a private session bus.</summary>
 public sealed class DesktopServiceTests : IDisposable

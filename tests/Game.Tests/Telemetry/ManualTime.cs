@@ -1,4 +1,4 @@
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>A clock the test moves by hand.</summary>
 public sealed class ManualTime(DateTimeOffset start) : TimeProvider

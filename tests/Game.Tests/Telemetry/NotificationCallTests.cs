@@ -2,7 +2,7 @@ using TarnDash.Engine;
 using TarnDash.Game;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>The frame posts a notification and reads the outcome later; a call without a known outcome is
 /// never shown twice; unreadable rows of the schedule are set aside.</summary>

@@ -2,7 +2,7 @@ using TarnDash.Engine;
 using TarnDash.Game;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>The come-back ladder on a clock the test moves by hours.</summary>
 public sealed class NotificationTests : IDisposable

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using TarnDash.Engine;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>A fact that mounts a small tmpfs: skipped, with the reason, without root.</summary>
 public sealed class TmpfsFactAttribute : FactAttribute

@@ -1,7 +1,7 @@
 using TarnDash.Engine;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>Damaged outbox rows, collectors that refuse or flood, and faults on the upload thread: the rest still goes, once, and the process lives.</summary>
 public sealed class OutboxHostileRowTests : IDisposable

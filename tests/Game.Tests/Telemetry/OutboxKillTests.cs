@@ -2,7 +2,7 @@ using System.Diagnostics;
 using TarnDash.Engine;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 public sealed class OutboxKillTests : IDisposable
 {

@@ -4,7 +4,7 @@ using TarnDash.Game;
 using TarnDash.Game.Platform;
 using TarnDash.Game.Tests;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 public sealed class PhpEventHandlerTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>A session bus of its own (dbus-daemon) for one test, and optionally a notification service on it
 /// that records what it is asked to show.</summary>

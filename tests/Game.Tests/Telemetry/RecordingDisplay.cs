@@ -1,6 +1,6 @@
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>A notification service that records what it is asked to show; missing, or answering only when the test says.</summary>
 public sealed class RecordingDisplay : INotificationDisplay

@@ -2,7 +2,7 @@ using TarnDash.Engine;
 using TarnDash.Game.Platform;
 using TarnDash.Game.Tests;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 /// <summary>The real game on the headless host with the telemetry clients over a given store, clock and collector.</summary>
 public sealed class TelemetryRig

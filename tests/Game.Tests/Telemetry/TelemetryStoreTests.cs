@@ -1,7 +1,7 @@
 using TarnDash.Engine;
 using TarnDash.Game.Platform;
 
-namespace TarnDash.Tests.Telemetry;
+namespace TarnDash.Game.Tests.Telemetry;
 
 public sealed class TelemetryStoreTests : IDisposable
 {

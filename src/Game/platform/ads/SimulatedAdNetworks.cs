@@ -18,7 +18,7 @@ public sealed class SimulatedAdNetworks : IAdScreen
         Settings = settings;
         _random = settings.Seed is { } seed ? new Random(seed) : new Random();
         Scheduler = new AdScheduler(world);
-        world.FrameSystems.Add(Scheduler);
+        world.AddFrameSystem(Scheduler);
         Overlay = new AdOverlay(this);
         Scheduler.Ticked += Overlay.Update;
         AdMobNetwork = new SimulatedNetwork(this, "AdMob", settings.AdMob);
@@ -50,7 +50,7 @@ public sealed class SimulatedAdNetworks : IAdScreen
 
     internal void Uninstall()
     {
-        World.FrameSystems.Remove(Scheduler);
+        World.RemoveFrameSystem(Scheduler);
         Scheduler.Ticked -= Overlay.Update;
     }
 

@@ -82,7 +82,7 @@ public sealed partial class EventOutbox
     // Moves the rows, as they are, to the aside table in one transaction; false when the store refused (they stay).
     private bool TrySetAside(List<(long Seq, string Reason)> bad)
     {
-        var now = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+        var now = TimeProvider.System.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
         try
         {
             _db.InTransaction(() =>

@@ -89,12 +89,13 @@ public sealed class EventUploader : IDisposable
             if (_failures > 0)
             {
                 // A new event does not cut a back-off short; the end of the run does.
-                var until = DateTime.UtcNow + Backoff(_failures);
+                var backoff = Backoff(_failures);
+                var waited = System.Diagnostics.Stopwatch.StartNew();
                 lock (_gate)
                 {
                     while (!_stopping)
                     {
-                        var left = until - DateTime.UtcNow;
+                        var left = backoff - waited.Elapsed;
                         if (left <= TimeSpan.Zero) break;
                         Monitor.Wait(_gate, left);
                     }
@@ -148,7 +149,10 @@ public sealed class EventUploader : IDisposable
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
             using var request = new HttpRequestMessage(HttpMethod.Post, _collector) { Content = content };
             // Headers only: the body is left unread.
+            // The uploader's own thread; the end of the run cancels the send.
+#pragma warning disable RS0030
             using var response = _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _stop.Token).GetAwaiter().GetResult();
+#pragma warning restore RS0030
             failure = response.IsSuccessStatusCode ? null : $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
             refused = IsRefusedAsMalformed((int)response.StatusCode);
         }

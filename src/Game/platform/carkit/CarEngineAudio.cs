@@ -40,7 +40,10 @@ public sealed class CarEngineAudio
     /// <summary>The loops of <paramref name="style"/>, made once per process.</summary>
     public static CarEngineAudio For(CarEngineStyle style)
     {
+        // Waits only for what is left of the start-up work, which would otherwise be done here in full.
+#pragma warning disable RS0030
         if (_prepared is { IsCompleted: false } p) p.Wait();
+#pragma warning restore RS0030
         return Made.GetOrAdd(style.Name, _ => new Lazy<CarEngineAudio>(() => new CarEngineAudio(style))).Value;
     }
 

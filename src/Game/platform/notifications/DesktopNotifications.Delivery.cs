@@ -116,7 +116,9 @@ public sealed partial class DesktopNotifications
     private void Finish(Call call)
     {
         _call = null;
+#pragma warning disable RS0030 // completed: no wait
         var outcome = call.Task.IsCompletedSuccessfully ? call.Task.Result
+#pragma warning restore RS0030
             : NotificationOutcome.NotShown("the call failed: " + call.Task.Exception?.InnerException?.Message);
         var waited = Stopwatch.GetElapsedTime(call.Posted).TotalMilliseconds;
         LongestFrameWhileWaitingMs = Math.Max(LongestFrameWhileWaitingMs ?? 0, call.LongestFrameMs);

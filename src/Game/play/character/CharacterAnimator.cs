@@ -74,7 +74,7 @@ public sealed class CharacterAnimator : Script
             : speed > 0.1f ? FigurePose.Walk
             : FigurePose.Stand;
         if (Figure == null) return;
-        Figure.Pose(Pose, speed, dt);
+        Figure.Pose(Pose, dt);
         _goals[0].Weight = _goals[1].Weight = 0f;
         var comps = Object.Components;
         for (int i = 0; i < comps.Count; i++)

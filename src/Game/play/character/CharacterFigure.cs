@@ -72,8 +72,8 @@ public sealed class CharacterFigure : Component
     private void Part(FigureMeshGroup group, SceneObject joint, string name, MeshData mesh, Colour colour, Vector3 at, Vector3 size)
         => group.Parts.Add(MeshParts.Part(joint, name, mesh, colour, at, size).GetComponent<MeshRenderer>()!);
 
-    /// <summary>Moves the joints towards <paramref name="pose"/>; <paramref name="speed"/> (0 to 1) sets the stride's pace.</summary>
-    public void Pose(FigurePose pose, float speed, float dt)
+    /// <summary>Moves the joints towards <paramref name="pose"/>.</summary>
+    public void Pose(FigurePose pose, float dt)
     {
         float k = Math.Clamp(14f * dt, 0f, 1f);
         var t = new PoseAngles();

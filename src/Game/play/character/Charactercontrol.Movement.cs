@@ -43,7 +43,6 @@ public partial class Charactercontrol
         }
         if (controller == null) return;
         float h = Horizontal(), v = Vertical();
-        Movexval = h; Moveyval = v;
 
         Rotaionvalue = Transform.EulerAngles;
         float camYaw = Camfollow.Obj?.Transform.EulerAngles.Y ?? 0f;
@@ -59,7 +58,7 @@ public partial class Charactercontrol
         animXval = Angles.Lerp(animXval, ah, 5f * dt);
         animYval = Angles.Lerp(animYval, av, 5f * dt);
 
-        if (Raycastobj != null && World.Physics.Raycast(Raycastobj.Transform.Position, Raycastobj.Transform.Forward, out hit, 0.5f, _Maskval))
+        if (Raycastobj != null && World.Physics.Raycast(Raycastobj.Transform.Position, Raycastobj.Transform.Forward, out _, 0.5f, _Maskval))
         {
             _Thisanim?.SetFloat("Horizontal", 0f);
             _Thisanim?.SetFloat("Vertical", 0f);
@@ -102,7 +101,7 @@ public partial class Charactercontrol
         {
             // No jumping in the air: a press while airborne is dropped.
             _jumpPending = false;
-            bool ground = Raycastobj != null && World.Physics.Raycast(Raycastobj.Transform.Position, -Raycastobj.Transform.Up, out hit, 3f, _Maskval);
+            bool ground = Raycastobj != null && World.Physics.Raycast(Raycastobj.Transform.Position, -Raycastobj.Transform.Up, out _, 3f, _Maskval);
             if (!ground && _Thisanim != null && !_Thisanim.GetBool("Fall"))
             {
                 _Thisanim.SetTrigger("Falltrigger");

@@ -55,10 +55,8 @@ public partial class Charactercontrol : Script
     public SceneObject? Playername;
 
     private Vector3 Rotaionvalue;
-    private float Movexval, Moveyval;
     private float applyspeed;
     private float animXval, animYval;
-    private RayHit hit;
     public CharacterMover? controller;
     private Vector3 moveDirection;
     private float jumpSpeed = 3.5f;

@@ -90,7 +90,7 @@ public static partial class GameSettings
         FieldOfView = float.IsFinite(fov) ? Math.Clamp(fov, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
         ShowFps = p.GetInt(Keys.ShowFps, 1) == 1;
         world.Display.Changed += OnDisplayChanged;
-        if (!world.FrameSystems.OfType<SettingsRefresh>().Any()) world.FrameSystems.Add(new SettingsRefresh(world));
+        if (!world.FrameSystems.OfType<SettingsRefresh>().Any()) world.AddFrameSystem(new SettingsRefresh(world));
         Apply();
     }
 

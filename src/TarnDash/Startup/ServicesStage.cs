@@ -1,0 +1,69 @@
+using TarnDash.Engine;
+using TarnDash.Engine.Hosting;
+using TarnDash.Engine.Raylib;
+using TarnDash.Game;
+
+namespace TarnDash;
+
+/// <summary>Services stage: the shipped data checked, the platform and the world made, the game, its
+/// advert networks and telemetry installed, the command line's hand-overs given to the game, and the
+/// report's sections named. Main thread, after the data stage; a damaged shipped file throws
+/// <see cref="InvalidDataException"/>.</summary>
+public static class ServicesStage
+{
+    public static RunServices Build(ProgramOptions o, RunData data, InputScript? script)
+    {
+        ShippedData.Check();
+        var platform = Platform(o, data.Log);
+        var world = new World(data.Prefs, platform, data.Log);
+        GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+        if (o.AdTestPage) AdTestPage.Enable(world);
+        var telemetry = ProgramTelemetry.Install(world, data.Folders.Data, o.AnalyticsUrl, data.Log);
+        HandOver(o);
+        var report = Report(world);
+        if (script != null) script.WriteReport = report.WriteTo;
+        return new RunServices(platform, world, telemetry, report);
+    }
+
+    private static PlatformServicesBase Platform(ProgramOptions o, DebugLog log)
+    {
+        if (o.Headless)
+        {
+            var headless = new HeadlessPlatform(o.Seed, log);
+            if (o.Offline) headless.Reachability = InternetReachability.NotReachable;
+            return headless;
+        }
+        return new DesktopPlatform(o.Seed, log)
+        {
+            ReachabilityOverride = o.Offline ? InternetReachability.NotReachable : null,
+            RecordLinksOnly = o.RecordLinks,
+        };
+    }
+
+    /// <summary>The addresses, level and autopilot the command line asked for, where the game's start-up reads them.</summary>
+    private static void HandOver(ProgramOptions o)
+    {
+        if (o.ConfigUrl != null || o.CatalogueUrl != null)
+            RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
+                o.CatalogueUrl is { } folder ? (folder.EndsWith('/') ? folder : folder + "/") : RemoteAddresses.Shipped.CatalogueFolderUrl);
+        if (o.Level is { } level)
+        {
+            string name = o.Vehicle ?? "Car1";
+            int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
+            LevelLaunch.Request(level, name, Math.Max(0, slot));
+        }
+        Autopilot.Requested = o.Autopilot;
+    }
+
+    private static RunReport Report(World world)
+    {
+        var report = new RunReport(world);
+        report.Extras["config"] = ConfigReport.Build;
+        report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
+        report.Extras["level"] = LevelReport.Current;
+        report.Extras["analytics"] = TelemetryReport.Analytics;
+        report.Extras["notifications"] = TelemetryReport.Notifications;
+        report.Extras["settings"] = GameSettings.Report;
+        return report;
+    }
+}
