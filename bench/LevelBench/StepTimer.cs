@@ -18,8 +18,7 @@ internal sealed class StepTimer : IFixedStepSystem
     public StepTimer(World world)
     {
         _physics = world.Physics;
-        int i = world.FixedStepSystems.IndexOf(_physics);
-        world.FixedStepSystems[i] = this;
+        world.ReplaceFixedStepSystem(_physics, this);
     }
 
     /// <summary>Forgets the last frame's figures; call before each frame.</summary>
