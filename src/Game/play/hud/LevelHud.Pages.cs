@@ -100,6 +100,7 @@ public static partial class LevelHud
         UiKit.Label(card, "TotalCaption", "TOTAL", Centre, new Vector2(150, 18), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
         var total = UiKit.Label(card, "Totalavailablerewardtext", "0", Centre, new Vector2(150, -26), new Vector2(240, 60), 56f, UiKit.Paper, display: true);
         hud.Text_Totalcoins = MenuScene.CashBadge(card, new Vector2(1f, 1f), new Vector2(-135, -52));
+        BuildRunTimeRow(card, hud);
         hud.Watch500Btn = Button(card, "WatchVideo5000", "+5000  WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(420, 70), hud.WatchVideo5000, UiKit.Teal, UiKit.Paper, 30f);
         Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-250, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
         RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(220, 76));
