@@ -19,7 +19,7 @@ public partial class UIcontrols
         var medal = RunMedal;
         Runmedalbadge?.Object.SetActive(medal != Medal.None);
         if (Runmedalbadge != null) Runmedalbadge.Colour = LevelMedals.Tint(medal);
-        if (Runmedaltext != null) Runmedaltext.Text = LevelMedals.Caption(medal);
+        if (Runmedaltext != null) Runmedaltext.Text = medal == Medal.None ? "" : LevelMedals.Caption(medal) + " MEDAL";
         Newbestbadge?.SetActive(IsNewBest);
         if (Besttimetext == null) return;
         Besttimetext.Object.SetActive(!IsNewBest && _bestRun != null);
