@@ -135,13 +135,13 @@ public static partial class MenuScene
             var dot = UiKit.Panel(left.Object, "Dot" + order[m], new Vector2(0f, 1f), new Vector2(26, y), new Vector2(24, 24), LevelMedals.Tint(order[m]), 1f);
             dot.RaycastTarget = false;
             rows[m] = dot;
-            UiKit.Label(left.Object, "Name" + order[m], LevelMedals.Caption(order[m]), new Vector2(0f, 1f), new Vector2(84, y), new Vector2(80, 36), 26f, UiKit.Paper, TextAlign.Left, display: true);
-            times[m] = UiKit.Label(left.Object, "Time" + order[m], "", new Vector2(1f, 1f), new Vector2(-58, y), new Vector2(100, 36), 28f, UiKit.Paper, TextAlign.Right, display: true);
+            UiKit.Label(left.Object, "Name" + order[m], LevelMedals.Caption(order[m]), new Vector2(0f, 1f), new Vector2(80, y), new Vector2(72, 36), 26f, UiKit.Paper, TextAlign.Left, display: true);
+            times[m] = UiKit.Label(left.Object, "Time" + order[m], "", new Vector2(1f, 1f), new Vector2(-60, y), new Vector2(100, 36), 28f, UiKit.Paper, TextAlign.Right, display: true);
         }
-        var right = UiKit.Panel(page, "Bestpanel", new Vector2(1f, 0f), new Vector2(-135, 300), new Vector2(230, 130), Night.WithAlpha(0.78f), 0.12f);
+        var right = UiKit.Panel(page, "Bestpanel", new Vector2(1f, 0f), new Vector2(-135, 300), new Vector2(230, 140), Night.WithAlpha(0.78f), 0.12f);
         right.RaycastTarget = false;
         UiKit.Label(right.Object, "Title", "YOUR BEST", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(210, 40), 32f, UiKit.Accent, display: true);
-        best = UiKit.Label(right.Object, "Previewbesttext", "", Vector2.One * 0.5f, new Vector2(0, -6), new Vector2(210, 50), 44f, UiKit.Paper, display: true);
+        best = UiKit.Label(right.Object, "Previewbesttext", "", Vector2.One * 0.5f, new Vector2(0, -4), new Vector2(210, 50), 44f, UiKit.Paper, display: true);
         vehicle = UiKit.Label(right.Object, "Previewvehicletext", "", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(210, 30), 22f, UiKit.Paper.WithAlpha(0.7f), display: true);
     }
 }
