@@ -150,6 +150,18 @@ public class CourseRecordTests
     }
 
     [Fact]
+    public void FinishWithTargetsOwed_StopsTheClock_ButWinsNoMedalAndStoresNoRecord()
+    {
+        var rig = CourseFixture.Open(CourseFixture.Course(c => c with { Targetcount = -1, Targets = [new LevelProp(new Vector3(30f, 0f, 0f), 0f)] }));
+        rig.Steps(20);
+        rig.PutVehicle(Line, steps: 1);
+        Assert.NotNull(rig.Hud.Clock.FinishTime);
+        Assert.Equal(Medal.None, rig.Hud.RunMedal);
+        Assert.False(rig.Hud.IsNewBest);
+        Assert.False(rig.G.Prefs.HasKey(ProgressKeys.BestTime(Level, "Car1")));
+    }
+
+    [Fact]
     public void Splits_WithoutABestRun_ShowNothing()
     {
         var rig = Course();

@@ -33,8 +33,8 @@ public partial class UIcontrols
     /// <summary>The course's medal times; null when its file has none.</summary>
     public LevelMedals? Medals => LevelCatalogue.Medals(Level);
 
-    /// <summary>The medal this run's finishing time won; none before the line.</summary>
-    public Medal RunMedal => Clock.FinishTime is { } t && Medals is { } m ? m.For(CourseClock.ToCentiseconds(t)) : Medal.None;
+    /// <summary>The medal this run's finishing time won; none before the line or for a finish with targets still owed.</summary>
+    public Medal RunMedal => _finishWon == true && Clock.FinishTime is { } t && Medals is { } m ? m.For(CourseClock.ToCentiseconds(t)) : Medal.None;
 
     /// <summary>The best time now stored for this level and vehicle, in hundredths; null for none.</summary>
     public int? StoredBest => CourseRecord.Read(Prefs, Level, Instantiateplayervehilce.Selectedvehiclename)?.Centiseconds;
