@@ -98,6 +98,7 @@ public partial class CheckTrigger : Script
             hud.savepointobj?.SetActive(true);
             hud.Savepointreached = true;
             hud.Lastsavepoint = volume;
+            hud.SavepointClock(volume);
         }
         volume.GetComponent<SavePointFlag>()?.Raise();
     }

@@ -20,6 +20,9 @@ public static class LevelReport
             vehicle = Instantiateplayervehilce.Selectedvehiclename,
             position = new[] { MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3) },
             speed = MathF.Round(body?.Velocity.Length() ?? 0f, 3),
+            time = hud.Clock.Started ? Math.Round(hud.Clock.FinishTime ?? hud.Clock.Time, 2) : (double?)null,
+            best = hud.StoredBest is { } best ? best / 100.0 : (double?)null,
+            medal = LevelMedals.ReportName(hud.RunMedal),
         };
     }
 }

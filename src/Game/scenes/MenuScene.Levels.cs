@@ -37,6 +37,9 @@ public static partial class MenuScene
         rr.Size = sr.Size;
         var previews = MenuArt.LevelPreviews;
         var tiles = new SceneObject[LevelCatalogue.Count];
+        var bestBadges = new SceneObject?[LevelCatalogue.Count];
+        var bestTexts = new UiText?[LevelCatalogue.Count];
+        var medalDots = new UiImage?[LevelCatalogue.Count];
         for (int i = 0; i < tiles.Length; i++)
         {
             int level = i + 1;
@@ -50,6 +53,14 @@ public static partial class MenuScene
             var locked = UiKit.Panel(tile, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 150), Night.WithAlpha(0.72f)).Object;
             locked.GetComponent<UiImage>()!.RaycastTarget = false;
             Picture(locked, "Padlock", MenuArt.Padlock, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(64, 64));
+            // Child 2: the best time in the launch vehicle, its dot the medal it won (shown once there is one).
+            var best = UiKit.Panel(tile, "Besttime", new Vector2(1f, 0f), new Vector2(-70, 24), new Vector2(128, 36), Night.WithAlpha(0.82f), 0.5f);
+            best.RaycastTarget = false;
+            medalDots[i] = UiKit.Panel(best.Object, "Medal", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(22, 22), LevelMedals.Tint(Medal.None), 1f);
+            medalDots[i]!.RaycastTarget = false;
+            bestTexts[i] = UiKit.Label(best.Object, "Text", "", new Vector2(0f, 0.5f), new Vector2(78, 1), new Vector2(92, 34), 28f, UiKit.Paper, display: true);
+            best.Object.SetActive(false);
+            bestBadges[i] = best.Object;
             tiles[i] = tile;
         }
 
@@ -76,7 +87,16 @@ public static partial class MenuScene
         var prev = ArrowButton(card, "Prevclicked", 3, new Vector2(0.5f, 0.5f), new Vector2(-330, 20), () => ls!.Prevclicked());
         var next = ArrowButton(card, "Nextclicked", 1, new Vector2(0.5f, 0.5f), new Vector2(330, 20), () => ls!.Nextclicked());
 
+        BuildMedalPanels(page, out var medalTimes, out var medalRows, out var previewBest, out var previewVehicle);
+
         ls = page.AddComponent<Levelselection>();
+        ls.Tilebestbadges = bestBadges;
+        ls.Tilebesttexts = bestTexts;
+        ls.Tilemedaldots = medalDots;
+        ls.Medaltimetexts = medalTimes;
+        ls.Medalrows = medalRows;
+        ls.Previewbesttext = previewBest;
+        ls.Previewvehicletext = previewVehicle;
         ls.MainScroller = scroller;
         ls.StripRow = row;
         ls.All_levelObj = tiles;
@@ -97,5 +117,31 @@ public static partial class MenuScene
             scalefrom_obj = [card],
         });
         return ls;
+    }
+
+    /// <summary>Beside the preview: its medal times on the left (bright once the best won them), the best in the
+    /// launch vehicle on the right, outside the arrows.</summary>
+    private static void BuildMedalPanels(SceneObject page, out UiText?[] times, out UiImage?[] rows, out UiText best, out UiText vehicle)
+    {
+        var left = UiKit.Panel(page, "Medalpanel", new Vector2(0f, 0f), new Vector2(135, 250), new Vector2(230, 230), Night.WithAlpha(0.78f), 0.12f);
+        left.RaycastTarget = false;
+        UiKit.Label(left.Object, "Title", "MEDALS", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(210, 40), 32f, UiKit.Accent, display: true);
+        Medal[] order = [Medal.Pilot, Medal.Gold, Medal.Silver, Medal.Bronze];
+        times = new UiText?[order.Length];
+        rows = new UiImage?[order.Length];
+        for (int m = 0; m < order.Length; m++)
+        {
+            float y = -72 - 42 * m;
+            var dot = UiKit.Panel(left.Object, "Dot" + order[m], new Vector2(0f, 1f), new Vector2(26, y), new Vector2(24, 24), LevelMedals.Tint(order[m]), 1f);
+            dot.RaycastTarget = false;
+            rows[m] = dot;
+            UiKit.Label(left.Object, "Name" + order[m], LevelMedals.Caption(order[m]), new Vector2(0f, 1f), new Vector2(80, y), new Vector2(72, 36), 26f, UiKit.Paper, TextAlign.Left, display: true);
+            times[m] = UiKit.Label(left.Object, "Time" + order[m], "", new Vector2(1f, 1f), new Vector2(-60, y), new Vector2(100, 36), 28f, UiKit.Paper, TextAlign.Right, display: true);
+        }
+        var right = UiKit.Panel(page, "Bestpanel", new Vector2(1f, 0f), new Vector2(-135, 300), new Vector2(230, 140), Night.WithAlpha(0.78f), 0.12f);
+        right.RaycastTarget = false;
+        UiKit.Label(right.Object, "Title", "YOUR BEST", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(210, 40), 32f, UiKit.Accent, display: true);
+        best = UiKit.Label(right.Object, "Previewbesttext", "", Vector2.One * 0.5f, new Vector2(0, -4), new Vector2(210, 50), 44f, UiKit.Paper, display: true);
+        vehicle = UiKit.Label(right.Object, "Previewvehicletext", "", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(210, 30), 22f, UiKit.Paper.WithAlpha(0.7f), display: true);
     }
 }

@@ -22,6 +22,19 @@ public static class LevelCatalogue
     /// when the file names none or cannot be read); "" outside 1 to 20.</summary>
     public static string Name(int level) => level >= 1 && level <= Count ? Names.Value[level - 1] : "";
 
+    // The medal times, read once from the level files when first asked for (the level page).
+    private static readonly Lazy<LevelMedals?[]> AllMedals = new(() => Enumerable.Range(1, Count).Select(ReadMedals).ToArray());
+
+    /// <summary>The medal times of level <paramref name="level"/>; null outside 1 to 20 or for a file without them.</summary>
+    public static LevelMedals? Medals(int level) => level >= 1 && level <= Count ? AllMedals.Value[level - 1] : null;
+
+    private static LevelMedals? ReadMedals(int level)
+    {
+        try { return LevelFile.LoadShipped(level).Medals; }
+        // As with the name: a damaged file stops the game when its level is built; the menu only loses the medals.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
+    }
+
     private static string ReadName(int level)
     {
         string fallback = $"Level {level}";

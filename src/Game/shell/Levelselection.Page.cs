@@ -103,6 +103,7 @@ public partial class Levelselection
         }
         CentreRow();
         ShowWholeTilesOnly();
+        ShowRecords();
         bool locked = Currentlevel > u;
         Lockimage?.Object.SetActive(locked);
         if (Trackimage?.GetComponent<UiButton>() is { } start) start.Interactable = !locked;

@@ -44,6 +44,12 @@ public static class ProgressKeys
     /// <summary>"LC3": the level-complete analytics event of level 3 was sent.</summary>
     public static string LevelCompleteEvent(int level) => "LC" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>"BestTime_5_Car1": the best finishing time of level 5 in Car1, in hundredths of a second.</summary>
+    public static string BestTime(int level, string vehicle) => "BestTime_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + vehicle;
+
+    /// <summary>"BestSplits_5_Car1": that run's save-point times, "index:hundredths" joined by commas.</summary>
+    public static string BestSplits(int level, string vehicle) => "BestSplits_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + vehicle;
+
     /// <summary>"FB_Normal_Complete": the first Audience Network interstitial of that page was passed.</summary>
     public static string FbNormal(string pageName) => "FB_Normal_" + pageName;
 }

@@ -215,6 +215,16 @@ public partial class Upgradepage
         Loadingset?.GetComponentInChildren<LoadingBar>(includeInactive: true)?.Track(load);
     }
 
+    /// <summary>The catalogue name of the vehicle a launch now would start (the level page shows its best times).</summary>
+    public string LaunchVehicle
+    {
+        get
+        {
+            int slot = LaunchSlot();
+            return slot >= 0 && slot < Vehiclenames.Length ? Vehiclenames[slot] : Instantiateplayervehilce.Selectedvehiclename;
+        }
+    }
+
     // The shown slot when owned; else the last launched slot when owned; else the first owned one.
     private int LaunchSlot()
     {

@@ -45,7 +45,12 @@ public sealed class LevelProgramTests : IDisposable
         Assert.Equal("Bike1", level.GetProperty("vehicle").GetString());
         Assert.True(level.GetProperty("savepointReached").GetBoolean());
         Assert.Equal(3, level.GetProperty("position").GetArrayLength());
+        // The course clock stopped at the line; the first win is the best in that vehicle.
+        double time = level.GetProperty("time").GetDouble();
+        Assert.InRange(time, 5.0, 50.0);
+        Assert.Equal(time, level.GetProperty("best").GetDouble());
         var prefs = r.GetProperty("prefs");
+        Assert.Equal((int)Math.Round(time * 100), prefs.GetProperty("BestTime_2_Bike1").GetInt32());
         Assert.Equal(600, prefs.GetProperty("Totalcash").GetInt32());
         // A fresh player has 1 level unlocked; a win at or above the stored count raises it by one.
         Assert.Equal(2, prefs.GetProperty("Levelsunlocked").GetInt32());

@@ -48,11 +48,13 @@ public class AutopilotCourseTests(ITestOutputHelper output)
             return rig.Hud.State is not (LevelState.Playing or LevelState.Paused);
         }, 300);
         double finish = rig.World.Clock.Time - start;
+        double? course = rig.Hud.Clock.FinishTime;
         bool done = rig.RunUntil(() => rig.Hud.State is LevelState.Completed or LevelState.Failed, 60);
         var pos = rig.Body.Transform.Position;
-        output.WriteLine($"level {level} {vehicle}: over the finish at {finish:0.0} s, then {rig.Hud.State}; stars {rig.Hud.CollectedStars}, Targetcount {rig.Hud.Targetcount}");
+        output.WriteLine($"level {level} {vehicle}: over the finish at {finish:0.0} s (course clock {course:0.00} s), then {rig.Hud.State}; stars {rig.Hud.CollectedStars}, Targetcount {rig.Hud.Targetcount}");
         Assert.True(finished && done && rig.Hud.State == LevelState.Completed,
             $"state {rig.Hud.State} at {pos}, speed {rig.Body.Velocity.Length():0.0}, time {rig.World.Clock.Time:0.0}");
+        CheckMedalTime(level, vehicle, course);
         Assert.Equal(cash + LevelCatalogue.Rewards[level - 1], Menupage.Getcash());
         Assert.Equal(level + 1, rig.G.Prefs.GetInt(ProgressKeys.Levelsunlocked, 0));
 
@@ -70,6 +72,25 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         rig.RunUntil(() => false, 20);
         var rest = rig.Body.Transform.Position;
         Assert.True(rest.Y > -5f && rig.Body.Velocity.Length() < 0.5f, $"after the finish: at {rest}, speed {rig.Body.Velocity.Length():0.0}");
+    }
+
+    /// <summary>How far the autopilot's time on the reference vehicle may drift from the level file's pilot medal
+    /// before the medals must be set again: 2% of the time, at least half a second.</summary>
+    public static int MedalMarginCentiseconds(int pilot) => Math.Max(50, pilot / 50);
+
+    /// <summary>The medal times stand on the autopilot's own run: a course change that moved it past the margin
+    /// fails here with the medals to write instead.</summary>
+    private static void CheckMedalTime(int level, string vehicle, double? course)
+    {
+        var medals = LevelFile.LoadShipped(level).Medals;
+        Assert.True(medals != null, $"level {level} has no medal times");
+        Assert.True(course is > 0, "the course clock did not stop at the line");
+        if (vehicle != medals!.Vehicle) return;
+        int time = CourseClock.ToCentiseconds(course!.Value);
+        var wanted = LevelMedals.FromPilot(vehicle, time);
+        Assert.True(Math.Abs(time - medals.Pilot) <= MedalMarginCentiseconds(medals.Pilot),
+            $"level {level}: the autopilot finished in {time / 100.0:0.00} s on {vehicle}, the file's pilot medal is {medals.Pilot / 100.0:0.00} s; "
+            + $"set \"medals\": {{\"vehicle\": \"{vehicle}\", \"pilot\": {wanted.Pilot / 100.0:0.00}, \"gold\": {wanted.Gold / 100.0:0.0}, \"silver\": {wanted.Silver / 100.0:0.0}, \"bronze\": {wanted.Bronze / 100.0:0.0}}} and run tools/update-asset-manifest");
     }
 
     [Theory]

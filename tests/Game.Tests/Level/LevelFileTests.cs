@@ -41,6 +41,10 @@ public class LevelFileTests
     [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"at\": [0, 0], \"radius\": 2 } ]", "field 'ground.lakes[0].radius'")]
     [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"at\": [0, 0], \"radius\": 20, \"depth\": 0 } ]", "field 'ground.lakes[0].depth'")]
     [InlineData("\"cells\": 10", "\"cells\": 10, \"lakes\": [ { \"radius\": 20 } ]", "field 'ground.lakes[0].at'")]
+    [InlineData("\"level\": 4,", "\"level\": 4, \"medals\": { \"vehicle\": \"Car9\", \"pilot\": 20, \"gold\": 22, \"silver\": 25, \"bronze\": 30 },", "field 'medals.vehicle'")]
+    [InlineData("\"level\": 4,", "\"level\": 4, \"medals\": { \"vehicle\": \"Car1\", \"pilot\": 20, \"gold\": 22, \"silver\": 25 },", "field 'medals.bronze'")]
+    [InlineData("\"level\": 4,", "\"level\": 4, \"medals\": { \"vehicle\": \"Car1\", \"pilot\": 0, \"gold\": 22, \"silver\": 25, \"bronze\": 30 },", "field 'medals.pilot'")]
+    [InlineData("\"level\": 4,", "\"level\": 4, \"medals\": { \"vehicle\": \"Car1\", \"pilot\": 20, \"gold\": 26, \"silver\": 25, \"bronze\": 30 },", "field 'medals'")]
     public void BadFile_IsRefused_NamingFileLevelAndField(string from, string to, string expected)
     {
         string text = ReplaceFirst(Good, from, to);
@@ -115,7 +119,29 @@ public class LevelFileTests
         Assert.True(LevelFile.LoadShipped(3).Targetcount < 0);
         Assert.NotEmpty(LevelFile.LoadShipped(3).Walls);
         Assert.Contains(LevelFile.LoadShipped(2).Triggers, t => t.Tag == "Savepoint");
+        // Every course has its medals, set on a vehicle of the catalogue, easing off from the autopilot's own time.
+        foreach (int n in LevelFile.Available())
+        {
+            var medals = LevelFile.LoadShipped(n).Medals;
+            Assert.True(medals != null, $"level {n} has no medal times");
+            Assert.True(medals!.Pilot < medals.Gold && medals.Gold < medals.Silver && medals.Silver < medals.Bronze, $"level {n}: {medals}");
+        }
     }
+
+    [Theory]
+    [InlineData(2000, Medal.Pilot)]
+    [InlineData(2001, Medal.Gold)]
+    [InlineData(2200, Medal.Gold)]
+    [InlineData(2500, Medal.Silver)]
+    [InlineData(3000, Medal.Bronze)]
+    [InlineData(3001, Medal.None)]
+    [InlineData(0, Medal.None)]
+    public void MedalTimes_AreWonAtOrUnderTheirTime(int centiseconds, Medal medal)
+        => Assert.Equal(medal, new LevelMedals("Car1", 2000, 2200, 2500, 3000).For(centiseconds));
+
+    [Fact]
+    public void MedalsFromThePilotsTime_EaseOffByTheirFactors_RoundedUpToATenth()
+        => Assert.Equal(new LevelMedals("Car1", 2924, 3220, 3660, 4390), LevelMedals.FromPilot("Car1", 2924));
 
     private static string ReplaceFirst(string text, string from, string to)
     {

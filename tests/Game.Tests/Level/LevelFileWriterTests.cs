@@ -25,6 +25,8 @@ public class LevelFileWriterTests
         Assert.Equal(read.Walls.Select(w => (w.At, w.Heading, w.Rows, w.Columns, w.Trigger)), again.Walls.Select(w => (w.At, w.Heading, w.Rows, w.Columns, w.Trigger)));
         Assert.Equal(read.Boxes.Concat(read.Hanging).Concat(read.Targets), again.Boxes.Concat(again.Hanging).Concat(again.Targets));
         Assert.Equal(read.Route, again.Route);
+        Assert.NotNull(again.Medals);
+        Assert.Equal(read.Medals, again.Medals);
         Assert.Equal(read.Parked, again.Parked);
         Assert.Equal(read.Pickups, again.Pickups);
         Assert.Equal(read.Ground.Hills, again.Ground.Hills);

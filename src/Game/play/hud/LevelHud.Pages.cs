@@ -95,11 +95,12 @@ public static partial class LevelHud
     {
         var page = Popup(canvas, "Levelcompleteobj", "LEVEL COMPLETE", new Vector2(900, 600), MenuScene.Green, out var card);
         hud.Levelcompletestars = StarRow(card, "Levelcompletestars", new Vector2(0.5f, 1f), new Vector2(0, -160), 96f, 118f);
-        UiKit.Label(card, "RewardCaption", "REWARD", Centre, new Vector2(-150, 18), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
-        var reward = UiKit.Label(card, "Levelrewadtext", "0", Centre, new Vector2(-150, -26), new Vector2(240, 60), 56f, UiKit.Accent, display: true);
-        UiKit.Label(card, "TotalCaption", "TOTAL", Centre, new Vector2(150, 18), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
-        var total = UiKit.Label(card, "Totalavailablerewardtext", "0", Centre, new Vector2(150, -26), new Vector2(240, 60), 56f, UiKit.Paper, display: true);
+        UiKit.Label(card, "RewardCaption", "REWARD", Centre, new Vector2(-150, 42), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
+        var reward = UiKit.Label(card, "Levelrewadtext", "0", Centre, new Vector2(-150, -2), new Vector2(240, 60), 56f, UiKit.Accent, display: true);
+        UiKit.Label(card, "TotalCaption", "TOTAL", Centre, new Vector2(150, 42), new Vector2(240, 44), 34f, UiKit.Paper.WithAlpha(0.8f), display: true);
+        var total = UiKit.Label(card, "Totalavailablerewardtext", "0", Centre, new Vector2(150, -2), new Vector2(240, 60), 56f, UiKit.Paper, display: true);
         hud.Text_Totalcoins = MenuScene.CashBadge(card, new Vector2(1f, 1f), new Vector2(-135, -52));
+        BuildRunTimeRow(card, hud);
         hud.Watch500Btn = Button(card, "WatchVideo5000", "+5000  WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(420, 70), hud.WatchVideo5000, UiKit.Teal, UiKit.Paper, 30f);
         Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-250, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
         RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(220, 76));

@@ -31,6 +31,7 @@ public static partial class LevelHud
         play.GetComponent<Canvas>()!.KeyFocus = false;
         BuildPlayBar(play, hud);
         BuildSavepointNotice(play, hud);
+        BuildClock(play, hud);
         RouteArrow.Build(play, hud);
         var pages = UiKit.Canvas(scene, "LevelPagesCanvas", PagesOrder);
         BuildHelp(pages, hud);

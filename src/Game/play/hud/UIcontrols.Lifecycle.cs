@@ -7,6 +7,7 @@ public partial class UIcontrols
     protected override void OnCreated()
     {
         Obj = this;
+        _ = Clock;
         // A session starts at normal speed, also after a retry, which froze the session before it.
         Time.TimeScale = 1f;
         int level = Levelselection.Currentlevel;
@@ -23,6 +24,7 @@ public partial class UIcontrols
     protected override void OnFirstFrame()
     {
         State = LevelState.Playing;
+        StartClock();
         Playbg?.Play();
         Playbgambience?.Play();
         CallLater(nameof(Showhelp), Helpdelay);
@@ -33,6 +35,7 @@ public partial class UIcontrols
 
     protected override void OnPhysicsStep()
     {
+        StepClock();
         if (Showingresumepage) RunCountdown(Time.FixedDeltaTime);
     }
 

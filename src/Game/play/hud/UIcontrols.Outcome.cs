@@ -16,6 +16,7 @@ public partial class UIcontrols
         if (IsOutcomeSettled || _finishWon != null) return;
         State = LevelState.Finished;
         _finishWon = Targetcount >= 0;
+        StopClockAtLine(_finishWon == true);
         if (_finishWon == true) PayWinOnce();
     }
 
@@ -90,6 +91,7 @@ public partial class UIcontrols
         if (Totalavailablerewardtext != null) Totalavailablerewardtext.Text = total;
         if (Text_Totalcoins != null) Text_Totalcoins.Text = total;
         StopSound();
+        ShowRunTime();
         int shown = Math.Min(CollectedStars, Levelcompletestars.Length);
         for (int i = 0; i < shown; i++) Levelcompletestars[i]?.SetActive(true);
         FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LC, Levelselection.Currentlevel, 0);
@@ -104,15 +106,16 @@ public partial class UIcontrols
         _winPaid = PayReward(Levelselection.Levelreward, Levelselection.Currentlevel);
     }
 
-    /// <summary>The reward and the unlock of a win, stored as one change: both land or neither.</summary>
+    /// <summary>The reward, the unlock and a new best time of a win, stored as one change: all land or none.</summary>
     private bool PayReward(int reward, int level)
     {
         try
         {
-            Prefs.Batch(_ =>
+            Prefs.Batch(tx =>
             {
                 Menupage.Addcash(reward);
                 LevelUnlocks.RaiseAfterWin(level);
+                _newBest?.Write(tx);
             });
             return true;
         }

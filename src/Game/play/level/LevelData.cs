@@ -29,6 +29,9 @@ public sealed record LevelData
     public IReadOnlyList<LevelWaypoint> Route { get; init; } = [];
     public IReadOnlyList<LevelParked> Parked { get; init; } = [];
     public IReadOnlyList<LevelPickup> Pickups { get; init; } = [];
+
+    /// <summary>The course's medal times; null for a file without them.</summary>
+    public LevelMedals? Medals { get; init; }
 }
 
 /// <summary>The ground: a square height field centred on the origin, hills, and flat roads through them.</summary>

@@ -44,6 +44,7 @@ public static partial class LevelFile
                 Route = List(root, "route", Waypoint, max: LevelLimits.RoutePoints),
                 Parked = List(root, "parked", Parked, max: LevelLimits.Parked),
                 Pickups = List(root, "pickups", Pickup, max: LevelLimits.Pickups),
+                Medals = Medals(root),
             };
             CheckBodies(data);
             CheckVehiclePlaces(data);
@@ -195,6 +196,27 @@ public static partial class LevelFile
                 if (leg == FootLeg.GetIn) onFoot = false;
             }
             if (onFoot) throw Bad("route", "ends on foot: a get-out needs a get-in after it.");
+        }
+
+        /// <summary>The medal times, seconds in the file: the reference vehicle and pilot, gold, silver and bronze, each
+        /// above 0, at most an hour, and none harder than the one before it.</summary>
+        private LevelMedals? Medals(JsonElement root)
+        {
+            if (!root.TryGetProperty("medals", out var m) || m.ValueKind == JsonValueKind.Null) return null;
+            if (m.ValueKind != JsonValueKind.Object) throw Bad("medals", "must be an object.");
+            string vehicle = OptStr(m, "vehicle", "medals.vehicle") ?? throw Bad("medals.vehicle", "is missing.");
+            if (VehicleCatalogue.Default.Vehicles.All(v => v.Name != vehicle))
+                throw Bad("medals.vehicle", $"\"{vehicle}\" is not a vehicle of the catalogue.");
+            int Time(string name)
+            {
+                float s = Num(m, name, "medals." + name);
+                if (!(s > 0f && s <= 3600f)) throw Bad("medals." + name, "must be above 0 and at most 3600 seconds.");
+                return CourseClock.ToCentiseconds(s);
+            }
+            var medals = new LevelMedals(vehicle, Time("pilot"), Time("gold"), Time("silver"), Time("bronze"));
+            if (!(medals.Pilot <= medals.Gold && medals.Gold <= medals.Silver && medals.Silver <= medals.Bronze))
+                throw Bad("medals", "the times must run pilot <= gold <= silver <= bronze.");
+            return medals;
         }
 
         private LevelParked Parked(JsonElement e, string f)

@@ -82,6 +82,16 @@ public static partial class LevelFile
                 Num(w, "speed", p.Speed);
                 if (p.Foot != FootLeg.None) w.WriteString("foot", p.Foot.ToString().ToLowerInvariant());
             });
+            if (data.Medals is { } m)
+            {
+                w.WriteStartObject("medals");
+                w.WriteString("vehicle", m.Vehicle);
+                Seconds(w, "pilot", m.Pilot);
+                Seconds(w, "gold", m.Gold);
+                Seconds(w, "silver", m.Silver);
+                Seconds(w, "bronze", m.Bronze);
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -141,6 +151,13 @@ public static partial class LevelFile
         string text = x.ToString("R", CultureInfo.InvariantCulture);
         if (name != null) w.WritePropertyName(name);
         w.WriteRawValue(text, skipInputValidation: false);
+    }
+
+    // Medal times are whole hundredths: written as decimals, so 29.24 reads back as 2924.
+    private static void Seconds(Utf8JsonWriter w, string name, int centiseconds)
+    {
+        w.WritePropertyName(name);
+        w.WriteRawValue((centiseconds / 100m).ToString(CultureInfo.InvariantCulture), skipInputValidation: false);
     }
 
     private static void Vec(Utf8JsonWriter w, string? name, Vector3 v)
