@@ -101,7 +101,7 @@ public static class GameRunner
                 RecordLinksOnly = o.RecordLinks,
             };
             var world = new World(prefs, platform, log);
-            GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+            GameSetup.Install(new GameServices(world), Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
             if (o.AdTestPage) AdTestPage.Enable(world);
             using var telemetry = ProgramTelemetry.Install(world, dataDir, o.AnalyticsUrl, log);
             if (o.ConfigUrl != null || o.CatalogueUrl != null)
