@@ -11,6 +11,9 @@ internal sealed class PerWorld<T>
 {
     private readonly Func<T> _start;
 
+    // The last world's box: read every frame, so the lookup is skipped while one world runs.
+    private Last? _last;
+
     public PerWorld(T start = default!) : this(() => start) { }
 
     public PerWorld(Func<T> start) => _start = start;
@@ -18,7 +21,19 @@ internal sealed class PerWorld<T>
     /// <summary>The value in the current world.</summary>
     public T Value
     {
-        get => GameServices.Current.Box(this, _start).Value!;
-        set => GameServices.Current.Box(this, _start).Value = value;
+        get => Box().Value!;
+        set => Box().Value = value;
     }
+
+    private StrongBox<T> Box()
+    {
+        var services = GameServices.Current;
+        var last = _last;
+        if (last != null && ReferenceEquals(last.Services, services)) return last.Box;
+        var box = services.Box(this, _start);
+        _last = new Last(services, box);
+        return box;
+    }
+
+    private sealed record Last(GameServices Services, StrongBox<T> Box);
 }
