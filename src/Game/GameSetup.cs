@@ -6,16 +6,23 @@ namespace TarnDash.Game;
 /// <summary>Installs the game into a world: scenes, templates, statics. Called once per run by the host.</summary>
 public static class GameSetup
 {
-    /// <summary>Resets the class-level values, registers the scenes and templates, installs the simulated
-    /// advert networks (<paramref name="ads"/>, else their defaults) and the social, web-view and
-    /// application stand-ins, and makes the world current.</summary>
-    public static void Install(World world, SimulatedAdSettings? ads = null, SimulatedSocialSettings? social = null)
+    /// <summary>Installs the game into <paramref name="world"/> with fresh services; see the overload taking them.</summary>
+    public static void Install(World world, SimulatedAdSettings? ads = null, SimulatedSocialSettings? social = null) =>
+        Install(new GameServices(world), ads, social);
+
+    /// <summary>Makes <paramref name="services"/> (fresh: every class-level value at its start) the world's and
+    /// current on the calling flow, registers the scenes and templates, installs the simulated advert networks
+    /// (<paramref name="ads"/>, else their defaults) and the social, web-view and application stand-ins.
+    /// The services of a world installed earlier on this flow are closed, as a new run replaces the old.</summary>
+    public static void Install(GameServices services, SimulatedAdSettings? ads = null, SimulatedSocialSettings? social = null)
     {
-        GameStatics.ResetAll();
-        GameContext.Set(world);
+        var world = services.World;
+        if (World.Current?.Services is GameServices earlier && earlier != services) earlier.Dispose();
+        world.Services = services;
+        world.MakeCurrent();
         GameSettings.Load(world);
-        AdClients.InstallSimulated(world, ads ?? SimulatedAdSettings.Default);
-        EngageClients.InstallSimulated(world, social);
+        services.Ads.InstallSimulated(world, ads ?? SimulatedAdSettings.Default);
+        services.Engage.InstallSimulated(world, social);
         world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));
         world.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
         world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Steps));

@@ -1,2 +1,3 @@
-// Game code keeps class-level statics, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class is a collection and collections run side by side: a game's class-level values
+// live per world, and each test's world is current only on its own flow.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

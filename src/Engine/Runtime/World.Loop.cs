@@ -12,6 +12,7 @@ public sealed partial class World
     public void Tick(float unscaledSeconds)
     {
         if (InFrame) throw new InvalidOperationException("Tick is not re-entrant.");
+        MakeCurrent();
         InFrame = true;
         try
         {

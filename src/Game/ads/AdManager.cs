@@ -32,10 +32,9 @@ public partial class AdManager : Script
     /// <summary>Told that the level-complete upgrade pop-up step is finished.</summary>
     public delegate void UpgradeUnlockCallback();
 
+    private static readonly PerWorld<AdManager?> instanceSlot = new();
     /// <summary>The singleton, set on creation; callers test it for presence.</summary>
-    public static AdManager? instance;
-
-    internal static void ResetStatics() => instance = null;
+    public static AdManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Default web pages opened by the terms and privacy buttons (settings).</summary>
     public const string DefaultPrivacyPolicyUrl = "https://tarndash.example.org/privacy";

@@ -9,7 +9,7 @@ public static class AdTestPage
     // Under the framework canvas, so toasts and framework pop-ups draw over the page.
     public const int SortOrder = 50;
 
-    /// <summary>From now on every load of the menu scene adds the test page. Call after <see cref="GameSetup.Install"/>.</summary>
+    /// <summary>From now on every load of the menu scene adds the test page. Call after <see cref="GameSetup.Install(World, Platform.SimulatedAdSettings?, Platform.SimulatedSocialSettings?)"/>.</summary>
     public static void Enable(World world)
     {
         world.Scenes.SceneLoaded += (scene, _) =>

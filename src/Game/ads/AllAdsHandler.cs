@@ -13,10 +13,9 @@ public partial class AllAdsHandler : Script
     /// <summary>The Audience Network placement used by both advert kinds unless set otherwise.</summary>
     public const string DefaultFBPlacement = "TARNDASH_PLACEMENT_1";
 
+    private static readonly PerWorld<AllAdsHandler?> instanceSlot = new();
     /// <summary>The singleton, set on creation.</summary>
-    public static AllAdsHandler? instance;
-
-    internal static void ResetStatics() => instance = null;
+    public static AllAdsHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public IAdMobInterstitial? AdmobInterstitial;
     public IAdMobRewardedVideo? AdmobRewardBasedVideo;

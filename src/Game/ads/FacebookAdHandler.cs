@@ -10,10 +10,9 @@ namespace TarnDash.Game;
 /// </summary>
 public partial class FacebookAdHandler : Script
 {
+    private static readonly PerWorld<FacebookAdHandler?> instanceSlot = new();
     /// <summary>The singleton, set on creation.</summary>
-    public static FacebookAdHandler? instance;
-
-    internal static void ResetStatics() => instance = null;
+    public static FacebookAdHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public IAudienceInterstitial? interstitialAd;
     public IAudienceRewardedVideo? rewardedVideoAd;

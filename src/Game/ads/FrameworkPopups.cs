@@ -7,20 +7,16 @@ namespace TarnDash.Game;
 /// </summary>
 public static class FrameworkPopups
 {
-    public static IRatePopup? Rate;
-    public static ISharePopup? Share;
-    public static IFrameworkPanel? SocialButtons;
-    public static IFrameworkPanel? MoreGames;
-    public static ICoinsClaimPopup? CoinsClaim;
-    public static IWatchVideoUpgradePopup? WatchVideoUpgrade;
-
-    internal static void ResetStatics()
-    {
-        Rate = null;
-        Share = null;
-        SocialButtons = null;
-        MoreGames = null;
-        CoinsClaim = null;
-        WatchVideoUpgrade = null;
-    }
+    private static readonly PerWorld<IRatePopup?> RateSlot = new();
+    public static IRatePopup? Rate { get => RateSlot.Value; set => RateSlot.Value = value; }
+    private static readonly PerWorld<ISharePopup?> ShareSlot = new();
+    public static ISharePopup? Share { get => ShareSlot.Value; set => ShareSlot.Value = value; }
+    private static readonly PerWorld<IFrameworkPanel?> SocialButtonsSlot = new();
+    public static IFrameworkPanel? SocialButtons { get => SocialButtonsSlot.Value; set => SocialButtonsSlot.Value = value; }
+    private static readonly PerWorld<IFrameworkPanel?> MoreGamesSlot = new();
+    public static IFrameworkPanel? MoreGames { get => MoreGamesSlot.Value; set => MoreGamesSlot.Value = value; }
+    private static readonly PerWorld<ICoinsClaimPopup?> CoinsClaimSlot = new();
+    public static ICoinsClaimPopup? CoinsClaim { get => CoinsClaimSlot.Value; set => CoinsClaimSlot.Value = value; }
+    private static readonly PerWorld<IWatchVideoUpgradePopup?> WatchVideoUpgradeSlot = new();
+    public static IWatchVideoUpgradePopup? WatchVideoUpgrade { get => WatchVideoUpgradeSlot.Value; set => WatchVideoUpgradeSlot.Value = value; }
 }

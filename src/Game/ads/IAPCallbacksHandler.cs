@@ -8,10 +8,9 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class IAPCallbacksHandler : Script
 {
+    private static readonly PerWorld<IAPCallbacksHandler?> instanceSlot = new();
     /// <summary>The singleton, set on creation.</summary>
-    public static IAPCallbacksHandler? instance;
-
-    internal static void ResetStatics() => instance = null;
+    public static IAPCallbacksHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     protected override void OnCreated() => instance = this;
 

@@ -14,15 +14,14 @@ public sealed class WatchVehicle : Script
 
     public const string UnlockedToast = " Congratulations New Vehicle Unlocked";
 
-    public static WatchVehicle? mee;
+    private static readonly PerWorld<WatchVehicle?> meeSlot = new();
+    public static WatchVehicle? mee { get => meeSlot.Value; set => meeSlot.Value = value; }
 
     public SceneObject?[] UnlockWatcObj = new SceneObject?[2];
     public SceneObject? CloseBtn;
     public List<int> StoredIndex = new();
     public string Dataa = "";
     public int MVal = -1;
-
-    internal static void ResetStatics() => mee = null;
 
     protected override void OnCreated()
     {

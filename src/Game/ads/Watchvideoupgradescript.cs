@@ -16,7 +16,8 @@ public sealed class Watchvideoupgradescript : EngagePopup, IWatchVideoUpgradePop
     /// <summary>Seconds before the claim buttons come in.</summary>
     public const float RevealSeconds = 3f;
 
-    public static Watchvideoupgradescript? Obj;
+    private static readonly PerWorld<Watchvideoupgradescript?> ObjSlot = new();
+    public static Watchvideoupgradescript? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     public SceneObject[] Rewardpopuptypes = [];
     public SceneObject[] Allclaimsbuttons = [];
@@ -34,8 +35,6 @@ public sealed class Watchvideoupgradescript : EngagePopup, IWatchVideoUpgradePop
 
     /// <summary>The panel the next opening shows.</summary>
     public int NextPanel => Popuptype;
-
-    internal static void ResetStatics() => Obj = null;
 
     protected override void OnCreated()
     {

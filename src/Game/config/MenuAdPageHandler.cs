@@ -10,9 +10,8 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class MenuAdPageHandler : Script
 {
-    public static MenuAdPageHandler? instance;
-
-    internal static void ResetStatics() => instance = null;
+    private static readonly PerWorld<MenuAdPageHandler?> instanceSlot = new();
+    public static MenuAdPageHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Fades in when the page shows.</summary>
     public UiImage? MenuAdImg;

@@ -8,9 +8,8 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class MoreGamesHandler : Script, IFrameworkPanel
 {
-    public static MoreGamesHandler? instance;
-
-    internal static void ResetStatics() => instance = null;
+    private static readonly PerWorld<MoreGamesHandler?> instanceSlot = new();
+    public static MoreGamesHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The tile objects of the scene; tile i carries <see cref="UiImage"/> for picture i.</summary>
     public List<SceneObject> MGList = new();

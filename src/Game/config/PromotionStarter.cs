@@ -9,10 +9,9 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class PromotionStarter : Script
 {
+    private static readonly PerWorld<bool> MenuAdShownThisRunSlot = new();
     /// <summary>True once the menu advert page was opened in this run.</summary>
-    public static bool MenuAdShownThisRun;
-
-    internal static void ResetStatics() => MenuAdShownThisRun = false;
+    public static bool MenuAdShownThisRun { get => MenuAdShownThisRunSlot.Value; set => MenuAdShownThisRunSlot.Value = value; }
 
     public SceneObject? MenuPage;
     public Internaladvertisement? PromotionButton;

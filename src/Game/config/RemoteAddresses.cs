@@ -8,8 +8,7 @@ public sealed record RemoteAddresses(string CommonUrl, string CatalogueFolderUrl
     public static readonly RemoteAddresses Shipped =
         new("https://tarndash.example.org/config/AllCommon.xml", "https://tarndash.example.org/catalogue/");
 
+    private static readonly PerWorld<RemoteAddresses> CurrentSlot = new(Shipped);
     /// <summary>The addresses the next bootstrap scene takes.</summary>
-    public static RemoteAddresses Current = Shipped;
-
-    internal static void ResetStatics() => Current = Shipped;
+    public static RemoteAddresses Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
 }

@@ -14,20 +14,16 @@ public partial class XMLLoadHandler : Script
     /// <summary>This application's package name (a setting): catalogue entries linking to it are left out.</summary>
     public const string DefaultPackageName = "org.tarndash.game";
 
-    public static XMLLoadHandler? Instance;
+    private static readonly PerWorld<XMLLoadHandler?> InstanceSlot = new();
+    public static XMLLoadHandler? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        WelcomePageShowing = null;
-        LoadDummyUrls = null;
-    }
-
+    private static readonly PerWorld<Func<bool>?> WelcomePageShowingSlot = new();
     /// <summary>Asks whether the welcome page is on screen; set by the welcome page when it exists.</summary>
-    public static Func<bool>? WelcomePageShowing;
+    public static Func<bool>? WelcomePageShowing { get => WelcomePageShowingSlot.Value; set => WelcomePageShowingSlot.Value = value; }
 
+    private static readonly PerWorld<Action?> LoadDummyUrlsSlot = new();
     /// <summary>Hands the more-games and exit pages to the web view for preloading; set by the web view controller when it exists.</summary>
-    public static Action? LoadDummyUrls;
+    public static Action? LoadDummyUrls { get => LoadDummyUrlsSlot.Value; set => LoadDummyUrlsSlot.Value = value; }
 
     public string PackageName = DefaultPackageName;
 

@@ -12,7 +12,8 @@ public sealed class CoinsClaimPopHandler : EngagePopup, ICoinsClaimPopup
     /// <summary>Seconds before the close button starts to grow.</summary>
     public const float CloseDelay = 2.5f;
 
-    public static CoinsClaimPopHandler? instance;
+    private static readonly PerWorld<CoinsClaimPopHandler?> instanceSlot = new();
+    public static CoinsClaimPopHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public SceneObject? PopUp;
     public SceneObject? CloseBtn;
@@ -21,8 +22,6 @@ public sealed class CoinsClaimPopHandler : EngagePopup, ICoinsClaimPopup
 
     /// <summary>The watch-another-video button; hidden while that video would pay nothing.</summary>
     public SceneObject? WatchVideoBtn;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

@@ -13,7 +13,8 @@ public sealed class Dailyrewardscript : EngagePopup
     /// <summary>Seconds before the claim buttons appear.</summary>
     public const float RevealSeconds = 3f;
 
-    public static Dailyrewardscript? Obj;
+    private static readonly PerWorld<Dailyrewardscript?> ObjSlot = new();
+    public static Dailyrewardscript? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     public int Sessioncount;
     public int Popuptype;
@@ -30,8 +31,6 @@ public sealed class Dailyrewardscript : EngagePopup
 
     /// <summary>The design on screen, or -1.</summary>
     public int ShownDesign { get; private set; } = -1;
-
-    internal static void ResetStatics() => Obj = null;
 
     protected override void OnCreated()
     {

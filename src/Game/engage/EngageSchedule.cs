@@ -17,11 +17,10 @@ public sealed partial class EngageSchedule : Script
     /// <summary>Seconds after the menu scene has loaded before a session pop-up opens (the menu's fade is over).</summary>
     public const float MenuDelay = 0.6f;
 
-    public static EngageSchedule? instance;
+    private static readonly PerWorld<EngageSchedule?> instanceSlot = new();
+    public static EngageSchedule? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     private bool _welcomeShown;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated() => instance = this;
 

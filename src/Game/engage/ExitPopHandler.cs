@@ -9,15 +9,14 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class ExitPopHandler : Script
 {
-    public static ExitPopHandler? instance;
+    private static readonly PerWorld<ExitPopHandler?> instanceSlot = new();
+    public static ExitPopHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public SceneObject? ExitInNoNet;
     public SceneObject? PopUp;
     public SceneObject? YesBtn;
     public SceneObject? NoBtn;
     public bool isNativeExtiOpened;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

@@ -9,19 +9,19 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class FacebookHandler : Script
 {
-    public static FacebookHandler? instance;
+    private static readonly PerWorld<FacebookHandler?> instanceSlot = new();
+    public static FacebookHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Read permissions asked at sign-in.</summary>
     public List<string> perms = new() { "public_profile", "email" };
 
     /// <summary>Told when the signed-in state may have changed (labels refresh).</summary>
-    public static event Action? SignInChanged;
-
-    internal static void ResetStatics()
+    public static event Action? SignInChanged
     {
-        instance = null;
-        SignInChanged = null;
+        add => SignInChangedSlot.Value += value;
+        remove => SignInChangedSlot.Value -= value;
     }
+    private static readonly PerWorld<Action?> SignInChangedSlot = new();
 
     private static ISocialClient? Client => EngageClients.Social;
 
@@ -59,7 +59,7 @@ public sealed class FacebookHandler : Script
     public void FBLogOut()
     {
         Safe("sign-out", c => c.LogOut());
-        SignInChanged?.Invoke();
+        SignInChangedSlot.Value?.Invoke();
     }
 
     public void FBShare()
@@ -77,7 +77,7 @@ public sealed class FacebookHandler : Script
         }
         else if (result.Error != null) Log("Sign-in failed: " + result.Error);
         else Log("User cancelled login");
-        SignInChanged?.Invoke();
+        SignInChangedSlot.Value?.Invoke();
     }
 
     public void ShareCallback(SocialShareResult result)

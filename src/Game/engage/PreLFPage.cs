@@ -9,7 +9,8 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class PreLFPage : EngagePopup
 {
-    public static PreLFPage? instance;
+    private static readonly PerWorld<PreLFPage?> instanceSlot = new();
+    public static PreLFPage? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public SceneObject? PopUp;
     public SceneObject? CloseBtn;
@@ -25,8 +26,6 @@ public sealed class PreLFPage : EngagePopup
 
     /// <summary>The page was closed: the host scene opens its level-fail page.</summary>
     public event Action? LevelFailRequested;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

@@ -12,10 +12,16 @@ public sealed class RatePopHandler : EngagePopup, IRatePopup
     /// <summary>Stars from which the rating goes to the store page.</summary>
     public const int StoreFromStars = 4;
 
-    public static RatePopHandler? instance;
+    private static readonly PerWorld<RatePopHandler?> instanceSlot = new();
+    public static RatePopHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Listeners told that the player has rated.</summary>
-    public static event RateSuccessCheck? RateSuccessCallBack;
+    public static event RateSuccessCheck? RateSuccessCallBack
+    {
+        add => RateSuccessCallBackSlot.Value += value;
+        remove => RateSuccessCallBackSlot.Value -= value;
+    }
+    private static readonly PerWorld<RateSuccessCheck?> RateSuccessCallBackSlot = new();
 
     public SceneObject? PopUp;
     public SceneObject[] FillStars = [];
@@ -25,12 +31,6 @@ public sealed class RatePopHandler : EngagePopup, IRatePopup
 
     /// <summary>Stars lit now.</summary>
     public int LitStars { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        RateSuccessCallBack = null;
-    }
 
     protected override void OnCreated()
     {
@@ -65,7 +65,7 @@ public sealed class RatePopHandler : EngagePopup, IRatePopup
     public void ThankYouClick()
     {
         Prefs.SetString(ProgressKeys.IsRated, "true");
-        RateSuccessCallBack?.Invoke();
+        RateSuccessCallBackSlot.Value?.Invoke();
         Close();
     }
 
@@ -75,7 +75,7 @@ public sealed class RatePopHandler : EngagePopup, IRatePopup
         Prefs.SetString(ProgressKeys.IsRated, "true");
         World.Platform.OpenUrl(AdManager.StorePageUrl(AdManager.instance?.PackageName ?? AdManager.DefaultPackageName));
         PayLater(AdManager.instance?.RateCoins ?? 0, AdManager.RewardDescType.Rating);
-        RateSuccessCallBack?.Invoke();
+        RateSuccessCallBackSlot.Value?.Invoke();
         Close();
     }
 

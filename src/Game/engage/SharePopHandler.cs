@@ -8,7 +8,8 @@ public sealed class SharePopHandler : EngagePopup, ISharePopup
     /// <summary>Seconds before the close button starts to grow.</summary>
     public const float CloseDelay = 2.5f;
 
-    public static SharePopHandler? instance;
+    private static readonly PerWorld<SharePopHandler?> instanceSlot = new();
+    public static SharePopHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public SceneObject? PopUp;
     public SceneObject? CloseBtn;
@@ -16,8 +17,6 @@ public sealed class SharePopHandler : EngagePopup, ISharePopup
 
     /// <summary>Told each time the pop-up closes (the level flow goes on after it).</summary>
     public event Action? Closed;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

@@ -13,15 +13,14 @@ public sealed class SocialBtnsController : Script, IFrameworkPanel
     /// <summary>The channels' stored flags, in channel order.</summary>
     public static readonly string[] UsedKeys = [ProgressKeys.FacebookUsed, ProgressKeys.YoutubeUsed, ProgressKeys.TwitterUsed, ProgressKeys.InstagramUsed];
 
-    public static SocialBtnsController? instance;
+    private static readonly PerWorld<SocialBtnsController?> instanceSlot = new();
+    public static SocialBtnsController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public SceneObject? FacebookBtn, YoutubeBtn, TwitterBtn, InstagramBtn;
     public UiText? FBCoinsTxt, YoutubeCoinsTxt, TwitterCoinsTxt, InstagramCoinsTxt;
     public int FBRewardCoins = 50, YoutubeRewardCoins = 50, TwitterRewardCoins = 50, InstagramRewardCoins = 50;
     public int BtnType;
     public bool IsFoundPossibility;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

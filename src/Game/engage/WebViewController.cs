@@ -10,15 +10,14 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class WebViewController : Script, IWebViewCallbacks
 {
-    public static WebViewController? instance;
+    private static readonly PerWorld<WebViewController?> instanceSlot = new();
+    public static WebViewController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The more-games page is showing.</summary>
     public bool showWebView;
 
     /// <summary>The web exit page is showing.</summary>
     public bool showExitView;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

@@ -10,7 +10,8 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class WelcomePageHandler : EngagePopup
 {
-    public static WelcomePageHandler? instance;
+    private static readonly PerWorld<WelcomePageHandler?> instanceSlot = new();
+    public static WelcomePageHandler? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public SceneObject? PopUp;
     public UiButton? ClaimBtn;
@@ -21,8 +22,6 @@ public sealed class WelcomePageHandler : EngagePopup
 
     /// <summary>The page's line once the gift is paid: what is left to do.</summary>
     public const string GiftClaimedText = "Your gift is in! Accept the terms to start driving.";
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

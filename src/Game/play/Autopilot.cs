@@ -13,8 +13,9 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed partial class Autopilot : Script
 {
+    private static readonly PerWorld<bool> RequestedSlot = new();
     /// <summary>Set by the program's --autopilot before the level scene loads.</summary>
-    public static bool Requested;
+    public static bool Requested { get => RequestedSlot.Value; set => RequestedSlot.Value = value; }
 
     public LevelRoute? Route;
 

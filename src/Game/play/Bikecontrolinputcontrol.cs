@@ -9,8 +9,9 @@ namespace TarnDash.Game;
 /// </summary>
 public partial class Bikecontrolinputcontrol : Script
 {
+    private static readonly PerWorld<Bikecontrolinputcontrol?> ObjSlot = new();
     /// <summary>The level's motorbike panel; the next level scene overwrites it.</summary>
-    public static Bikecontrolinputcontrol? Obj;
+    public static Bikecontrolinputcontrol? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>The motorbike this panel drives; nothing is written while it is empty.</summary>
     public AIControl? bikeScript;
@@ -49,6 +50,4 @@ public partial class Bikecontrolinputcontrol : Script
     {
         if (Obj == this) Obj = null;
     }
-
-    internal static void ResetStatics() => Obj = null;
 }

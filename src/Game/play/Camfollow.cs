@@ -21,8 +21,9 @@ public partial class Camfollow : Script
     public SceneObject? Cameraforwardpos;
     public RigidBody? _Thisrigidobj;
 
+    private static readonly PerWorld<Camfollow?> ObjSlot = new();
     /// <summary>The level camera; the next level scene overwrites it.</summary>
-    public static Camfollow? Obj;
+    public static Camfollow? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>Set at the finish: the camera stops moving and only turns.</summary>
     public bool dontfollownow;
@@ -151,6 +152,4 @@ public partial class Camfollow : Script
         var q = Quaternion.Lerp(a, b, t);
         return q.LengthSquared() < 1e-12f ? b : Quaternion.Normalize(q);
     }
-
-    internal static void ResetStatics() => Obj = null;
 }

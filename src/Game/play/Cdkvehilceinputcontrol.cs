@@ -9,8 +9,9 @@ namespace TarnDash.Game;
 /// </summary>
 public class Cdkvehilceinputcontrol : Script
 {
+    private static readonly PerWorld<Cdkvehilceinputcontrol?> ObjSlot = new();
     /// <summary>The level's car panel; the next level scene overwrites it.</summary>
-    public static Cdkvehilceinputcontrol? Obj;
+    public static Cdkvehilceinputcontrol? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>The panel's canvas.</summary>
     public Canvas Canvas => Object.GetComponent<Canvas>()!;
@@ -24,6 +25,4 @@ public class Cdkvehilceinputcontrol : Script
     {
         if (Obj == this) Obj = null;
     }
-
-    internal static void ResetStatics() => Obj = null;
 }

@@ -6,11 +6,13 @@ namespace TarnDash.Game;
 /// there when it is created, so the level vehicle exists before anything in the scene is first active. Main thread.</summary>
 public partial class Instantiateplayervehilce : Script
 {
+    private static readonly PerWorld<string> SelectedvehiclenameSlot = new("Car1");
     /// <summary>Name of the vehicle template under "Vehicles/"; kept across scene loads.</summary>
-    public static string Selectedvehiclename = "Car1";
+    public static string Selectedvehiclename { get => SelectedvehiclenameSlot.Value; set => SelectedvehiclenameSlot.Value = value; }
 
+    private static readonly PerWorld<Transform?> myTransSlot = new();
     /// <summary>The spawn point: the spawner's own placement.</summary>
-    public static Transform? myTrans;
+    public static Transform? myTrans { get => myTransSlot.Value; set => myTransSlot.Value = value; }
 
     /// <summary>The vehicle this spawner created, or null when the template is missing.</summary>
     public SceneObject? Vehicle { get; private set; }
@@ -33,11 +35,5 @@ public partial class Instantiateplayervehilce : Script
         PlayercontrolUI._CheckVehilceref = record;
         // A car drives from the level's car panel.
         if (record?._CdkController is { } car && Cdkvehilceinputcontrol.Obj is { } panel) car.Panel = panel.Panel;
-    }
-
-    internal static void ResetHandOver()
-    {
-        Selectedvehiclename = "Car1";
-        myTrans = null;
     }
 }

@@ -6,8 +6,9 @@ namespace TarnDash.Game;
 /// </summary>
 public static class LevelLaunch
 {
+    private static readonly PerWorld<int?> LevelSlot = new();
     /// <summary>The level to start straight away, or null for the menu.</summary>
-    public static int? Level { get; private set; }
+    public static int? Level { get => LevelSlot.Value; private set => LevelSlot.Value = value; }
 
     /// <summary>Sets the hand-over values for <paramref name="level"/> and the vehicle of catalogue slot <paramref name="slot"/>.</summary>
     public static void Request(int level, string vehicle, int slot)
@@ -24,23 +25,17 @@ public static class LevelLaunch
     {
         if (Level == null) return MenuScene.BuildIndex;
         Level = null;
-        _directLoading = true;
+        _directLoading.Value = true;
         return FinalScene.BuildIndex;
     }
 
-    private static bool _directLoading;
+    private static readonly PerWorld<bool> _directLoading = new();
 
     /// <summary>True once, when the level scene of a direct start has loaded: it stands where the menu would.</summary>
     public static bool TakeDirectLoaded()
     {
-        bool was = _directLoading;
-        _directLoading = false;
+        bool was = _directLoading.Value;
+        _directLoading.Value = false;
         return was;
-    }
-
-    internal static void ResetStatics()
-    {
-        Level = null;
-        _directLoading = false;
     }
 }

@@ -9,11 +9,13 @@ namespace TarnDash.Game;
 /// </summary>
 public partial class PlayercontrolUI : Script
 {
+    private static readonly PerWorld<PlayercontrolUI?> ObjSlot = new();
     /// <summary>The level's switcher; the next level scene overwrites it.</summary>
-    public static PlayercontrolUI? Obj;
+    public static PlayercontrolUI? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
+    private static readonly PerWorld<CheckVehilcestatusnow?> _CheckVehilcerefSlot = new();
     /// <summary>The level vehicle: the record of the vehicle the spawner created.</summary>
-    public static CheckVehilcestatusnow? _CheckVehilceref;
+    public static CheckVehilcestatusnow? _CheckVehilceref { get => _CheckVehilcerefSlot.Value; set => _CheckVehilcerefSlot.Value = value; }
 
     /// <summary>The character, registered by it when first activated; the buttons reach it through this.</summary>
     public Charactercontrol? _currentplayercontroller;
@@ -28,11 +30,5 @@ public partial class PlayercontrolUI : Script
     protected override void OnDestroyed()
     {
         if (Obj == this) Obj = null;
-    }
-
-    internal static void ResetStatics()
-    {
-        Obj = null;
-        _CheckVehilceref = null;
     }
 }

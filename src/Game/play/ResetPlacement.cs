@@ -39,7 +39,8 @@ public static class ResetPlacement
 
     private const int MaxTries = 600;
     private static readonly int Solid = ~(1 << Charactercontrol.CharacterLayer);
-    private static readonly List<Collider> Found = new();
+    // Scratch of one search; per thread, as worlds may run side by side on their own threads.
+    [ThreadStatic] private static List<Collider>? _found;
 
     /// <summary>
     /// The placement for <paramref name="body"/> (a vehicle at <paramref name="at"/>) on <paramref name="line"/>:
@@ -107,17 +108,18 @@ public static class ResetPlacement
         float bottom = ground - 0.5f;
         var column = new Vector3(half.X + 0.3f, (top - bottom) / 2f, half.Z + 0.3f);
         var columnAt = new Vector3(p.X, (top + bottom) / 2f, p.Z) + Vector3.Transform(boxCentre with { Y = 0f }, rotation);
-        Found.Clear();
-        physics.OverlapTriggers(columnAt, column, rotation, Found);
-        foreach (var v in Found)
+        var found = _found ??= new List<Collider>();
+        found.Clear();
+        physics.OverlapTriggers(columnAt, column, rotation, found);
+        foreach (var v in found)
             if (v.Object.Tag == "Crash") return false;
 
         var shrunk = Vector3.Max(half - new Vector3(Skin), new Vector3(0.01f));
         for (float lift = 0f; lift <= MaxLift + 1e-3f; lift += LiftStep)
         {
             var root = new Vector3(p.X, ground + ride + Drop + lift, p.Z);
-            Found.Clear();
-            if (physics.OverlapBox(root + Vector3.Transform(boxCentre, rotation), shrunk, rotation, Found, Solid, body)) continue;
+            found.Clear();
+            if (physics.OverlapBox(root + Vector3.Transform(boxCentre, rotation), shrunk, rotation, found, Solid, body)) continue;
             position = root;
             return true;
         }

@@ -10,8 +10,9 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class RouteProgress : Script
 {
+    private static readonly PerWorld<RouteProgress?> ObjSlot = new();
     /// <summary>The level's tracker; the next level scene overwrites it.</summary>
-    public static RouteProgress? Obj;
+    public static RouteProgress? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>How near the route (on the map) the player must be for the point to count as reached, metres.</summary>
     public const float NearRoute = 8f;
@@ -50,6 +51,4 @@ public sealed class RouteProgress : Script
         if (Charactercontrol.Obj is { PlayerInsidevehicle: false } c) return c.Transform.Position;
         return Charactercontrol.Driven?.Body?.Transform.Position;
     }
-
-    internal static void ResetStatics() => Obj = null;
 }

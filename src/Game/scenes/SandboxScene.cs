@@ -18,11 +18,10 @@ public static class SandboxScene
     /// <summary>Where the slope's surface passes through its middle.</summary>
     public static readonly Vector3 SlopeCentre = new(-40f, 0f, 30f);
 
+    private static readonly PerWorld<string?> VehicleNameSlot = new();
     /// <summary>The catalogue vehicle the sandbox starts with (--vehicle); null for the first car.
     /// A motorbike starts ridden, with the first car parked beside it.</summary>
-    public static string? VehicleName { get; set; }
-
-    internal static void ResetStatics() => VehicleName = null;
+    public static string? VehicleName { get => VehicleNameSlot.Value; set => VehicleNameSlot.Value = value; }
 
     public static void Build(Scene scene)
     {

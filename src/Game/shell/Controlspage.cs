@@ -9,8 +9,9 @@ namespace TarnDash.Game;
 /// </summary>
 public sealed class Controlspage : Script
 {
+    private static readonly PerWorld<Controlspage?> ObjSlot = new();
     /// <summary>The live controls page.</summary>
-    public static Controlspage? Obj;
+    public static Controlspage? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>Each action's three cells' captions, in <see cref="InputBindings.Actions"/> order.</summary>
     public UiText[] KeyCells = [], AltCells = [], PadCells = [];
@@ -48,8 +49,6 @@ public sealed class Controlspage : Script
         GameAction.Retry => "Retry the level",
         _ => action.ToString(),
     };
-
-    internal static void ResetStatics() => Obj = null;
 
     protected override void OnCreated()
     {

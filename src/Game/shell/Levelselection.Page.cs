@@ -9,8 +9,9 @@ public partial class Levelselection
     /// <summary>Highest level number.</summary>
     public const int LevelCount = LevelCatalogue.Count;
 
+    private static readonly PerWorld<Levelselection?> ObjSlot = new();
     /// <summary>The live level page.</summary>
-    public static Levelselection? Obj;
+    public static Levelselection? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>The strip of the 20 tiles; the page sets its local x.</summary>
     public SceneObject? MainScroller;
@@ -45,8 +46,6 @@ public partial class Levelselection
     /// <summary>Outline of a tile, and of the tile of the previewed level (scene additions).</summary>
     public Colour Tileoutline = Colour.White;
     public Colour Tilehighlight = Colour.White;
-
-    internal static void ResetPage() => Obj = null;
 
     protected override void OnCreated()
     {

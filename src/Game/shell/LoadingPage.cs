@@ -8,8 +8,6 @@ public sealed class LoadingPage : Script
     public UiText? Hint_txt;
     public string[] HelpText = [];
 
-    internal static void ResetStatics() { }
-
     protected override void OnActivated()
     {
         int i = World.Platform.RandomRange(0, HelpText.Length);

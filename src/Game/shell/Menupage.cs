@@ -13,24 +13,20 @@ public partial class Menupage : Script
     public const string Vehiclesunlocked = ProgressKeys.Vehiclesunlocked;
     public const string Totalcash = ProgressKeys.Totalcash;
 
+    private static readonly PerWorld<bool> IsfromelevelfailSlot = new();
     /// <summary>Set by the level HUD when the level-fail page opens; cleared when the menu page starts.</summary>
-    public static bool Isfromelevelfail;
+    public static bool Isfromelevelfail { get => IsfromelevelfailSlot.Value; set => IsfromelevelfailSlot.Value = value; }
 
+    private static readonly PerWorld<bool> IsfromlevelcompleteSlot = new();
     /// <summary>Set by the level HUD's next button after a win; cleared when the menu page starts.</summary>
-    public static bool Isfromlevelcomplete;
+    public static bool Isfromlevelcomplete { get => IsfromlevelcompleteSlot.Value; set => IsfromlevelcompleteSlot.Value = value; }
 
+    private static readonly PerWorld<Menupage?> ObjSlot = new();
     /// <summary>The live menu page; null outside the menu scene.</summary>
-    public static Menupage? Obj;
+    public static Menupage? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>The balance label of this page.</summary>
     public UiText? Cashtext;
-
-    internal static void ResetStatics()
-    {
-        Isfromelevelfail = false;
-        Isfromlevelcomplete = false;
-        Obj = null;
-    }
 
     /// <summary>Seeds each of the three progress keys that is absent; never changes existing values.</summary>
     public static void Initialzedata()

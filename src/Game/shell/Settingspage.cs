@@ -5,11 +5,13 @@ namespace TarnDash.Game;
 /// <summary>The settings page: the sound switch and the way back to the menu. Mute lasts for the run only.</summary>
 public class Settingspage : Script
 {
+    private static readonly PerWorld<Settingspage?> ObjSlot = new();
     /// <summary>The live settings page.</summary>
-    public static Settingspage? Obj;
+    public static Settingspage? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
+    private static readonly PerWorld<bool> IsmuteSlot = new();
     /// <summary>True while sound is off; not stored, so every run starts with sound on.</summary>
-    public static bool Ismute;
+    public static bool Ismute { get => IsmuteSlot.Value; set => IsmuteSlot.Value = value; }
 
     public UiText? Cashtext;
 
@@ -21,12 +23,6 @@ public class Settingspage : Script
 
     /// <summary>The card of volumes, window and graphics; closed whenever the page opens.</summary>
     public SceneObject? Optionscard;
-
-    internal static void ResetStatics()
-    {
-        Obj = null;
-        Ismute = false;
-    }
 
     protected override void OnCreated()
     {

@@ -16,8 +16,9 @@ public partial class Upgradepage
     /// <summary>Performance figures per slot.</summary>
     public Vehicles[] Upgradevehicles = [];
 
+    private static readonly PerWorld<Upgradepage?> ObjSlot = new();
     /// <summary>The live vehicle page.</summary>
-    public static Upgradepage? Obj;
+    public static Upgradepage? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>The vehicle models, slot 0 first.</summary>
     public SceneObject[] Allvehicles = [];
@@ -62,8 +63,6 @@ public partial class Upgradepage
     public string[] Vehicletitles = [];
 
     private bool _wasActivated;
-
-    internal static void ResetPage() => Obj = null;
 
     protected override void OnCreated()
     {

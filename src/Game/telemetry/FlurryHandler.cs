@@ -11,9 +11,8 @@ namespace TarnDash.Game;
 /// </summary>
 public class FlurryHandler : Script
 {
-    public static FlurryHandler? Instance;
-
-    internal static void ResetStatics() => Instance = null;
+    private static readonly PerWorld<FlurryHandler?> InstanceSlot = new();
+    public static FlurryHandler? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     private IAnalyticsClient Client
     {

@@ -10,9 +10,8 @@ namespace TarnDash.Game;
 /// </summary>
 public class Notifynow : Script
 {
-    public static Notifynow? Instance;
-
-    internal static void ResetStatics() => Instance = null;
+    private static readonly PerWorld<Notifynow?> InstanceSlot = new();
+    public static Notifynow? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>Texts of the ladder shipped with the game, in order.</summary>
     public static readonly string[] DefaultTexts =

@@ -10,9 +10,8 @@ namespace TarnDash.Game;
 /// </summary>
 public class PhpEventHandler : Script
 {
-    public static PhpEventHandler? Instance;
-
-    internal static void ResetStatics() => Instance = null;
+    private static readonly PerWorld<PhpEventHandler?> InstanceSlot = new();
+    public static PhpEventHandler? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The base address the reference is appended to (a setting).</summary>
     public string EventURL = "";

@@ -16,7 +16,7 @@ public static class ServicesStage
         ShippedData.Check();
         var platform = Platform(o, data.Log);
         var world = new World(data.Prefs, platform, data.Log);
-        GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+        GameSetup.Install(new GameServices(world), Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
         if (o.AdTestPage) AdTestPage.Enable(world);
         var telemetry = ProgramTelemetry.Install(world, data.Folders.Data, o.AnalyticsUrl, data.Log);
         HandOver(o);

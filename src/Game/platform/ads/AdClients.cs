@@ -2,48 +2,25 @@ using TarnDash.Engine;
 
 namespace TarnDash.Game.Platform;
 
-/// <summary>
-/// The advert clients the adapters use, installed once per run (the simulated networks unless
-/// something else is set). Main thread.
-/// </summary>
+/// <summary>The current world's advert clients (<see cref="GameServices.Ads"/>), by their old names.</summary>
 public static class AdClients
 {
-    public static IAdMobClient? AdMob { get; set; }
-    public static IOrbisAdsClient? Orbis { get; set; }
-    public static IAudienceNetworkClient? AudienceNetwork { get; set; }
+    private static AdClientSet Set => GameServices.Current.Ads;
+
+    public static IAdMobClient? AdMob { get => Set.AdMob; set => Set.AdMob = value; }
+    public static IOrbisAdsClient? Orbis { get => Set.Orbis; set => Set.Orbis = value; }
+    public static IAudienceNetworkClient? AudienceNetwork { get => Set.AudienceNetwork; set => Set.AudienceNetwork = value; }
 
     /// <summary>Tells whether an advert covers the game; null when the clients cannot tell.</summary>
-    public static IAdScreen? Screen { get; set; }
+    public static IAdScreen? Screen { get => Set.Screen; set => Set.Screen = value; }
 
     /// <summary>The simulated networks when they are the installed clients.</summary>
-    public static SimulatedAdNetworks? Simulated { get; private set; }
+    public static SimulatedAdNetworks? Simulated => Set.Simulated;
 
     /// <summary>Installs the simulated networks for <paramref name="world"/>.</summary>
-    public static SimulatedAdNetworks InstallSimulated(World world, SimulatedAdSettings settings)
-    {
-        var sim = new SimulatedAdNetworks(world, settings);
-        Simulated = sim;
-        AdMob = sim.AdMob;
-        Orbis = sim.Orbis;
-        AudienceNetwork = sim.Audience;
-        Screen = sim;
-        return sim;
-    }
+    public static SimulatedAdNetworks InstallSimulated(World world, SimulatedAdSettings settings) =>
+        GameServices.Of(world).Ads.InstallSimulated(world, settings);
 
     /// <summary>Installs the default simulated networks when nothing is installed for <paramref name="world"/>.</summary>
-    public static void EnsureFor(World world)
-    {
-        if (AdMob != null && Orbis != null && AudienceNetwork != null && (Simulated == null || Simulated.World == world)) return;
-        InstallSimulated(world, SimulatedAdSettings.Default);
-    }
-
-    internal static void ResetStatics()
-    {
-        Simulated?.Uninstall();
-        Simulated = null;
-        AdMob = null;
-        Orbis = null;
-        AudienceNetwork = null;
-        Screen = null;
-    }
+    public static void EnsureFor(World world) => GameServices.Of(world).Ads.EnsureFor(world);
 }

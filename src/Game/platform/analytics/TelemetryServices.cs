@@ -2,69 +2,32 @@ using TarnDash.Engine;
 
 namespace TarnDash.Game.Platform;
 
-/// <summary>
-/// The analytics client and the notification plug-in of the run, with the clock they read.
-/// The program installs the durable ones over the data folder; otherwise a store in memory
-/// and no notification service are used. Main thread.
-/// </summary>
+/// <summary>The current world's telemetry clients (<see cref="GameServices.Telemetry"/>), by their old names.</summary>
 public static class TelemetryServices
 {
-    private static World? _world;
-    private static TelemetryDatabase? _ownDb;
+    private static TelemetryServiceSet Set => GameServices.Current.Telemetry;
 
-    public static OutboxAnalyticsClient? Analytics { get; private set; }
-    public static DesktopNotifications? Notifications { get; private set; }
-    public static TelemetryDatabase? Database { get; private set; }
+    public static OutboxAnalyticsClient? Analytics => Set.Analytics;
+    public static DesktopNotifications? Notifications => Set.Notifications;
+    public static TelemetryDatabase? Database => Set.Database;
 
     /// <summary>Why the store on disk could not be used, when the run keeps its events in memory instead; null when it is durable.</summary>
-    public static string? StoreProblem { get; private set; }
+    public static string? StoreProblem => Set.StoreProblem;
 
     /// <summary>The clock of notification due times and event times.</summary>
-    public static TimeProvider Time { get; private set; } = TimeProvider.System;
+    public static TimeProvider Time => Set.Time;
 
-    /// <summary>Installs the clients over <paramref name="db"/> for <paramref name="world"/>; the caller keeps
-    /// the database and closes it after <see cref="Shutdown"/>. <paramref name="storeProblem"/> says why a store in
-    /// memory stands in for the file, for the player and the run report.</summary>
+    /// <summary>Installs the clients over <paramref name="db"/> for <paramref name="world"/>; see <see cref="TelemetryServiceSet.Install"/>.</summary>
     public static void Install(World world, TelemetryDatabase db, AnalyticsSettings settings, INotificationDisplay display,
-        TimeProvider? time = null, string? storeProblem = null)
-    {
-        Shutdown();
-        _world = world;
-        StoreProblem = storeProblem;
-        Time = time ?? TimeProvider.System;
-        Database = db;
-        Analytics = new OutboxAnalyticsClient(new EventOutbox(db, settings.Capacity), settings, world.Log, Time);
-        Notifications = new DesktopNotifications(db, display, Time, world.Log);
-    }
+        TimeProvider? time = null, string? storeProblem = null) =>
+        GameServices.Of(world).Telemetry.Install(world, db, settings, display, time, storeProblem);
 
     /// <summary>The clients for <paramref name="world"/>, in memory when none was installed for it.</summary>
-    public static void EnsureFor(World world)
-    {
-        if (Analytics != null && _world == world) return;
-        var db = TelemetryDatabase.InMemory();
-        Install(world, db, AnalyticsSettings.Default, new NoNotificationService(), Time);
-        _ownDb = db;
-    }
+    public static void EnsureFor(World world) => GameServices.Of(world).Telemetry.EnsureFor(world);
 
-    /// <summary>Stops the upload thread. Main thread, at the end of the run.</summary>
-    public static void Shutdown()
-    {
-        Analytics?.Dispose();
-        Analytics = null;
-        Notifications = null;
-        Database = null;
-        StoreProblem = null;
-        _world = null;
-        _ownDb?.Dispose();
-        _ownDb = null;
-    }
+    /// <summary>Stops the current world's upload thread. Main thread, at the end of the run.</summary>
+    public static void Shutdown() => Set.Shutdown();
 
     /// <summary>Sets the clock used by the next install (tests move it by hours).</summary>
-    public static void UseTime(TimeProvider time) => Time = time;
-
-    internal static void ResetStatics()
-    {
-        Shutdown();
-        Time = TimeProvider.System;
-    }
+    public static void UseTime(TimeProvider time) => Set.UseTime(time);
 }

@@ -32,19 +32,20 @@ public partial class Charactercontrol : Script
     /// which is what setting it records.</summary>
     public static CheckVehilcestatusnow? _CheckVehilceref
     {
-        get => Obj is { } c && c.InVehicle is { } v ? v : _zoneVehicle;
-        set => _zoneVehicle = value;
+        get => Obj is { } c && c.InVehicle is { } v ? v : _zoneVehicle.Value;
+        set => _zoneVehicle.Value = value;
     }
 
-    private static CheckVehilcestatusnow? _zoneVehicle;
+    private static readonly PerWorld<CheckVehilcestatusnow?> _zoneVehicle = new();
 
     public SceneObject? Raycastobj;
     public CapsuleCollider? Thiscollider;
     public bool PlayerInsidevehicle;
     private bool Enterintovehicle;
 
+    private static readonly PerWorld<Charactercontrol?> ObjSlot = new();
     /// <summary>The level's character; the next level scene overwrites it.</summary>
-    public static Charactercontrol? Obj;
+    public static Charactercontrol? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     public FigureMeshGroup? Charactermesh, Jacketmesh;
     public Currentvehicle _Currentvehicle = Currentvehicle.None;
@@ -109,12 +110,6 @@ public partial class Charactercontrol : Script
     {
         if (Obj != this) return;
         Obj = null;
-        _zoneVehicle = null;
-    }
-
-    internal static void ResetStatics()
-    {
-        Obj = null;
-        _zoneVehicle = null;
+        _zoneVehicle.Value = null;
     }
 }

@@ -19,8 +19,9 @@ public partial class UIcontrols : Script
     public SceneObject? Fireexplosionobj;
     public SceneObject? Starparticle;
 
+    private static readonly PerWorld<UIcontrols?> ObjSlot = new();
     /// <summary>The level's HUD, set when it is created; the next level scene overwrites it.</summary>
-    public static UIcontrols? Obj;
+    public static UIcontrols? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     public Canvas? CdkCanvas;
     public Canvas? BikercontrolCanvas;
@@ -92,6 +93,4 @@ public partial class UIcontrols : Script
 
     /// <summary>The level number this session plays.</summary>
     public int Level => Levelselection.Currentlevel;
-
-    internal static void ResetStatics() => Obj = null;
 }

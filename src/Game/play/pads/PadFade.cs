@@ -22,8 +22,9 @@ public sealed class PadFade : Script
     /// <summary>Whether the pads are to show now (the fade moves towards it).</summary>
     public bool Shown => OnScreenControls.Shown(OnScreenControls.Mode, Input.LastDevice);
 
+    private static readonly PerWorld<PadFade?> ObjSlot = new();
     /// <summary>The level's fader; the next level scene overwrites it.</summary>
-    public static PadFade? Obj;
+    public static PadFade? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     /// <summary>Adds a pad (with everything drawn under it) to fade; before the first frame.</summary>
     public PadFade Add(SceneObject? root)
@@ -73,6 +74,4 @@ public sealed class PadFade : Script
             if (g is UiImage i) i.OutlineColour = outline.WithAlpha(outline.A * Alpha);
         }
     }
-
-    internal static void ResetStatics() => Obj = null;
 }

@@ -33,12 +33,10 @@ public sealed class InputBindings
         _ => default,
     };
 
-    private static InputBindings? _current;
+    private static readonly PerWorld<InputBindings?> _current = new();
 
     /// <summary>The bindings of this run, read from the store on first use.</summary>
-    public static InputBindings Current => _current ??= Load(GameContext.Prefs);
-
-    internal static void ResetStatics() => _current = null;
+    public static InputBindings Current => _current.Value ??= Load(GameContext.Prefs);
 
     private readonly ActionBinding[] _bindings = new ActionBinding[Actions.Length];
     private readonly IStoredPreferences? _store;

@@ -5,7 +5,12 @@ namespace TarnDash.Game;
 public static partial class GameSettings
 {
     /// <summary>Raised after any setting changed and was applied.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => ChangedSlot.Value += value;
+        remove => ChangedSlot.Value -= value;
+    }
+    private static readonly PerWorld<Action?> ChangedSlot = new();
 
     public static void SetMasterVolume(float v) => Store(() => { MasterVolume = Fraction(v); Prefs?.SetFloat(Keys.Master, MasterVolume); });
     public static void SetMusicVolume(float v) => Store(() => { MusicVolume = Fraction(v); Prefs?.SetFloat(Keys.Music, MusicVolume); });
@@ -16,7 +21,7 @@ public static partial class GameSettings
     public static void SetWindowSize(int width, int height)
     {
         if (Array.IndexOf(WindowSizes, (width, height)) < 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not one of the window sizes.");
-        Store(() => { (WindowWidth, WindowHeight) = (width, height); _sizeChosen = true; Prefs?.Batch(tx => { tx.SetInt(Keys.Width, width); tx.SetInt(Keys.Height, height); }); });
+        Store(() => { (WindowWidth, WindowHeight) = (width, height); _sizeChosen.Value = true; Prefs?.Batch(tx => { tx.SetInt(Keys.Width, width); tx.SetInt(Keys.Height, height); }); });
     }
 
     public static void SetFrameRate(int rate)
@@ -25,7 +30,7 @@ public static partial class GameSettings
         Store(() => { FrameRate = rate; Prefs?.SetInt(Keys.FrameRate, rate); });
     }
 
-    public static void SetQuality(GraphicsQuality q) => Store(() => { _chosenQuality = q; Prefs?.SetString(Keys.Quality, q.ToString()); });
+    public static void SetQuality(GraphicsQuality q) => Store(() => { _chosenQuality.Value = q; Prefs?.SetString(Keys.Quality, q.ToString()); });
 
     public static void SetFieldOfView(float degrees)
         => Store(() => { FieldOfView = float.IsFinite(degrees) ? Math.Clamp(degrees, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView; Prefs?.SetFloat(Keys.Fov, FieldOfView); });
@@ -57,7 +62,7 @@ public static partial class GameSettings
         ["frameCap"] = FrameRate == VSyncRate ? 0 : FrameRate,
         ["graphicsQuality"] = Quality.ToString(),
         ["graphicsQualityChosen"] = QualityChosen,
-        ["renderer"] = _world?.Display.Renderer,
+        ["renderer"] = _world.Value?.Display.Renderer,
         ["shadowMaps"] = ShadowMaps,
         ["drawDistance"] = DrawDistance,
         ["scatterDensity"] = ScatterDensity,
@@ -65,12 +70,12 @@ public static partial class GameSettings
         ["showFps"] = ShowFps,
     };
 
-    private static IStoredPreferences? Prefs => _world?.Prefs;
+    private static IStoredPreferences? Prefs => _world.Value?.Prefs;
 
     private static void Store(Action change)
     {
         change();
         Apply();
-        Changed?.Invoke();
+        ChangedSlot.Value?.Invoke();
     }
 }

@@ -8,8 +8,9 @@ public sealed class EnterPlayerName : Script
     /// <summary>Shortest name taken.</summary>
     public const int MinimumLength = 4;
 
+    private static readonly PerWorld<EnterPlayerName?> ObjSlot = new();
     /// <summary>The live panel.</summary>
-    public static EnterPlayerName? Obj;
+    public static EnterPlayerName? Obj { get => ObjSlot.Value; set => ObjSlot.Value = value; }
 
     public UiInputField? _inputtext;
 
@@ -19,8 +20,6 @@ public sealed class EnterPlayerName : Script
     /// <summary>Scene addition: shows the stored name in the panel's place once it is known, so the
     /// player sees it was taken.</summary>
     public UiText? _Accepted;
-
-    internal static void ResetStatics() => Obj = null;
 
     protected override void OnCreated()
     {
