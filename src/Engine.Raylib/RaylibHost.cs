@@ -237,7 +237,7 @@ public sealed partial class RaylibHost : IGameHost
         bool drew3D = _scene!.Draw(World, _debug!);
         if (!drew3D) RL.ClearBackground(Color.Black);
         if (DrawUi) _ui!.Draw(World);
-        if (World.Debug.Enabled) _debugPanel.Draw(World, MaxFrameSeconds);
+        if (World.Debug.Enabled && World.Debug.ShowCounters) _debugPanel.Draw(World, MaxFrameSeconds);
         TakeQueuedScreenshots();
         bool raylibCapture = RL.IsKeyPressed(KeyboardKey.F12);
         RL.EndDrawing();

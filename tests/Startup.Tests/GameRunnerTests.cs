@@ -11,7 +11,6 @@ public class GameRunnerTests : IDisposable
     public void Dispose()
     {
         _dir.Dispose();
-        GameStatics.ResetAll();
     }
 
     private int Run(ProgramOptions o) => GameRunner.Run(o, _err);

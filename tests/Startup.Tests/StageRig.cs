@@ -28,6 +28,5 @@ public sealed class StageRig : IDisposable
         Services.Dispose();
         Data.Dispose();
         _dir.Dispose();
-        GameStatics.ResetAll();
     }
 }

@@ -25,6 +25,10 @@ public sealed class DebugDraw
     /// <summary>Toggled by the player (F3).</summary>
     public bool Enabled { get; set; }
 
+    /// <summary>True when the view also shows the loop's counters (dropped steps, cut frames, script errors)
+    /// as text, top left; a scene that shows only shapes turns it off. Main thread.</summary>
+    public bool ShowCounters { get; set; } = true;
+
     /// <summary>True while a host shows the shapes: the window sets it, the headless host clears it,
     /// so a headless run with the view switched on collects nothing.</summary>
     public bool Viewed { get; set; } = true;

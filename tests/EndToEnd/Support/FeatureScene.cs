@@ -20,6 +20,7 @@ public static class FeatureScene
         log.LineWritten += line => Console.WriteLine(line);
         var world = new World(new MemoryPreferences(), new DesktopPlatform(1, log), log);
         world.Debug.Enabled = true;
+        world.Debug.ShowCounters = false;   // its text would cover the pictures checked below it
         world.Scenes.Register(new SceneDefinition(0, "Features", Build));
         world.Scenes.LoadScene(0);
         var host = new RaylibHost(world) { QuitAfterUnscaledSeconds = 0.3, ScreenshotOnExitPath = screenshotPath };
