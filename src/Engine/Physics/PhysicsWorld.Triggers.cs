@@ -132,9 +132,9 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (var kv in _inside)
-            if (!_insideNext.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Left, kv.Key.Volume, kv.Key.Other, kv.Value, null));
+            if (!_insideNext.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Left, kv.Key.Volume, kv.Key.Other, kv.Value));
         foreach (var kv in _insideNext)
-            if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value, null));
+            if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value));
         (_inside, _insideNext) = (_insideNext, _inside);
         _insideNext.Clear();
         _triggerGrid.ClearChanged();
