@@ -249,10 +249,25 @@ public sealed partial class PhysicsWorld
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;
                 _insideNext.Add(key, cs.Collider);
                 found++;
-                if (body != null) (body.TriggerHits ??= new()).Add((v, cs.Collider));
+                if (body != null) (body.TriggerHits ??= TakeHitList()).Add((v, cs.Collider));
             }
         }
         return found;
+    }
+
+    // Hit lists of bodies gone from the world, for the next ones (a level's vehicle is a new body each load).
+    private readonly Stack<List<(Collider Volume, Collider Shape)>> _spareHits = new();
+
+    private List<(Collider Volume, Collider Shape)> TakeHitList() => _spareHits.Count > 0 ? _spareHits.Pop() : new();
+
+    /// <summary>A body leaves the world: its trigger record is dropped and its hit list kept for another.</summary>
+    internal void ForgetTriggerHits(RigidBody body)
+    {
+        body.TriggerPairs = 0;
+        if (body.TriggerHits is not { } hits) return;
+        hits.Clear();
+        _spareHits.Push(hits);
+        body.TriggerHits = null;
     }
 
     internal static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>

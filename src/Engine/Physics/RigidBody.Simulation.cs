@@ -87,6 +87,7 @@ public sealed partial class RigidBody
         Transform.MoveWatchers--;
         var physics = World.Physics;
         physics.Unregister(this);
+        physics.ForgetTriggerHits(this);
         physics.RemoveBody(body);
         var list = _colliders.ToArray();
         _colliders.Clear();
