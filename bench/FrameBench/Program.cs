@@ -8,9 +8,20 @@ using TarnDash.Game;
 // sandbox as `--headless --sandbox` runs it (the car driven, the debug view switched on as the
 // sandbox starts, which headless runs do not draw). Median frame, spread, bytes per frame and how
 // many times faster than real time a 60 Hz frame runs. Run in Release:
-//   dotnet run -c Release --project bench/FrameBench [-- --warmup S --samples N]
+//   dotnet run -c Release --project bench/FrameBench [-- --warmup S --samples N | -- levels [--window]]
+//   levels [--window] [--levels 1,3,20]: bytes allocated per frame in steady play on each level, the autopilot driving
+//     (headless, or in a window under a display: xvfb-run -a -s "-screen 0 1280x720x24" ...).
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-Harness.ReadOptions(args);
+var rest = Harness.ReadOptions(args);
+if (rest.Count > 0 && rest[0] == "levels")
+{
+    int at = rest.IndexOf("--levels");
+    var levels = at >= 0 && at + 1 < rest.Count
+        ? rest[at + 1].Split(',').Select(int.Parse).Where(n => n is >= 1 and <= LevelCatalogue.Count).ToList()
+        : Enumerable.Range(1, LevelCatalogue.Count).ToList();
+    if (levels.Count == 0) { Console.Error.WriteLine($"--levels needs level numbers from 1 to {LevelCatalogue.Count}, e.g. 1,3,20"); return 2; }
+    return LevelFrames.Run(window: rest.Contains("--window"), levels);
+}
 
 Console.WriteLine($"warm-up {Harness.WarmupSeconds:0.#} s per scenario (then until settled), {Harness.Samples} frames of 1/60 s timed");
 Console.WriteLine();
@@ -21,6 +32,7 @@ var sandbox = Sandbox();
 Row("headless --sandbox, car driving", sandbox, sandbox.World.FindAll<CarController>().First().Body);
 Console.WriteLine();
 Console.WriteLine($"The sandbox car is read before and after every timed frame; a row where it was slower than {SpeedWatch.Moving:F0} m/s is INVALID.");
+return 0;
 
 static void Row(string name, HeadlessHost host, RigidBody? car)
 {

@@ -15,7 +15,8 @@ using TarnDash.Game;
 //   window-loads: under a display, a staged load's longest frame, hand-over and first drawn frame, with the
 //             static merge and uploads done ahead and left to the first draw.
 //   look:     pictures of the level's lakes from their shores and of the car from beside it, into FOLDER.
-//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--warmup S] [--samples N]
+//   --copies N: N copies of the level (20 unless --level) side by side, only the one car moving (circling, put back every 1,000 steps).
+//   dotnet run -c Release --project bench/LevelBench -- [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--copies N] [--warmup S] [--samples N]
 var rest = Harness.ReadOptions(args);
 int at = rest.IndexOf("--level");
 if (at >= 0 && at + 1 < rest.Count && rest[at + 1] == "all")
@@ -43,6 +44,18 @@ if (drivesAt >= 0)
     }
     rest.RemoveRange(drivesAt, 2);
 }
+int copies = 1;
+at = rest.IndexOf("--copies");
+if (at >= 0)
+{
+    if (at + 1 >= rest.Count || !int.TryParse(rest[at + 1], out copies) || copies is < 1 or > 20)
+    {
+        Console.Error.WriteLine("--copies needs a number of copies from 1 to 20");
+        return 2;
+    }
+    rest.RemoveRange(at, 2);
+    if (!Program.LevelGiven) Program.Level = LevelCatalogue.Count;   // copies of the largest level unless told
+}
 string mode = rest.Count > 0 ? rest[0] : "headless";
 if (mode == "window") return WindowBench.Run();
 int coldAt = rest.IndexOf("--cold");
@@ -58,10 +71,11 @@ if (mode == "window-loads") return WindowLoadBench.Run();
 if (mode == "look") return LookShots.Run(rest.Count > 1 ? rest[1] : "look");
 if (mode != "headless")
 {
-    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--warmup S] [--samples N]");
+    Console.Error.WriteLine("usage: LevelBench [headless|window|loads|window-loads|look FOLDER] [--level N|all] [--drives N] [--copies N] [--warmup S] [--samples N]");
     return 2;
 }
 
+if (copies > 1) return CopiesRun.Run(Program.Level, copies);
 return CourseDrive.Run(Program.Drives, Program.AllLevels ? Enumerable.Range(1, LevelCatalogue.Count).ToList() : [Program.Level]);
 
 internal static partial class Program

@@ -128,6 +128,9 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            // A hidden renderer waiting to be shown (a particle or skid-mark pool) gets its cache slot now,
+            // on the level's first frame, so showing it later in play allocates nothing.
+            if (!r.Visible && r.BackendCache == null && !r.Static && r.Object.ActiveInHierarchy) _meshes.Get(r);
             // Water is never merged, static or not: it is drawn by its own shader.
             if ((r.Static && !r.Water) || !r.Visible || r.Colour.A <= 0f || !r.Object.ActiveInHierarchy) continue;
             var entry = _meshes.Get(r);

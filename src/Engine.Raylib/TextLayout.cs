@@ -54,6 +54,12 @@ internal sealed class TextLayout
         Px = px;
         Lines.Clear(); Widths.Clear();
         float spacing = px * SpacingFraction;
+        // One line that fits (a readout ticking over): no splitting, so a changing number allocates nothing here.
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0 && (wrapWidth <= 0 || Measure(font, text, px, spacing) <= wrapWidth))
+        {
+            Add(font, text, px, spacing);
+            return;
+        }
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (wrapWidth <= 0 || Measure(font, raw, px, spacing) <= wrapWidth)

@@ -105,6 +105,10 @@ public abstract class Script : Component
     /// <summary>Runs the inverse-kinematics step; called by animation controllers.</summary>
     public void RunInverseKinematics(int layer) => OnInverseKinematics(layer);
 
+    // The delegate of the operation last scheduled by name, kept by the delayed calls.
+    internal string? CallOperation;
+    internal Action? CallDelegate;
+
     /// <summary>Calls the parameterless operation <paramref name="operation"/> of this script after
     /// <paramref name="seconds"/> of scaled time. Held while the time scale is 0.</summary>
     public void CallLater(string operation, float seconds) => World.Calls.Schedule(this, operation, seconds, 0f);

@@ -119,6 +119,12 @@ public sealed partial class ParticleSystem
         return (x >> 8) * (1f / 16777216f);
     }
 
+    /// <summary>Makes the pool ahead of the first particle, when the scene is live. Main thread, in the frame's effects step.</summary>
+    internal void MakePool()
+    {
+        if (Object != null && !Object.IsDestroyed) EnsurePool();
+    }
+
     private void EnsurePool()
     {
         if (_pool != null) return;

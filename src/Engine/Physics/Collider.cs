@@ -37,6 +37,8 @@ public abstract partial class Collider : Component
     // Filing in the physics world's trigger lists and grid.
     internal int TriggerSlot = -1, TriggerOrder, GridStamp;
     internal bool TriggerMovePending, GridFiled, GridHuge;
+    // When this volume was last filed, moved or taken out: a body's remembered hits older than that are stale.
+    internal long TriggerFiledAt;
     internal (int X, int Y, int Z) GridMin, GridMax;
 
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>

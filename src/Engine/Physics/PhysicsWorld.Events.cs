@@ -8,12 +8,17 @@ public sealed partial class PhysicsWorld
 {
     private enum EventKind { Entered, Left, Collided }
 
-    private readonly record struct PendingEvent(EventKind Kind, Collider Volume, SceneObject Other, Collider OtherCollider, PendingContact? Contact);
-
-    /// <summary>A collision captured on the stepping thread, turned into <see cref="Collision"/> objects on dispatch.</summary>
-    private sealed record PendingContact(Collider A, Collider B, Vector3 VelocityAB, ContactPoint[] PointsForA);
+    /// <summary>A trigger event, or a collision captured during the solver step (A is <see cref="Volume"/>, B
+    /// <see cref="OtherCollider"/>; its points for A are <see cref="PointCount"/> of <see cref="_pendingPoints"/>
+    /// from <see cref="FirstPoint"/>), turned into the two <see cref="Collision"/> views on dispatch.</summary>
+    private readonly record struct PendingEvent(EventKind Kind, Collider Volume, SceneObject Other, Collider OtherCollider,
+        Vector3 VelocityAB = default, int FirstPoint = 0, int PointCount = 0);
 
     private readonly List<PendingEvent> _pending = new();
+    // Pooled: the lists keep their capacity, the two views are filled again for each collision, so contacts allocate nothing.
+    private readonly List<ContactPoint> _pendingPoints = new();
+    private readonly List<ContactPoint> _dispatchingPoints = new();
+    private readonly Collision _collisionForA = new(), _collisionForB = new();
     private readonly List<PendingEvent> _dispatching = new();
     private readonly Dictionary<(ulong, ulong), int> _touching = new();
     private readonly List<Script> _receivers = new();
@@ -46,15 +51,16 @@ public sealed partial class PhysicsWorld
         var cb = FindCollider(a.Body2, a.Handle.Data.Key.Key1, a.Handle.Data.Key.Key2);
         if (ca == null || cb == null) return;
         ref ContactData cd = ref a.Handle.Data;
-        var points = new List<ContactPoint>(4);
+        var points = _pendingPoints;
+        int first = points.Count;
         Vector3 p1 = a.Body1.Position;
         AddPoint(points, cd.UsageMask, 0, p1, cd.Contact0, ca, cb);
         AddPoint(points, cd.UsageMask, 1, p1, cd.Contact1, ca, cb);
         AddPoint(points, cd.UsageMask, 2, p1, cd.Contact2, ca, cb);
         AddPoint(points, cd.UsageMask, 3, p1, cd.Contact3, ca, cb);
-        if (points.Count == 0) points.Add(new ContactPoint(((Vector3)a.Body1.Position + (Vector3)a.Body2.Position) * 0.5f, Vector3.UnitY, ca, cb));
+        if (points.Count == first) points.Add(new ContactPoint(((Vector3)a.Body1.Position + (Vector3)a.Body2.Position) * 0.5f, Vector3.UnitY, ca, cb));
         Vector3 v = (Vector3)a.Body1.Velocity - (Vector3)a.Body2.Velocity;
-        _pending.Add(new PendingEvent(EventKind.Collided, ca, cb.OwnerObject, cb, new PendingContact(ca, cb, v, points.ToArray())));
+        _pending.Add(new PendingEvent(EventKind.Collided, ca, cb.OwnerObject, cb, v, first, points.Count - first));
     }
 
     private void OnEndCollide(Arbiter a)
@@ -98,6 +104,9 @@ public sealed partial class PhysicsWorld
         _dispatching.Clear();
         _dispatching.AddRange(_pending);
         _pending.Clear();
+        _dispatchingPoints.Clear();
+        _dispatchingPoints.AddRange(_pendingPoints);
+        _pendingPoints.Clear();
         for (int n = 0; n < _dispatching.Count; n++)
         {
             var e = _dispatching[n];
@@ -116,17 +125,25 @@ public sealed partial class PhysicsWorld
                 }
                 case EventKind.Collided:
                 {
-                    var c = e.Contact!;
-                    Collect(c.A.OwnerObject, c.A.Object);
-                    SendCollision(new Collision(c.B, c.VelocityAB, c.PointsForA));
-                    var flipped = Array.ConvertAll(c.PointsForA, p => new ContactPoint(p.Point, -p.Normal, c.B, c.A));
-                    Collect(c.B.OwnerObject, c.B.Object);
-                    SendCollision(new Collision(c.A, -c.VelocityAB, flipped));
+                    Collider a = e.Volume, b = e.OtherCollider;
+                    var forA = _collisionForA.Fill(b, e.VelocityAB);
+                    var forB = _collisionForB.Fill(a, -e.VelocityAB);
+                    for (int i = e.FirstPoint; i < e.FirstPoint + e.PointCount; i++)
+                    {
+                        var p = _dispatchingPoints[i];
+                        forA.Add(p);
+                        forB.Add(new ContactPoint(p.Point, -p.Normal, b, a));
+                    }
+                    Collect(a.OwnerObject, a.Object);
+                    SendCollision(_collisionForA);
+                    Collect(b.OwnerObject, b.Object);
+                    SendCollision(_collisionForB);
                     break;
                 }
             }
         }
         _dispatching.Clear();
+        _dispatchingPoints.Clear();
     }
 
     private void Collect(SceneObject first, SceneObject second)

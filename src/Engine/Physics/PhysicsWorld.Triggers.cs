@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private Dictionary<TriggerPair, Collider> _inside = new();
     private Dictionary<TriggerPair, Collider> _insideNext = new();
     private int _triggerOrder;
+    private long _triggerEpoch;
 
     /// <summary>A trigger volume and the object inside it (a body's object, whatever its number of shapes).</summary>
     private readonly record struct TriggerPair(Collider Volume, SceneObject Other);
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
 
     private void FileTrigger(Collider c)
     {
+        c.TriggerFiledAt = ++_triggerEpoch;
         c.UpdateTriggerOwner();
         c.UpdateTriggerPose();
         if (c.TriggerIsMobile) InsertByOrder(_mobileTriggers, c);
@@ -70,6 +72,7 @@ public sealed partial class PhysicsWorld
 
     private void Unfile(Collider c)
     {
+        c.TriggerFiledAt = ++_triggerEpoch;
         if (c.TriggerIsMobile) _mobileTriggers.Remove(c);
         else _triggerGrid.Remove(c);
     }
@@ -83,10 +86,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Finds what is inside each trigger volume now and queues entered and left against the last step.
     /// Volumes stay out of the solver; moving bodies (asleep or not) and character movers are tested against
-    /// the volumes near them. Resting volumes are refiled only when their object moved.</summary>
+    /// the volumes near them. Resting volumes are refiled only when their object moved, and bodies resting
+    /// clear of every volume are not visited at all.</summary>
     private void UpdateTriggers()
     {
-        if (_triggers.Count == 0 && _inside.Count == 0) return;
+        if (_triggers.Count == 0 && _inside.Count == 0) { DropTriggerQueue(); return; }
         for (int i = 0; i < _movedTriggers.Count; i++)
         {
             var c = _movedTriggers[i];
@@ -96,17 +100,35 @@ public sealed partial class PhysicsWorld
             JQuaternion wasTurn = c.TriggerOrientation;
             c.UpdateTriggerPose();
             // Set to where it already was (a zone kept on a parked vehicle): nothing to file.
-            if (wasAt != c.TriggerPosition || wasTurn != c.TriggerOrientation) _triggerGrid.Move(c);
+            if (wasAt != c.TriggerPosition || wasTurn != c.TriggerOrientation)
+            {
+                _triggerGrid.Move(c);
+                c.TriggerFiledAt = ++_triggerEpoch;
+            }
         }
         _movedTriggers.Clear();
         for (int i = 0; i < _mobileTriggers.Count; i++) _mobileTriggers[i].UpdateTriggerPose();
 
-        for (int b = 0; b < _bodies.Count; b++)
+        var bodies = TriggerVisits();
+        for (int b = 0; b < bodies.Count; b++)
         {
-            var body = _bodies[b];
-            if (body.Jitter is not { } jb || RestsClearOfTriggers(body, jb)) continue;
-            body.TriggerPairs = TestShapes(jb, body.Object);
+            var body = bodies[b];
+            if (body.Jitter is not { } jb) continue;
+            if (RestsClearOfTriggers(body, jb))
+            {
+                // Asleep inside volumes that have not changed since: still inside them, no test needed.
+                if (body.TriggerPairs == 0) continue;
+                var hits = body.TriggerHits!;
+                for (int h = 0; h < hits.Count; h++) _insideNext.TryAdd(new TriggerPair(hits[h].Volume, body.Object), hits[h].Shape);
+                QueueTriggerTest(body);
+                continue;
+            }
+            body.TriggerHits?.Clear();
+            body.TriggerTestedAt = _triggerEpoch;
+            body.TriggerPairs = TestShapes(jb, body.Object, body);
             body.TriggerTestedAsleep = !jb.IsActive;
+            // Until it rests clear of every volume, it is tested again next step, asleep or not.
+            if (body.TriggerPairs != 0 || !body.TriggerTestedAsleep) QueueTriggerTest(body);
         }
         for (int m = 0; m < _movers.Count; m++)
         {
@@ -132,9 +154,9 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (var kv in _inside)
-            if (!_insideNext.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Left, kv.Key.Volume, kv.Key.Other, kv.Value, null));
+            if (!_insideNext.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Left, kv.Key.Volume, kv.Key.Other, kv.Value));
         foreach (var kv in _insideNext)
-            if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value, null));
+            if (!_inside.ContainsKey(kv.Key)) _pending.Add(new PendingEvent(EventKind.Entered, kv.Key.Volume, kv.Key.Other, kv.Value));
         (_inside, _insideNext) = (_insideNext, _inside);
         _insideNext.Clear();
         _triggerGrid.ClearChanged();
@@ -162,13 +184,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>True for a body asleep since its last test that was in no volume then, when neither a carried
-    /// volume nor a resting one filed or moved since reaches it: the test would find nothing again.
-    /// A level's many resting bodies (walls of bricks) then cost nothing here.</summary>
+    /// <summary>True for a body asleep since its last test, when the volumes it was inside then are all still
+    /// there unchanged and neither a carried volume nor a resting one filed or moved since reaches it: the
+    /// test would find the same again. A level's many resting bodies (walls of bricks) then cost nothing here.</summary>
     private bool RestsClearOfTriggers(RigidBody body, Jitter2.Dynamics.RigidBody jb)
     {
-        if (jb.IsActive || jb.MotionType == Jitter2.Dynamics.MotionType.Static || !body.TriggerTestedAsleep
-            || body.TriggerPairs != 0) return false;
+        if (jb.IsActive || jb.MotionType == Jitter2.Dynamics.MotionType.Static || !body.TriggerTestedAsleep) return false;
+        if (body.TriggerPairs != 0)
+        {
+            var hits = body.TriggerHits!;
+            for (int h = 0; h < hits.Count; h++)
+            {
+                var v = hits[h].Volume;
+                if (v.TriggerSlot < 0 || v.TriggerIsMobile || v.TriggerFiledAt > body.TriggerTestedAt) return false;
+            }
+        }
         var shapes = jb.Shapes;
         var changed = _triggerGrid.Changed;
         for (int s = 0; s < shapes.Count; s++)
@@ -182,8 +212,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Tests a body's shapes against the volumes near them; returns the pairs it found.</summary>
-    private int TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner)
+    /// <summary>Tests a body's shapes against the volumes near them; returns the pairs it found, listed in
+    /// <paramref name="body"/>'s hits when given.</summary>
+    private int TestShapes(Jitter2.Dynamics.RigidBody jb, SceneObject owner, RigidBody? body = null)
     {
         int found = 0;
         var shapes = jb.Shapes;
@@ -218,9 +249,25 @@ public sealed partial class PhysicsWorld
                 if (!BoxOverlap.Overlaps(v.TriggerShape!, v.TriggerOrientation, v.TriggerPosition, shape, q, p)) continue;
                 _insideNext.Add(key, cs.Collider);
                 found++;
+                if (body != null) (body.TriggerHits ??= TakeHitList()).Add((v, cs.Collider));
             }
         }
         return found;
+    }
+
+    // Hit lists of bodies gone from the world, for the next ones (a level's vehicle is a new body each load).
+    private readonly Stack<List<(Collider Volume, Collider Shape)>> _spareHits = new();
+
+    private List<(Collider Volume, Collider Shape)> TakeHitList() => _spareHits.Count > 0 ? _spareHits.Pop() : new();
+
+    /// <summary>A body leaves the world: its trigger record is dropped and its hit list kept for another.</summary>
+    internal void ForgetTriggerHits(RigidBody body)
+    {
+        body.TriggerPairs = 0;
+        if (body.TriggerHits is not { } hits) return;
+        hits.Clear();
+        _spareHits.Push(hits);
+        body.TriggerHits = null;
     }
 
     internal static bool BoxesOverlap(in JBoundingBox a, in JBoundingBox b) =>

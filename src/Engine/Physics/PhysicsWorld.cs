@@ -89,16 +89,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         if (_disposed) return;
         StepSeconds = dt;
         Flush();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].WheelCount = 0;
         GroupWheels();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(dt);
         SolveWheelContacts(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].FinishStep(dt);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        var before = BeforeStepVisits(dt);
+        for (int i = 0; i < before.Count; i++) before[i].BeforeStep(dt);
         Jitter.Step(dt, false);
         StepCount++;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        var after = AfterStepVisits();
+        for (int i = 0; i < after.Count; i++) after[i].AfterStep();
         UpdateTriggers();
         DispatchEvents();
     }
@@ -109,18 +110,24 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         if (_world.Debug.Active && !_disposed) DrawDebug(_world.Debug);
     }
 
-    /// <summary>Brings Jitter up to date with the scene: rebuilt compounds and objects moved by game code.
-    /// Runs at the start of each step and before each query.</summary>
+    /// <summary>Brings Jitter up to date with the scene: rebuilt compounds and objects moved by game code
+    /// (only the bodies that were told of a change). Runs at the start of each step and before each query.</summary>
     public void Flush()
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromScene();
+        SyncQueued();
         for (int i = 0; i < _movers.Count; i++) _movers[i].SyncFromScene();
         // Static colliders tell when their object moves, so a level's hundreds of them cost nothing here.
         for (int i = 0; i < _movedStatics.Count; i++) _movedStatics[i].SyncStaticPose();
         _movedStatics.Clear();
     }
 
-    internal void Register(RigidBody body) { if (!_bodies.Contains(body)) _bodies.Add(body); }
+    internal void Register(RigidBody body)
+    {
+        if (_bodies.Contains(body)) return;
+        body.Order = ++_bodyOrder;
+        _bodies.Add(body);
+    }
+
     internal void Unregister(RigidBody body) => _bodies.Remove(body);
     internal void RegisterStatic(Collider c) { if (!_staticColliders.Contains(c)) _staticColliders.Add(c); }
     internal void UnregisterStatic(Collider c) => _staticColliders.Remove(c);

@@ -98,6 +98,7 @@ public sealed partial class RigidBody
     {
         if (_moveQueued) return;
         _moveQueued = true;
+        World.Physics.QueueStep(this);
         _restVelocity = Jitter!.Velocity;
         _restAngular = Jitter.AngularVelocity;
         _moveVelocity = _restVelocity;

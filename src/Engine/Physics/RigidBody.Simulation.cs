@@ -25,6 +25,9 @@ public sealed partial class RigidBody
         physics.Register(this);
         Transform.MoveWatchers++;
         _poseChanged = true;
+        physics.QueueSync(this);
+        physics.QueueStep(this);
+        RetestTriggers(physics);
         // Claim the colliders below that have no nearer body.
         foreach (var c in Object.GetComponentsInChildren<Collider>())
             c.Refresh();
@@ -46,7 +49,21 @@ public sealed partial class RigidBody
         physics.RemoveBody(old);
         Rebuild();
         Jitter!.MotionType = ToJitter(_motion);
+        DampingChanged();
+        RetestTriggers(physics);
+    }
+
+    /// <summary>New, moved or reshaped: a full trigger test next step, whatever it found before.</summary>
+    private void RetestTriggers(PhysicsWorld physics)
+    {
+        TriggerTestedAsleep = false;
+        physics.QueueTriggerTest(this);
+    }
+
+    private void DampingChanged()
+    {
         _dampingDt = -1f;
+        if (Jitter != null) World.Physics.QueueStep(this);
     }
 
     private void CreateJitterBody(PhysicsWorld physics)
@@ -70,6 +87,7 @@ public sealed partial class RigidBody
         Transform.MoveWatchers--;
         var physics = World.Physics;
         physics.Unregister(this);
+        physics.ForgetTriggerHits(this);
         physics.RemoveBody(body);
         var list = _colliders.ToArray();
         _colliders.Clear();
@@ -87,14 +105,22 @@ public sealed partial class RigidBody
         if (_colliders.Remove(c)) MarkShapesDirty();
     }
 
-    internal void MarkShapesDirty() => _shapesDirty = true;
+    internal void MarkShapesDirty()
+    {
+        _shapesDirty = true;
+        if (Jitter != null) World.Physics.QueueSync(this);
+    }
 
     /// <summary>Pushes moved transforms and changed shapes into Jitter. Start of each step and before queries.</summary>
     internal void SyncFromScene()
     {
         var body = Jitter;
         if (body == null) return;
-        if (_shapesDirty) Rebuild();
+        if (_shapesDirty)
+        {
+            Rebuild();
+            RetestTriggers(World.Physics);
+        }
         // Only a move of the object (or a parent) can put it out of step with the body.
         if (!_poseChanged) return;
         _poseChanged = false;
@@ -104,6 +130,7 @@ public sealed partial class RigidBody
         var com = p + Vector3.Transform(_centerOfMass, r);
         _lastPos = p;
         _lastRot = r;
+        RetestTriggers(World.Physics);
         if (Nudge(body, com, r)) return;
         body.Orientation = r;
         body.Position = com;
@@ -235,14 +262,21 @@ public sealed partial class RigidBody
         if (!body.IsActive && !_poseChanged) return;
         Quaternion q = body.Orientation;
         Vector3 com = body.Position;
-        Transform.SetPositionAndRotation(com - Vector3.Transform(_centerOfMass, q), q);
+        // Its own write-back is no move by game code: nothing to sync.
+        _writingPose = true;
+        try { Transform.SetPositionAndRotation(com - Vector3.Transform(_centerOfMass, q), q); }
+        finally { _writingPose = false; }
         _lastPos = Transform.Position;
         _lastRot = Transform.Rotation;
         _poseChanged = false;
     }
 
     /// <summary>The object or a parent moved (game code, or the pose written back after a step).</summary>
-    internal void TransformMoved() => _poseChanged = true;
+    internal void TransformMoved()
+    {
+        _poseChanged = true;
+        if (!_writingPose && Jitter != null) World.Physics.QueueSync(this);
+    }
 
     /// <summary>Debug view of the compound.</summary>
     internal JBody? JitterBody => Jitter;

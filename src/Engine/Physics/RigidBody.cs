@@ -41,6 +41,14 @@ public sealed partial class RigidBody : Component
     // The last trigger test of this body: the pairs it found and whether it was asleep.
     internal int TriggerPairs;
     internal bool TriggerTestedAsleep;
+    // The volumes it was found inside then, with the shape inside each, and the volumes' epoch at that test.
+    internal List<(Collider Volume, Collider Shape)>? TriggerHits;
+    internal long TriggerTestedAt;
+    // Listed in the physics world's queues of bodies with work this step; the last visit's stamp; when it joined.
+    internal bool SyncQueued, StepQueued, TriggerQueued;
+    internal int VisitStamp;
+    internal long Order;
+    private bool _writingPose;
 
     /// <summary>Mass in kilograms (positive). Inertia follows the colliders' shapes.</summary>
     public float Mass
@@ -68,10 +76,10 @@ public sealed partial class RigidBody : Component
     }
 
     /// <summary>Linear drag per second: velocity falls by about drag x dt each step (0 none).</summary>
-    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); _dampingDt = -1f; } }
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); DampingChanged(); } }
 
     /// <summary>Angular drag per second (default 0.05).</summary>
-    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); _dampingDt = -1f; } }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); DampingChanged(); } }
 
     /// <summary>Whether gravity acts on the body.</summary>
     public bool UseGravity

@@ -81,6 +81,9 @@ public sealed class MeshRenderer : Component
     /// <summary>True while listed as changed since its chunk was built.</summary>
     internal bool StaticDirty;
 
+    /// <summary>Slot in the batches' changed list while <see cref="StaticDirty"/>, else -1.</summary>
+    internal int StaticDirtySlot = -1;
+
     /// <summary>True when more than its activity changed since it was listed.</summary>
     internal bool StaticChanged;
 

@@ -65,6 +65,7 @@ public sealed partial class StaticBatches
             if (Held(r)) _heldDirty.Add(r); else Regroup(r);
         }
         Swap(_dirty, _heldDirty);
+        for (int i = 0; i < _dirty.Count; i++) _dirty[i].StaticDirtySlot = i;
         for (int i = 0; i < _dirtyGroups.Count; i++)
         {
             var g = _dirtyGroups[i];
@@ -129,7 +130,21 @@ public sealed partial class StaticBatches
     {
         Count--;
         r.Transform.MoveWatchers--;
+        // Out of the changed list at once: a host that never draws never drains it.
+        if (r.StaticDirty) Unlist(r);
         if (r.StaticGroup != null) Leave(r);
+    }
+
+    private void Unlist(MeshRenderer r)
+    {
+        int i = r.StaticDirtySlot, last = _dirty.Count - 1;
+        var moved = _dirty[last];
+        _dirty[i] = moved;
+        moved.StaticDirtySlot = i;
+        _dirty.RemoveAt(last);
+        r.StaticDirty = false;
+        r.StaticChanged = false;
+        r.StaticDirtySlot = -1;
     }
 
     /// <summary>Lists a renderer for regrouping; <paramref name="changed"/> is false when only its
@@ -139,12 +154,14 @@ public sealed partial class StaticBatches
         if (changed) r.StaticChanged = true;
         if (r.StaticDirty) return;
         r.StaticDirty = true;
+        r.StaticDirtySlot = _dirty.Count;
         _dirty.Add(r);
     }
 
     private void Regroup(MeshRenderer r)
     {
         r.StaticDirty = false;
+        r.StaticDirtySlot = -1;
         bool changed = r.StaticChanged;
         r.StaticChanged = false;
         bool eligible = r.Static && r.RegistryIndex >= 0 && r.Visible && r.Colour.A > 0f

@@ -60,6 +60,25 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void AnIdleSystemSwitchedOff_GetsItsPoolOnTheFirstFrame_SoItsFirstBurstMakesNothing()
+    {
+        // A burst kept switched off until something happens (a star picked up), as the level's are.
+        var (t, p) = Emitter(rate: 0f, max: 12);
+        p.Object.SetActive(false);
+        int Pool() => t.World.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Object.Name == "DustParticle");
+        Assert.Equal(0, Pool());
+        t.Host.Frame();
+        Assert.Equal(12, Pool());
+
+        p.Object.SetActive(true);
+        p.Emit(5);
+        t.Host.Frame();
+        Assert.Equal(5, p.AliveCount);
+        Assert.Equal(12, Pool());
+        Assert.Equal(5, Shown(t).Count);
+    }
+
+    [Fact]
     public void StartColour_AppliesToNewParticles()
     {
         var (t, p) = Emitter();

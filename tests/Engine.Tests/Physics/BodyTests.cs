@@ -132,6 +132,22 @@ public class KinematicMoveTests
     }
 
     [Fact]
+    public void AKinematicBodyAtRest_StillTravelsAMoveQueuedWhileAsleep()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var lift = f.Box("Lift", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), 500f);
+        var body = lift.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        f.Advance(3);
+        Assert.True(body.IsSleeping, "a kinematic body left alone sleeps");
+        body.MovePosition(new Vector3(0, 2.5f, 0));
+        f.Host.Frame();
+        Assert.InRange(lift.Transform.Position.Y, 2.45f, 2.55f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
+    [Fact]
     public void StaticBody_StaysPut_UnderForces()
     {
         var f = new PhysicsFixture();

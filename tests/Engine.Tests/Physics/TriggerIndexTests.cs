@@ -125,4 +125,52 @@ public class TriggerIndexTests
         f.Advance(4);
         Assert.Equal(["entered Sled", "left Sled"], mast.Events);
     }
+    [Fact]
+    public void ASleepingBodyInsideAVolume_StaysInside_UntilTheVolumeMovesAwayOrGoesOff()
+    {
+        var f = new PhysicsFixture();
+        f.Ground();
+        var box = f.Box("Box", new Vector3(10, 0.5f, 0));
+        var gate = Volume(f, "Gate", new Vector3(10, 1, 0), new Vector3(3, 3, 3));
+        var volume = gate.Object.GetComponent<BoxCollider>()!;
+        f.Advance(3);
+        Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
+        f.Advance(2);
+        Assert.Equal(["entered Box"], gate.Events);
+        Assert.True(f.Physics.IsInside(volume, box));
+
+        // Moved far in one go: its new place does not reach the body, which has still left it.
+        gate.Object.Transform.Position = new Vector3(100, 1, 0);
+        f.Advance(0.1);
+        Assert.Equal(["entered Box", "left Box"], gate.Events);
+        Assert.False(f.Physics.IsInside(volume, box));
+
+        gate.Object.Transform.Position = new Vector3(10, 1, 0);
+        f.Advance(0.5);
+        volume.Enabled = false;
+        f.Advance(0.1);
+        volume.Enabled = true;
+        f.Advance(0.5);
+        Assert.Equal(["entered Box", "left Box", "entered Box", "left Box", "entered Box"], gate.Events);
+        Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
+        Assert.True(f.Physics.IsInside(volume, box));
+    }
+
+    [Fact]
+    public void AStaticBodyMovedByGameCode_EntersAndLeavesVolumes()
+    {
+        var f = new PhysicsFixture();
+        var post = f.Box("Post", new Vector3(30, 0.5f, 0));
+        post.GetComponent<RigidBody>()!.Motion = BodyMotion.Static;
+        var gate = Volume(f, "Gate", new Vector3(0, 1, 0), new Vector3(3, 3, 3));
+        f.Advance(1);
+        Assert.Empty(gate.Events);
+
+        post.Transform.Position = new Vector3(0, 0.5f, 0);
+        f.Advance(1);
+        Assert.Equal(["entered Post"], gate.Events);
+        post.Transform.Position = new Vector3(30, 0.5f, 0);
+        f.Advance(0.1);
+        Assert.Equal(["entered Post", "left Post"], gate.Events);
+    }
 }

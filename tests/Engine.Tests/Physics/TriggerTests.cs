@@ -98,6 +98,47 @@ public class TriggerTests
         Assert.True(c.Contacts[0].Normal.Y > 0.9f, $"normal pushes the car up: {c.Contacts[0].Normal}");
         Assert.True(c.RelativeVelocity.Y < -1f);
     }
+
+    [Fact]
+    public void CollisionsOfOneStep_EachCarryTheirOwnSidesAndPoints()
+    {
+        // Three boxes land in the same step at different places: each side of each pair hears of its
+        // own other side, with points where that pair touches and normals pushing it away.
+        var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var groundEvents = ground.AddComponent<EventRecorder>();
+        var xs = new[] { -10f, 0f, 10f };
+        var boxes = xs.Select((x, i) => f.Box("Box" + i, new Vector3(x, 2f, 0f))).ToArray();
+        foreach (var b in boxes) b.GetComponent<RigidBody>()!.Velocity = new Vector3(0, -3f, 0);
+        var boxEvents = boxes.Select(b => b.AddComponent<EventRecorder>()).ToArray();
+        f.Advance(1.5);
+
+        Assert.Equal(3, groundEvents.Collisions.Count);
+        Assert.Equal(new[] { "Box0", "Box1", "Box2" }, groundEvents.Events.Select(e => e[4..]).Order());
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var hit = Assert.Single(boxEvents[i].Collisions);
+            Assert.Equal("Ground", hit.Tag);
+            Assert.True(hit.RelativeVelocity.Y < -1f, $"box {i} came down: {hit.RelativeVelocity}");
+            Assert.All(hit.Contacts, p =>
+            {
+                Assert.InRange(p.Point.X, xs[i] - 0.6f, xs[i] + 0.6f);
+                Assert.True(p.Normal.Y > 0.9f, $"box {i} pushed up: {p.Normal}");
+                Assert.Same(boxes[i].GetComponent<BoxCollider>(), p.ThisCollider);
+                Assert.Same(ground.GetComponent<BoxCollider>(), p.OtherCollider);
+            });
+
+            var seen = groundEvents.Collisions.Single(c => c.Collider.Object == boxes[i]);
+            Assert.Equal(-hit.RelativeVelocity, seen.RelativeVelocity);
+            Assert.Equal(hit.Contacts.Length, seen.Contacts.Length);
+            Assert.All(seen.Contacts, p =>
+            {
+                Assert.InRange(p.Point.X, xs[i] - 0.6f, xs[i] + 0.6f);
+                Assert.True(p.Normal.Y < -0.9f, $"ground pushed down by box {i}: {p.Normal}");
+                Assert.Same(ground.GetComponent<BoxCollider>(), p.ThisCollider);
+            });
+        }
+    }
 }
 
 public class MoverTriggerTests

@@ -119,4 +119,46 @@ public sealed class StaticBatchTests
         Assert.Single(chunks, c => c.CastsShadows && c.Members == 1);
         Assert.Single(chunks, c => !c.CastsShadows && c.Members == 1);
     }
+    [Theory]
+    [InlineData(false)]   // headless: nothing ever draws, so nothing refreshes the batches
+    [InlineData(true)]    // window: merged before the scene is left
+    public void DestroyedStaticRenderers_LeaveTheBatchesAtOnce_WhetherOrNotAnythingDraws(bool drawn)
+    {
+        var t = new TestWorld();
+        var w = t.World;
+        var gone = FillScene(t, "Level", 1, drawn);
+        Assert.Equal(40, w.StaticBatches.Count);
+        t.Load("Other", 2, _ => { });
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, w.StaticBatches.Count);
+        Assert.All(gone, r => Assert.False(r.TryGetTarget(out _), "a destroyed renderer is still held"));
+        if (!drawn) return;
+        // The next draw drops the emptied chunks and hands their meshes back.
+        Assert.True(w.StaticBatches.Refresh());
+        Assert.Empty(w.StaticBatches.Chunks);
+        var retired = new List<MeshData>();
+        w.StaticBatches.TakeRetired(retired);
+        Assert.NotEmpty(retired);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<MeshRenderer>> FillScene(TestWorld t, string name, int index, bool drawn)
+    {
+        var made = new List<WeakReference<MeshRenderer>>();
+        t.Load(name, index, scene =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                var o = scene.CreateObject("Wall" + i);
+                o.Transform.Position = new Vector3(i * 3, 0, 0);
+                made.Add(new WeakReference<MeshRenderer>(o.AddComponent(new MeshRenderer { Static = true })));
+            }
+        });
+        if (drawn) Assert.True(t.World.StaticBatches.Refresh());
+        // A wall moved after the merge is listed as changed again.
+        if (made[0].TryGetTarget(out var first)) first.Transform.Position += Vector3.UnitY;
+        return made;
+    }
 }

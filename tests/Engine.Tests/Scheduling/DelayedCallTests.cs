@@ -52,4 +52,55 @@ public class DelayedCallTests
         t.Host.Advance(0.3);
         Assert.Contains("a:ping", journal);
     }
+    /// <summary>Schedules and cancels from inside its own delayed calls.</summary>
+    private sealed class Chain : Script
+    {
+        public List<string> Journal = new();
+        public Chain? Other;
+
+        public void First()
+        {
+            Journal.Add("first at " + Time.FrameCount);
+            Other?.CancelCall(nameof(Second));   // due in this same run: must not run
+            CallLater(nameof(Again), 0f);          // due now, but not in the run that made it
+        }
+
+        public void Second() => Journal.Add("second");
+
+        public void Again() => Journal.Add("again at " + Time.FrameCount);
+    }
+
+    [Fact]
+    public void CallsMadeAndCancelledInsideADueCall_AreKeptApart_RunAfterRun()
+    {
+        var t = new TestWorld();
+        Chain? a = null, b = null;
+        t.Load("S", 0, scene =>
+        {
+            a = scene.CreateObject("a").AddComponent<Chain>();
+            b = scene.CreateObject("b").AddComponent<Chain>();
+        });
+        t.Host.FrameSeconds = 0.01f;
+        t.Host.Frame();
+        a!.Other = b;
+        b!.Journal = a.Journal;
+        for (int round = 0; round < 3; round++)
+        {
+            a.Journal.Clear();
+            a.CallLater(nameof(Chain.First), 0.05f);
+            b.CallLater(nameof(Chain.Second), 0.055f);
+            b.CallRepeating(nameof(Chain.Again), 0.2f, 1f);
+            t.Host.Advance(0.1);
+            Assert.StartsWith("first at ", a.Journal[0]);
+            Assert.DoesNotContain("second", a.Journal);
+            long first = long.Parse(a.Journal[0]["first at ".Length..]);
+            long again = long.Parse(Assert.Single(a.Journal, j => j.StartsWith("again"))["again at ".Length..]);
+            Assert.Equal(first + 1, again);
+            t.Host.Advance(0.15);
+            Assert.Equal(3, a.Journal.Count);    // b's repeating call, once
+            b.CancelAllCalls();
+            Assert.False(b.IsCallPending(nameof(Chain.Again)));
+            Assert.Equal(0, t.World.Calls.Count);
+        }
+    }
 }

@@ -37,8 +37,10 @@ public static class RouteGuide
         // The first goal beyond the player's place on the route; the route's end after the last.
         var goal = Flat(route[^1]);
         float best = float.MaxValue;
-        foreach (var g in goals)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < goals.Count; i++)
         {
+            var g = goals[i];
             float s = Place(route, Flat(g)).At;
             if (s > at + 1f && s < best) { best = s; goal = Flat(g); }
         }
