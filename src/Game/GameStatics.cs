@@ -35,6 +35,7 @@ public static class GameStatics
         PadFade.ResetStatics();
         LevelLaunch.ResetStatics();
         Autopilot.Requested = false;
+        ReplayLaunch.ResetStatics();
         XMLLoadHandler.ResetStatics();
         MenuAdPageHandler.ResetStatics();
         MoreGamesHandler.ResetStatics();

@@ -14,6 +14,7 @@ public partial class UIcontrols
     public void Finishreached()
     {
         if (IsOutcomeSettled || _finishWon != null) return;
+        RunTap.Of(World)?.Finish();
         State = LevelState.Finished;
         _finishWon = Targetcount >= 0;
         if (_finishWon == true) PayWinOnce();
