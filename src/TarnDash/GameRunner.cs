@@ -102,6 +102,7 @@ public static class GameRunner
             };
             var world = new World(prefs, platform, log);
             GameSetup.Install(world, Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+            ReplayLaunch.Folder = Path.Combine(dataDir, ReplayStore.FolderName);
             if (o.AdTestPage) AdTestPage.Enable(world);
             using var telemetry = ProgramTelemetry.Install(world, dataDir, o.AnalyticsUrl, log);
             if (o.ConfigUrl != null || o.CatalogueUrl != null)

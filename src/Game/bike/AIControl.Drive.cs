@@ -18,7 +18,7 @@ public partial class AIControl
     protected override void OnPhysicsStep()
     {
         float dt = Time.DeltaTime;
-        _stepClock += dt;
+        _stepCount++;
         var set = bikeSetting;
 
         KeepRollLevel();

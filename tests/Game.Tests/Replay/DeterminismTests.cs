@@ -12,6 +12,9 @@ public class DeterminismTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(18, "Car1", 1f / 23f)]
     [InlineData(13, "Car1", 1f / 23f)]
     [InlineData(8, "Car1", 1f / 20f)]
+    [InlineData(18, "Car1", 0.02f)]
+    [InlineData(18, "Bike1", 0.02f)]
+    [InlineData(17, "Bike1", 0.02f)]
     public void RecordedRun_PlayedBackAtAnotherFrameRate_FinishesInTheSameStep_AtTheSamePlace(int level, string vehicle, float frameSeconds)
     {
         var tape = ReplayRig.Record(level, vehicle);

@@ -28,6 +28,7 @@ public partial class Charactercontrol
 
     protected override void OnPhysicsStep()
     {
+        CountSeating();
         _inStep = true;
         try { MovementStep(Time.FixedDeltaTime); }
         finally { _inStep = false; }

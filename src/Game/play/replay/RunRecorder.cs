@@ -39,17 +39,20 @@ public sealed class RunRecorder : Script, IFixedStepSystem, IRunTap
     /// <summary>After the physics of a step: the pose, then the count.</summary>
     void IFixedStepSystem.Step(float dt)
     {
-        if (_step >= Tape.Steps.Length) { Tape.Overflowed = true; return; }
+        if (Tape.FinishStep >= 0) return;   // the run ends at the line
+        if (_step >= Tape.Steps.Length - 1) { Tape.Overflowed = true; return; }
         if (_step % RunTape.SampleEvery == 0 && RunPoses.Take(World, _step, out var pose)) Tape.Poses[Tape.PoseCount++] = pose;
         _step++;
         Tape.StepCount = _step;
     }
 
+    private RunStep _spare;
+
     private ref RunStep Slot(RunStepFlags channel)
     {
+        if (Tape.FinishStep >= 0 || Tape.Overflowed) return ref _spare;
         if (Tape.StartStep < 0) Tape.StartStep = _step;
-        int i = Math.Min(_step, Tape.Steps.Length - 1);
-        ref var s = ref Tape.Steps[i];
+        ref var s = ref Tape.Steps[_step];
         s.Flags |= channel;
         return ref s;
     }

@@ -61,7 +61,7 @@ public sealed class RunTape
     public double? RunSeconds => Finished ? StepsToSeconds(FinishStep - StartStep + 1, FixedStep) : null;
 
     /// <summary>Seconds of <paramref name="steps"/> steps, rounded to the microsecond so a file and a re-run agree.</summary>
-    public static double StepsToSeconds(int steps, float fixedStep) => Math.Round(steps * (double)fixedStep, 6);
+    public static double StepsToSeconds(int steps, float fixedStep) => Math.Round(steps * Math.Round((double)fixedStep, 7), 6);
 
     /// <summary>The step <paramref name="step"/>'s slot, or null past the end of a finished tape.</summary>
     internal bool Has(int step) => step >= 0 && step < StepCount;
