@@ -39,6 +39,10 @@ public static class ProgramCommand
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
         var shadowMaps = new Option<bool>("--shadow-maps") { Description = "In a window (not with --headless): shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
 
+        var verifyReplay = new Option<string?>("--verify-replay") { Description = "Re-simulate the replay FILE headless on the fixed clock and print one JSON object (level, vehicle, recordedTime, simulatedTime, verified); exit 0 when the finish matches, 1 when it differs, 2 for a file that is not a replay." };
+        var replay = new Option<string?>("--replay") { Description = "Open the replay viewer on the replay FILE." };
+        var ghost = new Option<string?>("--ghost") { Description = "With --level: race the ghost of the replay FILE (a run shared by someone else)." };
+
         var configUrl = new Option<string?>("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
         var catalogueUrl = new Option<string?>("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
 
@@ -48,7 +52,7 @@ public static class ProgramCommand
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
+            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps, verifyReplay, replay, ghost,
         };
 
         int exit = ExitOk;
@@ -91,6 +95,9 @@ public static class ProgramCommand
                 AnalyticsUrl = result.GetValue(analyticsUrl),
                 ExportEventsPath = result.GetValue(exportEvents),
                 ShadowMaps = result.GetValue(shadowMaps),
+                VerifyReplayPath = result.GetValue(verifyReplay),
+                ReplayPath = result.GetValue(replay),
+                GhostPath = result.GetValue(ghost),
             };
             var problem = Validate(options);
             if (problem != null)
@@ -99,7 +106,7 @@ public static class ProgramCommand
                 exit = ExitUsage;
                 return;
             }
-            exit = GameRunner.Run(options, stdout, stderr);
+            exit = options.VerifyReplayPath != null ? ReplayCheck.Run(options.VerifyReplayPath, stdout, stderr) : GameRunner.Run(options, stdout, stderr);
         });
 
         var parsed = root.Parse(args);
@@ -125,9 +132,23 @@ public static class ProgramCommand
         return null;
     }
 
+    /// <summary>The replay options: each needs a path; verification runs on its own; a replay opens its own level.</summary>
+    private static string? ReplayProblem(ProgramOptions o)
+    {
+        foreach (var (name, path) in new[] { ("--verify-replay", o.VerifyReplayPath), ("--replay", o.ReplayPath), ("--ghost", o.GhostPath) })
+            if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
+        if (o.VerifyReplayPath != null && (o.ReplayPath != null || o.GhostPath != null || o.Level != null || o.Sandbox || o.Autopilot || o.ScriptPath != null))
+            return "--verify-replay runs on its own: leave out --replay, --ghost, --level, --sandbox, --autopilot and --script.";
+        if (o.ReplayPath != null && (o.GhostPath != null || o.Level != null || o.Sandbox || o.Autopilot))
+            return "--replay opens the replay's own level: leave out --ghost, --level, --sandbox and --autopilot.";
+        if (o.GhostPath != null && o.Level == null) return "--ghost races in a level: add --level N (the ghost's level).";
+        return null;
+    }
+
     /// <summary>The first problem with the options, or null.</summary>
     public static string? Validate(ProgramOptions o)
     {
+        if (ReplayProblem(o) is { } replayProblem) return replayProblem;
         if (o.Fast && !o.Headless) return "--fast needs --headless.";
         if (o.QuitAfter is { } q && (q <= 0 || double.IsNaN(q) || double.IsInfinity(q)))
             return $"--quit-after must be a positive number of seconds, not {q.ToString(CultureInfo.InvariantCulture)}.";
