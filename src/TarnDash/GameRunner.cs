@@ -115,6 +115,23 @@ public static class GameRunner
                 LevelLaunch.Request(level, name, Math.Max(0, slot));
             }
             Autopilot.Requested = o.Autopilot;
+            if (o.ReplayPath != null || o.GhostPath != null)
+            {
+                var path = (o.ReplayPath ?? o.GhostPath)!;
+                var tape = ReplayStore.Load(path, out var problem);
+                if (tape is not { Finished: true } || (o.GhostPath != null && tape.Level != o.Level))
+                {
+                    stderr.WriteLine($"tarndash: {path}: {problem ?? (tape is { Finished: true } ? $"a run of level {tape.Level}, not of --level {o.Level}" : "the run never reached the finish")}.");
+                    return ProgramCommand.ExitUsage;
+                }
+                if (o.GhostPath != null) ReplayLaunch.Ghost = tape;
+                else
+                {
+                    int slot = Math.Max(0, VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == tape.Vehicle));
+                    LevelLaunch.Request(tape.Level, tape.Vehicle, slot);
+                    ReplayLaunch.Playback = tape;
+                }
+            }
             var report = new RunReport(world);
             report.Extras["config"] = ConfigReport.Build;
             report.Extras["vehicle"] = () => PlayerVehicle.Report(world);
@@ -122,6 +139,7 @@ public static class GameRunner
             report.Extras["analytics"] = TelemetryReport.Analytics;
             report.Extras["notifications"] = TelemetryReport.Notifications;
             report.Extras["settings"] = GameSettings.Report;
+            report.Extras["ghost"] = () => GhostRunner.Report(world);
             if (script != null) script.WriteReport = report.WriteTo;
 
             using var stop = new StopSignal();

@@ -112,6 +112,7 @@ public static class FinalScene
         else
         {
             scene.CreateObject("RunRecorder").AddComponent(new RunRecorder { Store = ReplayLaunch.Store(scene.World.Log) });
+            if (ReplayLaunch.GhostFor(number, Instantiateplayervehilce.Selectedvehiclename, scene.World.Log) is { } ghost) GhostRunner.Build(scene, ghost);
             if (Autopilot.Requested)
             {
                 var pilot = scene.CreateObject("Autopilot");

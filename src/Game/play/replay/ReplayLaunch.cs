@@ -10,6 +10,18 @@ public static class ReplayLaunch
     /// <summary>The run the next level scene plays back through the physics instead of the player driving.</summary>
     public static RunTape? Playback;
 
+    /// <summary>A run to race instead of the kept best (--ghost); kept for the session's retries.</summary>
+    public static RunTape? Ghost;
+
+    /// <summary>The ghost the next level races: the given one for its level, else the best kept run of the
+    /// level and vehicle; none when the setting is off.</summary>
+    public static RunTape? GhostFor(int level, string vehicle, Engine.DebugLog? log)
+    {
+        if (!GameSettings.Ghost) return null;
+        if (Ghost is { } given) return given.Level == level ? given : null;
+        return Store(log)?.Best(level, vehicle);
+    }
+
     /// <summary>The store of best runs, or null.</summary>
     public static ReplayStore? Store(Engine.DebugLog? log) => Folder is { } f ? new ReplayStore(f, log) : null;
 
@@ -17,5 +29,6 @@ public static class ReplayLaunch
     {
         Folder = null;
         Playback = null;
+        Ghost = null;
     }
 }

@@ -36,6 +36,8 @@ public static partial class GameSettings
     public static float FieldOfView { get; private set; } = DefaultFieldOfView;
     /// <summary>The frame-rate label in the corner; on unless turned off, as the menu always had it.</summary>
     public static bool ShowFps { get; private set; } = true;
+    /// <summary>The ghost of the best run beside the player; on unless turned off.</summary>
+    public static bool Ghost { get; private set; } = true;
 
     /// <summary>True once the player picked a quality; until then it follows the renderer.</summary>
     public static bool QualityChosen => _chosenQuality != null;
@@ -67,6 +69,7 @@ public static partial class GameSettings
         FrameRate = 60;
         FieldOfView = DefaultFieldOfView;
         ShowFps = true;
+        Ghost = true;
     }
 
     /// <summary>Reads the stored settings and applies them to <paramref name="world"/>; at set-up, before the first scene.</summary>
@@ -89,6 +92,7 @@ public static partial class GameSettings
         float fov = p.GetFloat(Keys.Fov, DefaultFieldOfView);
         FieldOfView = float.IsFinite(fov) ? Math.Clamp(fov, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
         ShowFps = p.GetInt(Keys.ShowFps, 1) == 1;
+        Ghost = p.GetInt(Keys.Ghost, 1) == 1;
         world.Display.Changed += OnDisplayChanged;
         if (!world.FrameSystems.OfType<SettingsRefresh>().Any()) world.FrameSystems.Add(new SettingsRefresh(world));
         Apply();
@@ -124,6 +128,6 @@ public static partial class GameSettings
     {
         public const string Master = "SettingMasterVolume", Music = "SettingMusicVolume", Effects = "SettingEffectsVolume";
         public const string Fullscreen = "SettingFullscreen", Width = "SettingWindowWidth", Height = "SettingWindowHeight";
-        public const string FrameRate = "SettingFrameRate", Quality = "SettingGraphicsQuality", Fov = "SettingFieldOfView", ShowFps = "SettingShowFps";
+        public const string FrameRate = "SettingFrameRate", Quality = "SettingGraphicsQuality", Fov = "SettingFieldOfView", ShowFps = "SettingShowFps", Ghost = "SettingGhost";
     }
 }
