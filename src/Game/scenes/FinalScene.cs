@@ -107,7 +107,9 @@ public static class FinalScene
         if (ReplayLaunch.Playback is { } tape)
         {
             ReplayLaunch.Playback = null;
-            scene.CreateObject("RunPlayback").AddComponent(new RunPlayback(tape));
+            bool samePhysics = tape.PhysicsVersion == ReplayFormat.PhysicsVersion;
+            var playback = scene.CreateObject("RunPlayback").AddComponent(new RunPlayback(tape) { FromKeyframes = !samePhysics });
+            ReplayViewer.Build(scene, playback, samePhysics ? null : ReplayViewer.KeyframeNote);
         }
         else
         {

@@ -56,11 +56,36 @@ public sealed class RunPlayback : Script, IFixedStepSystem, IRunTap
 
     private int _nextPose;
 
+    /// <summary>Recorded with another physics version: the inputs need not give the run, so after each step
+    /// the player is put on the recorded pose wherever the tape has one.</summary>
+    public bool FromKeyframes { get; init; }
+
     void IFixedStepSystem.Step(float dt)
     {
-        if (FirstDivergence < 0 && _step % RunTape.SampleEvery == 0) Compare();
+        if (FromKeyframes) FollowPose();
+        else if (FirstDivergence < 0 && _step % RunTape.SampleEvery == 0) Compare();
         _step++;
         ApplyEvents(inStep: false);
+    }
+
+    private void FollowPose()
+    {
+        while (_nextPose < Tape.PoseCount && Tape.Poses[_nextPose].Step < _step) _nextPose++;
+        if (_nextPose >= Tape.PoseCount || Tape.Poses[_nextPose].Step != _step) return;
+        var p = Tape.Poses[_nextPose];
+        if (p.Kind == RunPoseKind.Foot)
+        {
+            if (Charactercontrol.Obj is { PlayerInsidevehicle: false } c) c.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            return;
+        }
+        var body = (Charactercontrol.Obj != null ? Charactercontrol.Driven : PlayercontrolUI._CheckVehilceref)?.Body;
+        if (body == null || body.IsKinematic) return;
+        body.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+        if (ReplayFormat.IsKeyframe(p.Step))
+        {
+            body.Velocity = p.Velocity;
+            body.AngularVelocity = p.AngularVelocity;
+        }
     }
 
     private void Compare()
