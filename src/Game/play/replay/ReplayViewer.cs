@@ -54,9 +54,14 @@ public sealed class ReplayViewer : Script
 
     protected override void OnFrame()
     {
-        // The level's own pauses, the help and the finish's slow motion keep their time; in play the viewer's speed holds.
-        if (UIcontrols.Obj is { State: LevelState.Playing, HeldByHelp: false }) Time.TimeScale = Paused ? 0f : Speed;
+        ApplySpeed();
         if (_clock != null) _clock.Text = Clock(ClockSeconds);
+    }
+
+    // The level's own pauses, the help and the finish's slow motion keep their time; in play the viewer's speed holds.
+    private void ApplySpeed()
+    {
+        if (UIcontrols.Obj is { State: LevelState.Playing, HeldByHelp: false }) Time.TimeScale = Paused ? 0f : Speed;
     }
 
     /// <summary>m:ss.cc</summary>
@@ -70,12 +75,14 @@ public sealed class ReplayViewer : Script
     {
         Paused = !Paused;
         if (_pauseCaption != null) _pauseCaption.Text = Paused ? "PLAY" : "PAUSE";
+        ApplySpeed();
     }
 
     public void NextSpeed()
     {
         _speed = (_speed + 1) % Speeds.Length;
         if (_speedCaption != null) _speedCaption.Text = "SPEED x" + Speed.ToString(CultureInfo.InvariantCulture);
+        ApplySpeed();
     }
 
     /// <summary>The run again from its start: the level is built afresh and played back.</summary>
