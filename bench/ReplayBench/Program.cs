@@ -8,10 +8,13 @@ using TarnDash.Game.Platform;
 
 // The recorder's own cost in a level: what one physics step of recording takes and allocates (the pad
 // channels read, the pose sampled every fifth step, the count), on level 20 with the autopilot driving,
-// measured on a recorder of its own beside the level's. Run in Release:
-//   dotnet run -c Release --project bench/ReplayBench [-- --samples N]
+// measured on a recorder of its own beside the level's. With --window, the ghost's share of a frame on
+// level 20 in a 1280x720 window (needs a display: xvfb-run -a -s "-screen 0 1280x720x24" before it).
+// Run in Release:
+//   dotnet run -c Release --project bench/ReplayBench [-- --samples N] [--window]
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-Harness.ReadOptions(args);
+var rest = Harness.ReadOptions(args);
+if (rest.Contains("--window")) return GhostWindow.Run();
 
 var log = new DebugLog();
 var world = new World(new MemoryPreferences(), new HeadlessPlatform(1, log), log);
@@ -45,3 +48,4 @@ int timed = steps - 200;
 Console.WriteLine("| recording, level 20 | µs/step | B/step | tape |");
 Console.WriteLine("| --- | --- | --- | --- |");
 Console.WriteLine($"| two channels and the pose | {clock.Elapsed.TotalMicroseconds / timed:F3} | {(double)bytes / timed:F2} | {recorder.Tape.StepCount} steps, {recorder.Tape.PoseCount} poses |");
+return 0;
