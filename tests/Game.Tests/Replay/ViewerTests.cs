@@ -1,5 +1,6 @@
 using TarnDash.Engine;
 using TarnDash.Game.Tests.Level;
+using TarnDash.Game.Tests.Shell;
 
 namespace TarnDash.Game.Tests.Replay;
 
@@ -113,5 +114,41 @@ public class ViewerTests
         var want = tape.Poses.Take(tape.PoseCount).Last(p => p.Step <= playback.CurrentStep);
         Assert.True(want.Step > tape.StartStep + 200, "the run had not got going");
         Assert.True(System.Numerics.Vector3.Distance(want.Position, rig.Body.Transform.Position) < 3f, $"at {rig.Body.Transform.Position}, the run was at {want.Position}");
+    }
+}
+
+/// <summary>The level page's WATCH BEST opens the kept best run of the level shown in the viewer.</summary>
+public class LevelPageReplayTests
+{
+    [Fact]
+    public void LevelPage_WatchBest_ShowsOnlyForAKeptRun_AndOpensItInTheViewer()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "td-lp-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var tape = ReplayRig.Record(2, "Bike1");
+            Assert.True(new ReplayStore(folder).Offer(tape));
+            var g = MenuFixture.Menu(p => { p.SetInt(ProgressKeys.Levelsunlocked, 3); ReplayLaunch.Folder = folder; });
+            var ls = g.OpenLevelPage();
+            bool Shown() => g.World.Ui.ButtonsNamed(BestReplayButton.Name).Any(b => b.Object.ActiveInHierarchy);
+            while (Levelselection.Currentlevel != 2) { if (Levelselection.Currentlevel > 2) ls.Prevclicked(); else ls.Nextclicked(); }
+            g.Frame();
+            Assert.True(Shown());
+            ls.Nextclicked();
+            g.Frame();
+            Assert.False(Shown());   // level 3 has no kept run
+            ls.Prevclicked();
+            g.Frame();
+            Assert.True(g.Host.Click(BestReplayButton.Name));
+            RunPlayback? playback = null;
+            Assert.True(g.Host.RunUntil(() => (playback = g.World.FindAll<RunPlayback>().FirstOrDefault()) != null, 20));
+            Assert.Equal("Bike1", Instantiateplayervehilce.Selectedvehiclename);
+            Assert.Equal(tape.FinishStep, playback!.Tape.FinishStep);
+            Assert.Single(g.World.FindAll<ReplayViewer>());
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 }
