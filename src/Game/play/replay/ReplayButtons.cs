@@ -15,7 +15,7 @@ public static class ReplayButtons
     public static void Build(SceneObject card, UIcontrols hud)
     {
         var size = new Vector2(210, 60);
-        var watch = UiKit.Button(card, Watch, "WATCH REPLAY", new Vector2(0f, 0f), new Vector2(128, 150), size, () => WatchReplay(hud), UiKit.Deep, 24f);
+        var watch = UiKit.Button(card, Watch, "WATCH REPLAY", new Vector2(0f, 0f), new Vector2(128, 150), size, () => WatchReplay(hud), MenuScene.Slate, 24f);
         watch.Object.GetComponentInChildren<UiText>(includeInactive: true)!.Colour = UiKit.Paper;
         UiKit.Button(card, Race, "RACE NEW GHOST", new Vector2(1f, 0f), new Vector2(-128, 150), size, () => RaceNewGhost(hud), UiKit.Accent, 24f);
     }
