@@ -18,6 +18,27 @@ public sealed class ReplayProgramTests : IDisposable
 
     private static (int Code, string Output) Run(params string[] args) => ProgramProcess.Run(TimeSpan.FromSeconds(120), args);
 
+    [Theory]
+    [InlineData("--ghost|FILE", "--ghost races in a level")]
+    [InlineData("--ghost|FILE|--level|3", "a run of level 2, not of --level 3")]
+    [InlineData("--replay|FILE|--level|2", "--replay opens the replay's own level")]
+    [InlineData("--verify-replay|FILE|--level|2", "--verify-replay runs on its own")]
+    [InlineData("--replay|JUNK", "not a replay file")]
+    [InlineData("--ghost|JUNK|--level|2", "not a replay file")]
+    public void ReplayOptions_Misused_ExitTwo_SayingWhy(string args, string expected)
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "run.tdreplay");
+        var t = new RunTape(100) { Level = 2, Vehicle = "Car1", StartStep = 0, FinishStep = 50, StepCount = 60 };
+        File.WriteAllBytes(file, ReplayFormat.Write(t));
+        var junk = Path.Combine(_dir, "junk.tdreplay");
+        File.WriteAllText(junk, "junk");
+        var argv = args.Split('|').Select(a => a == "FILE" ? file : a == "JUNK" ? junk : a);
+        var (code, output) = Run([.. argv, "--headless", "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.Equal(2, code);
+        Assert.Contains(expected, output);
+    }
+
     [Fact]
     public void FinishedLevel_KeepsItsReplay_WhichVerifies_AndATamperedOrForeignOneIsRefused()
     {

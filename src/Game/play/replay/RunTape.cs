@@ -43,7 +43,7 @@ public sealed class RunTape
     public int FinishStep { get; set; } = -1;
 
     /// <summary>Steps recorded.</summary>
-    public int StepCount { get; internal set; }
+    public int StepCount { get; set; }
 
     /// <summary>More steps than the tape holds: the run is not kept.</summary>
     public bool Overflowed { get; internal set; }
