@@ -36,6 +36,23 @@ public class GhostTests
     }
 
     [Fact]
+    public void Ghost_FadesOut_AsTheCameraComesClose()
+    {
+        var tape = ReplayRig.Record(2, "Car1");
+        var rig = LevelRig.Open(2, "Car1", prefs: p => ReplayLaunch.Ghost = tape);
+        var ghost = rig.World.FindAll<GhostRunner>().Single();
+        var renderers = ghost.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: false).ToList();
+        Assert.NotEmpty(renderers);
+        rig.Camera.Enabled = false;   // held where the test puts it
+        foreach (var (distance, alpha) in new[] { (20f, GhostRunner.Alpha), (1f, 0f), ((GhostRunner.FadeNear + GhostRunner.FadeFar) / 2f, GhostRunner.Alpha / 2f) })
+        {
+            rig.Camera.Transform.Position = ghost.Position + new System.Numerics.Vector3(0f, 0f, distance);
+            rig.G.Frame();
+            Assert.All(renderers, r => Assert.Equal(alpha, r.Colour.A, 3));
+        }
+    }
+
+    [Fact]
     public void GhostSetting_Off_RacesNoGhost_AndTheReportHasNone()
     {
         var tape = ReplayRig.Record(2, "Car1");
