@@ -16,7 +16,10 @@ public static class ProgramCommand
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
-        return OptionsStage.Run(args, stdout, stderr, options => GameRunner.Run(options, stderr));
+        // A replay is verified on its own, without the game's start-up.
+        return OptionsStage.Run(args, stdout, stderr, options => options.VerifyReplayPath != null
+            ? ReplayCheck.Run(options.VerifyReplayPath, stdout, stderr)
+            : GameRunner.Run(options, stderr));
     }
 
     /// <summary>A bad --level, with the valid levels.</summary>
@@ -30,9 +33,23 @@ public static class ProgramCommand
         return null;
     }
 
+    /// <summary>The replay options: each needs a path; verification runs on its own; a replay opens its own level.</summary>
+    private static string? ReplayProblem(ProgramOptions o)
+    {
+        foreach (var (name, path) in new[] { ("--verify-replay", o.VerifyReplayPath), ("--replay", o.ReplayPath), ("--ghost", o.GhostPath) })
+            if (path != null && path.Trim().Length == 0) return $"{name} needs a path.";
+        if (o.VerifyReplayPath != null && (o.ReplayPath != null || o.GhostPath != null || o.Level != null || o.Sandbox || o.Autopilot || o.ScriptPath != null))
+            return "--verify-replay runs on its own: leave out --replay, --ghost, --level, --sandbox, --autopilot and --script.";
+        if (o.ReplayPath != null && (o.GhostPath != null || o.Level != null || o.Sandbox || o.Autopilot))
+            return "--replay opens the replay's own level: leave out --ghost, --level, --sandbox and --autopilot.";
+        if (o.GhostPath != null && o.Level == null) return "--ghost races in a level: add --level N (the ghost's level).";
+        return null;
+    }
+
     /// <summary>The first problem with the options, or null.</summary>
     public static string? Validate(ProgramOptions o)
     {
+        if (ReplayProblem(o) is { } replayProblem) return replayProblem;
         if (o.Fast && !o.Headless) return "--fast needs --headless.";
         if (o.QuitAfter is { } q && (q <= 0 || double.IsNaN(q) || double.IsInfinity(q)))
             return $"--quit-after must be a positive number of seconds, not {q.ToString(CultureInfo.InvariantCulture)}.";

@@ -26,4 +26,7 @@ public sealed record ProgramOptions
     public string? AnalyticsUrl { get; init; }
     public string? ExportEventsPath { get; init; }
     public bool ShadowMaps { get; init; }
+    public string? VerifyReplayPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public string? GhostPath { get; init; }
 }

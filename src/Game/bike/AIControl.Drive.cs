@@ -18,6 +18,7 @@ public partial class AIControl
     protected override void OnPhysicsStep()
     {
         float dt = Time.DeltaTime;
+        _stepCount++;
         var set = bikeSetting;
 
         KeepRollLevel();
@@ -69,6 +70,7 @@ public partial class AIControl
         }
         if (controlMode == ControlMode.touch)
         {
+            RunTap.Of(World)?.Bike(ref accelFwd, ref accelBack, ref steerAmount, ref brake, ref shift);
             accel = accelFwd != 0f ? accelFwd : accelBack;
             steer = Angles.MoveTowards(steer, steerAmount, 0.07f);
             BrakeAlsoPullsBack();
@@ -82,11 +84,13 @@ public partial class AIControl
             steer = 0f;
             return;
         }
-        steer = Angles.MoveTowards(steer, ActionInput.Walk(Input, "Horizontal"), 0.1f);
-        accel = ActionInput.Walk(Input, "Vertical");
+        float keySteer = ActionInput.Walk(Input, "Horizontal"), keyAccel = ActionInput.Walk(Input, "Vertical"), none = 0f;
         var act = ActionInput.For(Input);
         brake = act.Held(GameAction.Handbrake);
         shift = act.Held(GameAction.Nitro);
+        RunTap.Of(World)?.Bike(ref keyAccel, ref none, ref keySteer, ref brake, ref shift);
+        steer = Angles.MoveTowards(steer, keySteer, 0.1f);
+        accel = keyAccel;
         BrakeAlsoPullsBack();
     }
 

@@ -4,7 +4,11 @@ namespace TarnDash.Game;
 
 public partial class AIControl
 {
-    private float SceneTime => (float)Time.TimeSinceSceneLoad;
+    // The gearbox's clock counts this bike's physics steps: the frame's clock stands still through a
+    // frame's steps, so gear changes would follow the frame rate.
+    private long _stepCount;
+
+    private float SceneTime => (float)(_stepCount * (double)Time.FixedDeltaTime);
 
     /// <summary>Next gear; refused within the gate of the last change or in the top gear. A manual
     /// gearbox goes from reverse to neutral and from neutral to first.</summary>

@@ -79,7 +79,7 @@ public partial class PlayercontrolUI
     /// <summary>Get-in button: boards the vehicle the character stands at; nothing when none is registered.</summary>
     public void GetInButtonfun()
     {
-        if (_currentplayercontroller is { CanGetIn: true } c) c.GetInVehiclenow();
+        if (_currentplayercontroller is { CanGetIn: true } c && RunTap.Decide(World, RunEventKind.GetIn)) c.GetInVehiclenow();
     }
 
     /// <summary>Get-out button: unfreezes the vehicle and puts the character down beside it, then gives the
@@ -90,6 +90,7 @@ public partial class PlayercontrolUI
         var hud = UIcontrols.Obj;
         // Only in play and at (nearly) a standstill: behind a crash offer or an outcome the vehicle stays as it stopped.
         if (c == null || !c.PlayerInsidevehicle || hud is { CanGetOut: false }) return;
+        if (!RunTap.Decide(World, RunEventKind.GetOut)) return;
         var r = c.Vehicle;
         if (hud?.Getoutofcar is { ActiveSelf: true } button)
         {
@@ -102,7 +103,10 @@ public partial class PlayercontrolUI
     }
 
     /// <summary>Summon button: reveals the touched pick-up's vehicle; nothing when no pick-up is touched.</summary>
-    public void GetVehilcebuttonfunc() => _currentplayercontroller?.GetVehicleNow();
+    public void GetVehilcebuttonfunc()
+    {
+        if (_currentplayercontroller != null && RunTap.Decide(World, RunEventKind.Summon)) _currentplayercontroller.GetVehicleNow();
+    }
 
     /// <summary>Jump button and the T key: a jump from the ground.</summary>
     public void Jumpfunc() => _currentplayercontroller?.JumpNow();

@@ -18,6 +18,7 @@ public partial class PlayercontrolUI
     /// </summary>
     public void ResetOnRoute()
     {
+        if (!RunTap.Decide(World, RunEventKind.ResetOnRoute)) return;
         var c = _currentplayercontroller ?? Charactercontrol.Obj;
         if (c != null && !c.PlayerInsidevehicle)
         {

@@ -102,11 +102,26 @@ public static class FinalScene
 
         VehicleShadow.Build(scene);
 
-        if (Autopilot.Requested)
+        // Every run can be replayed and checked: the same inputs give the same drive.
+        scene.World.Physics.Deterministic = true;
+        // The playback takes the autopilot's place in the step order: the decisions the autopilot took
+        // inside a step are taken again at the same point.
+        if (ReplayLaunch.Playback is { } tape)
         {
-            scene.World.Physics.Deterministic = true;
-            var pilot = scene.CreateObject("Autopilot");
-            pilot.AddComponent(new Autopilot { Route = alllevels[number - 1].GetComponentInChildren<LevelRoute>(includeInactive: true) });
+            ReplayLaunch.Playback = null;
+            bool samePhysics = tape.PhysicsVersion == ReplayFormat.PhysicsVersion;
+            var playback = scene.CreateObject("RunPlayback").AddComponent(new RunPlayback(tape) { FromKeyframes = !samePhysics });
+            ReplayViewer.Build(scene, playback, samePhysics ? null : ReplayViewer.KeyframeNote);
+        }
+        else
+        {
+            scene.CreateObject("RunRecorder").AddComponent(new RunRecorder { Store = ReplayLaunch.Store(scene.World.Log) });
+            if (ReplayLaunch.GhostFor(number, Instantiateplayervehilce.Selectedvehiclename, scene.World.Log) is { } ghost) GhostRunner.Build(scene, ghost);
+            if (Autopilot.Requested)
+            {
+                var pilot = scene.CreateObject("Autopilot");
+                pilot.AddComponent(new Autopilot { Route = alllevels[number - 1].GetComponentInChildren<LevelRoute>(includeInactive: true) });
+            }
         }
         yield return 1f;
     }

@@ -79,6 +79,7 @@ public static partial class MenuScene
         Picture(lockImage.Object, "Padlock", MenuArt.Padlock, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(96, 96));
         UiKit.Label(lockImage.Object, "Text", "WIN THE LEVELS BEFORE IT TO UNLOCK", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(460, 36), 24f, UiKit.Paper, display: true);
         lockImage.Object.SetActive(false);
+        BestReplayButton.Build(track);
 
         var caption = UiKit.Label(card, "Levelnumber", "LEVEL 1", new Vector2(0.5f, 0f), new Vector2(-150, 16), new Vector2(260, 50), 44f, UiKit.Paper, TextAlign.Right, display: true);
         caption.Shadow = true;

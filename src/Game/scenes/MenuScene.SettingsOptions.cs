@@ -27,6 +27,7 @@ public static partial class MenuScene
         options.FrameRateButton = ChoiceRow(card, "Framerate", "FRAME RATE", 1, 2, () => GameSettings.SetFrameRate(GameSettings.NextFrameRate()));
         options.QualityButton = ChoiceRow(card, "Graphicsquality", "GRAPHICS", 1, 3, () => GameSettings.SetQuality(GameSettings.NextQuality()));
         options.FpsButton = ChoiceRow(card, "Showfps", "SHOW FPS", 1, 4, () => GameSettings.SetShowFps(!GameSettings.ShowFps));
+        options.GhostButton = ChoiceRow(card, "Showghost", "GHOST", 0, 4, () => GameSettings.SetGhost(!GameSettings.Ghost));
 
         Button(card, "Closeoptions", "DONE", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 62), () => card.SetActive(false), UiKit.Accent, UiKit.Ink, 30f);
         card.SetActive(false);

@@ -26,6 +26,10 @@ public sealed class CommandLineOptions
     private readonly Option<bool> autopilot = new("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
     private readonly Option<bool> shadowMaps = new("--shadow-maps") { Description = "In a window (not with --headless): shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
 
+    private readonly Option<string?> verifyReplay = new("--verify-replay") { Description = "Re-simulate the replay FILE headless on the fixed clock and print one JSON object (level, vehicle, recordedTime, simulatedTime, verified); exit 0 when the finish matches, 1 when it differs, 2 for a file that is not a replay." };
+    private readonly Option<string?> replay = new("--replay") { Description = "Open the replay viewer on the replay FILE." };
+    private readonly Option<string?> ghost = new("--ghost") { Description = "With --level: race the ghost of the replay FILE (a run shared by someone else)." };
+
     private readonly Option<string?> configUrl = new("--config-url") { Description = "Address of the common configuration document (https, or http on this machine)." };
     private readonly Option<string?> catalogueUrl = new("--catalogue-url") { Description = "Address of the catalogue folder; \"ads2018/\" and the category's file (Driving.xml) are added." };
 
@@ -35,7 +39,7 @@ public sealed class CommandLineOptions
     public RootCommand Root() => new("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
     {
         dataDir, headless, fast, QuitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-        configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
+        configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps, verifyReplay, replay, ghost,
     };
 
     /// <summary>The options of a parse; --quit-after comes already read as a number.</summary>
@@ -64,5 +68,8 @@ public sealed class CommandLineOptions
         AnalyticsUrl = result.GetValue(analyticsUrl),
         ExportEventsPath = result.GetValue(exportEvents),
         ShadowMaps = result.GetValue(shadowMaps),
+        VerifyReplayPath = result.GetValue(verifyReplay),
+        ReplayPath = result.GetValue(replay),
+        GhostPath = result.GetValue(ghost),
     };
 }

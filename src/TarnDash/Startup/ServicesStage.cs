@@ -17,9 +17,15 @@ public static class ServicesStage
         var platform = Platform(o, data.Log);
         var world = new World(data.Prefs, platform, data.Log);
         GameSetup.Install(new GameServices(world), Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed));
+        ReplayLaunch.Folder = Path.Combine(data.Folders.Data, ReplayStore.FolderName);
         if (o.AdTestPage) AdTestPage.Enable(world);
         var telemetry = ProgramTelemetry.Install(world, data.Folders.Data, o.AnalyticsUrl, data.Log);
-        HandOver(o);
+        try { HandOver(o); }
+        catch (StartupExit)
+        {
+            telemetry.Dispose();   // its upload thread would outlive the run
+            throw;
+        }
         var report = Report(world);
         if (script != null) script.WriteReport = report.WriteTo;
         return new RunServices(platform, world, telemetry, report);
@@ -53,6 +59,24 @@ public static class ServicesStage
             LevelLaunch.Request(level, name, Math.Max(0, slot));
         }
         Autopilot.Requested = o.Autopilot;
+        if (o.ReplayPath != null || o.GhostPath != null) HandOverReplay(o);
+    }
+
+    /// <summary>--replay plays a run back in its own level; --ghost races one in the level asked for.</summary>
+    private static void HandOverReplay(ProgramOptions o)
+    {
+        var path = (o.ReplayPath ?? o.GhostPath)!;
+        var tape = ReplayStore.Load(path, out var problem);
+        if (tape is not { Finished: true } || (o.GhostPath != null && tape.Level != o.Level))
+            throw new StartupExit(ProgramCommand.ExitUsage, $"{path}: {problem ?? (tape is { Finished: true } ? $"a run of level {tape.Level}, not of --level {o.Level}" : "the run never reached the finish")}.");
+        if (o.GhostPath != null)
+        {
+            ReplayLaunch.Ghost = tape;
+            return;
+        }
+        int slot = Math.Max(0, VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == tape.Vehicle));
+        LevelLaunch.Request(tape.Level, tape.Vehicle, slot);
+        ReplayLaunch.Playback = tape;
     }
 
     private static RunReport Report(World world)
@@ -64,6 +88,7 @@ public static class ServicesStage
         report.Extras["analytics"] = TelemetryReport.Analytics;
         report.Extras["notifications"] = TelemetryReport.Notifications;
         report.Extras["settings"] = GameSettings.Report;
+        report.Extras["ghost"] = () => GhostRunner.Report(world);
         return report;
     }
 }

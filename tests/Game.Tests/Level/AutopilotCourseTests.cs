@@ -72,6 +72,16 @@ public class AutopilotCourseTests(ITestOutputHelper output)
         rig.RunUntil(() => false, 20);
         var rest = rig.Body.Transform.Position;
         Assert.True(rest.Y > -5f && rig.Body.Velocity.Length() < 0.5f, $"after the finish: at {rest}, speed {rig.Body.Velocity.Length():0.0}");
+
+        // The drive was recorded; its file, re-simulated headless on a world of its own, finishes in the recorded step.
+        var tape = rig.World.FindAll<RunRecorder>().Single().Tape;
+        Assert.True(tape.Finished, "the run was not recorded to the finish");
+        var file = ReplayFormat.Write(tape);
+        Assert.True(file.Length < 64 * 1024, $"{file.Length} bytes for {tape.RunSeconds:0.0} s");
+        var verdict = ReplayVerifier.Verify(ReplayFormat.Read(file, out var problem) ?? throw new InvalidDataException(problem));
+        output.WriteLine($"recorded {verdict.RecordedTime} s, simulated {verdict.SimulatedTime} s, {file.Length} bytes");
+        Assert.True(verdict.Verified, $"recorded {verdict.RecordedTime} s, simulated {verdict.SimulatedTime} s");
+        Assert.Equal(verdict.RecordedTime, verdict.SimulatedTime);
     }
 
     /// <summary>How far the autopilot's time on the reference vehicle may drift from the level file's pilot medal

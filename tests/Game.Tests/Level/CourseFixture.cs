@@ -31,7 +31,7 @@ internal static class CourseFixture
     }
 
     /// <summary>Boots the game and opens the course with <paramref name="vehicle"/>.</summary>
-    public static LevelRigBase Open(LevelData course, string vehicle = "Car1", Action<IStoredPreferences>? prefs = null, IStoredPreferences? store = null)
+    public static LevelRigBase Open(LevelData course, string vehicle = "Car1", Action<IStoredPreferences>? prefs = null, IStoredPreferences? store = null, Action? beforeLoad = null)
     {
         var g = new GameHarness(store, ads: SimulatedAdSettings.Instant());
         prefs?.Invoke(g.Prefs);
@@ -41,6 +41,7 @@ internal static class CourseFixture
         Levelselection.Currentlevel = LevelNumber;
         Levelselection.Levelreward = 1000;
         Instantiateplayervehilce.Selectedvehiclename = vehicle;
+        beforeLoad?.Invoke();
         g.World.Scenes.LoadScene(FixtureName);
         g.Frame();
         g.Frame();

@@ -58,6 +58,7 @@ public class GameSettingsTests
         g.Click("Framerate");
         g.Click("Graphicsquality");
         g.Click("Showfps");
+        g.Click("Showghost");
         g.Click("Closeoptions");
         g.Click("Soundoffclicked");
         var before = GameSettings.Report();
@@ -73,6 +74,7 @@ public class GameSettingsTests
         Assert.Equal(30, GameSettings.FrameRate);
         Assert.Equal(GraphicsQuality.High, GameSettings.Quality);
         Assert.False(GameSettings.ShowFps);
+        Assert.False(GameSettings.Ghost);
         // The world has them too: the audio, and the display a window applies.
         Assert.Equal(0.8f, again.World.Audio.DeviceVolume, 3);
         Assert.True(again.World.Display.Fullscreen);

@@ -25,6 +25,7 @@ public sealed partial class CarController
             hand |= Panel.Handbrake.Held;
         }
         if (Autopilot is { } auto) (accel, brake, steer, hand) = (auto.throttle, auto.brake, auto.steer, false);
+        RunTap.Of(World)?.Car(ref accel, ref brake, ref steer, ref hand);
         Throttle = Math.Clamp(accel, 0f, 1f);
         BrakeInput = Math.Clamp(brake, 0f, 1f);
         SteerInput = Math.Clamp(steer, -1f, 1f);

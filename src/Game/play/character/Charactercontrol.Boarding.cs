@@ -14,6 +14,24 @@ public partial class Charactercontrol
 
     private CheckVehilcestatusnow? _boarding;
 
+    // Seating falls due after a count of physics steps, not at a frame: a re-run at another frame rate
+    // seats in the same step.
+    private int _seatSteps;
+    private bool _seatBike;
+
+    private void SeatAfter(float seconds, bool bike)
+    {
+        _seatSteps = Math.Max(1, (int)MathF.Round(seconds / Time.FixedDeltaTime));
+        _seatBike = bike;
+    }
+
+    private void CountSeating()
+    {
+        if (_seatSteps <= 0 || --_seatSteps > 0) return;
+        if (_seatBike) EnableBikenow();
+        else EnableCarnow();
+    }
+
     /// <summary>The player's vehicle: the one the character sits in, or sat in last while on foot (the level
     /// vehicle from the start). The one record of it; <see cref="Driven"/> and, while seated,
     /// <see cref="_CheckVehilceref"/> read it.</summary>
@@ -50,9 +68,9 @@ public partial class Charactercontrol
         if (r._Currentvehicle == CheckVehilcestatusnow.Vehicletype.Bike)
         {
             _Thisanim?.SetTrigger("GetOnBike");
-            CallLater(nameof(EnableBikenow), BikeSeatDelay);
+            SeatAfter(BikeSeatDelay, bike: true);
         }
-        else CallLater(nameof(EnableCarnow), CarSeatDelay);
+        else SeatAfter(CarSeatDelay, bike: false);
         if (controller != null) { controller.Radius = 0f; controller.Height = 0f; }
     }
 
@@ -168,8 +186,7 @@ public partial class Charactercontrol
     {
         if (PlayerInsidevehicle || !Crashedonfoot || Vehicle == null || Vehicle.Object.IsDestroyed) return null;
         var r = Vehicle;
-        CancelCall(nameof(EnableCarnow));
-        CancelCall(nameof(EnableBikenow));
+        _seatSteps = 0;
         Crashedonfoot = false;
         SeatAtStart(r);
         r.EnableVehilcenow();

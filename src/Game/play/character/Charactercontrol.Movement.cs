@@ -28,6 +28,7 @@ public partial class Charactercontrol
 
     protected override void OnPhysicsStep()
     {
+        CountSeating();
         _inStep = true;
         try { MovementStep(Time.FixedDeltaTime); }
         finally { _inStep = false; }
@@ -43,9 +44,12 @@ public partial class Charactercontrol
         }
         if (controller == null) return;
         float h = Horizontal(), v = Vertical();
+        // The camera turns per frame: the yaw the stick is read against is part of the step's input.
+        float camYaw = Camfollow.Obj?.Transform.EulerAngles.Y ?? 0f;
+        bool jumpKey = ActionInput.For(Input).Pressed(GameAction.Jump) && _tJumpFrame != Time.FrameCount;
+        RunTap.Of(World)?.Foot(ref h, ref v, ref camYaw, ref _jumpPending, ref jumpKey);
 
         Rotaionvalue = Transform.EulerAngles;
-        float camYaw = Camfollow.Obj?.Transform.EulerAngles.Y ?? 0f;
         Rotaionvalue.Y = MathF.Atan2(h, v) * Rad2Deg + camYaw;
         // Stand upright whatever the angles came back as.
         Rotaionvalue.X = 0f; Rotaionvalue.Z = 0f;
@@ -67,7 +71,6 @@ public partial class Charactercontrol
 
         if (controller.IsGrounded)
         {
-            h = Horizontal(); v = Vertical();
             moveDirection = _Directionenum switch
             {
                 Directionenum.Reverse => new Vector3(-h, 0f, -v),
@@ -76,7 +79,7 @@ public partial class Charactercontrol
                 _ => new Vector3(h, 0f, v),
             };
             moveDirection *= applyspeed;
-            bool tKey = ActionInput.For(Input).Pressed(GameAction.Jump) && _tJumpFrame != Time.FrameCount;
+            bool tKey = jumpKey;
             if (tKey) _tJumpFrame = Time.FrameCount;
             if (tKey)
             {

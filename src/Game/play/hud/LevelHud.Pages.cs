@@ -105,6 +105,7 @@ public static partial class LevelHud
         Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-250, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
         RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(220, 76));
         Button(card, "Nextbuttonclicked", "NEXT", new Vector2(0.5f, 0f), new Vector2(250, 62), new Vector2(220, 76), hud.Nextbuttonclicked, MenuScene.Green);
+        ReplayButtons.Build(card, hud);
         hud.Levelrewadtext = reward;
         hud.Totalavailablerewardtext = total;
         hud.Levelcompleteobj = page;

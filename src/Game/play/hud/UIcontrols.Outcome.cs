@@ -14,6 +14,7 @@ public partial class UIcontrols
     public void Finishreached()
     {
         if (IsOutcomeSettled || _finishWon != null) return;
+        RunTap.Of(World)?.Finish();
         State = LevelState.Finished;
         _finishWon = Targetcount >= 0;
         StopClockAtLine(_finishWon == true);
@@ -83,6 +84,7 @@ public partial class UIcontrols
         LCBeforeObj?.SetActive(false);
         LFBeforeObj?.SetActive(false);
         Levelcompleteobj?.SetActive(true);
+        ReplayButtons.Refresh(Levelcompleteobj, World);
         State = LevelState.Completed;
         int reward = Levelselection.Levelreward;
         if (Levelrewadtext != null) Levelrewadtext.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -102,7 +104,8 @@ public partial class UIcontrols
     /// page or MENU (a level completed without a line crossed, or a write that failed there).</summary>
     private void PayWinOnce()
     {
-        if (_winPaid) return;
+        // A replay shows a win already paid when it was driven.
+        if (_winPaid || RunTap.Of(World) is RunPlayback) return;
         _winPaid = PayReward(Levelselection.Levelreward, Levelselection.Currentlevel);
     }
 

@@ -51,6 +51,7 @@ public partial class UIcontrols
     /// <summary>Ends the offer (or the pre-fail page after it) and puts the vehicle back at its save point.</summary>
     public void Resumegamenow()
     {
+        if (!RunTap.Decide(World, RunEventKind.Resume)) return;
         Showingresumepage = false;
         _offerVideo = 0;
         Resumepage?.SetActive(false);

@@ -14,7 +14,7 @@ public partial class UIcontrols
     {
         if (!CanReset) return;
         if (RouteProgress.Obj != null && PlayercontrolUI.Obj is { } panels) panels.ResetOnRoute();
-        else Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
+        else if (RunTap.Decide(World, RunEventKind.ResetCar)) Charactercontrol.Driven?._CdkController?.ResetVehicle(externalRequest: true);
     }
 
     public void BikeAccelForward(float amount)

@@ -18,6 +18,8 @@ public static partial class GameSettings
     public static void SetFullscreen(bool on) => Store(() => { Fullscreen = on; Prefs?.SetInt(Keys.Fullscreen, on ? 1 : 0); });
     public static void SetShowFps(bool on) => Store(() => { ShowFps = on; Prefs?.SetInt(Keys.ShowFps, on ? 1 : 0); });
 
+    public static void SetGhost(bool on) => Store(() => { Ghost = on; Prefs?.SetInt(Keys.Ghost, on ? 1 : 0); });
+
     public static void SetWindowSize(int width, int height)
     {
         if (Array.IndexOf(WindowSizes, (width, height)) < 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not one of the window sizes.");
@@ -68,6 +70,7 @@ public static partial class GameSettings
         ["scatterDensity"] = ScatterDensity,
         ["fieldOfView"] = FieldOfView,
         ["showFps"] = ShowFps,
+        ["ghost"] = Ghost,
     };
 
     private static IStoredPreferences? Prefs => _world.Value?.Prefs;

@@ -45,6 +45,9 @@ public static partial class GameSettings
     private static readonly PerWorld<bool> ShowFpsSlot = new(true);
     /// <summary>The frame-rate label in the corner; on unless turned off, as the menu always had it.</summary>
     public static bool ShowFps { get => ShowFpsSlot.Value; private set => ShowFpsSlot.Value = value; }
+    private static readonly PerWorld<bool> GhostSlot = new(true);
+    /// <summary>The ghost of the best run beside the player; on unless turned off.</summary>
+    public static bool Ghost { get => GhostSlot.Value; private set => GhostSlot.Value = value; }
 
     /// <summary>True once the player picked a quality; until then it follows the renderer.</summary>
     public static bool QualityChosen => _chosenQuality.Value != null;
@@ -85,6 +88,7 @@ public static partial class GameSettings
         float fov = p.GetFloat(Keys.Fov, DefaultFieldOfView);
         FieldOfView = float.IsFinite(fov) ? Math.Clamp(fov, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView;
         ShowFps = p.GetInt(Keys.ShowFps, 1) == 1;
+        Ghost = p.GetInt(Keys.Ghost, 1) == 1;
         world.Display.Changed += OnDisplayChanged;
         if (!world.FrameSystems.OfType<SettingsRefresh>().Any()) world.AddFrameSystem(new SettingsRefresh(world));
         Apply();
@@ -120,6 +124,6 @@ public static partial class GameSettings
     {
         public const string Master = "SettingMasterVolume", Music = "SettingMusicVolume", Effects = "SettingEffectsVolume";
         public const string Fullscreen = "SettingFullscreen", Width = "SettingWindowWidth", Height = "SettingWindowHeight";
-        public const string FrameRate = "SettingFrameRate", Quality = "SettingGraphicsQuality", Fov = "SettingFieldOfView", ShowFps = "SettingShowFps";
+        public const string FrameRate = "SettingFrameRate", Quality = "SettingGraphicsQuality", Fov = "SettingFieldOfView", ShowFps = "SettingShowFps", Ghost = "SettingGhost";
     }
 }

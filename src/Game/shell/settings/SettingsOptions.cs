@@ -8,7 +8,7 @@ namespace TarnDash.Game;
 public sealed class SettingsOptions : Script
 {
     public (UiSlider Slider, UiText Value) Master, Music, Effects, Fov;
-    public UiText? FullscreenButton, WindowButton, FrameRateButton, QualityButton, FpsButton;
+    public UiText? FullscreenButton, WindowButton, FrameRateButton, QualityButton, FpsButton, GhostButton;
 
     protected override void OnCreated() => GameSettings.Changed += Show;
 
@@ -38,6 +38,7 @@ public sealed class SettingsOptions : Script
         if (FrameRateButton != null) FrameRateButton.Text = GameSettings.FrameRateLabel(GameSettings.FrameRate);
         if (QualityButton != null) QualityButton.Text = GameSettings.Quality.ToString().ToUpperInvariant();
         if (FpsButton != null) FpsButton.Text = OnOff(GameSettings.ShowFps);
+        if (GhostButton != null) GhostButton.Text = OnOff(GameSettings.Ghost);
     }
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
