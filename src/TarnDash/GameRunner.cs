@@ -62,6 +62,7 @@ public static class GameRunner
         foreach (var note in folderNotes) log.Write(note);
         // On workers while the window opens and the splash plays.
         MenuMusic.Prepare(folders.Cache, log);
+        LevelMusic.Prepare();
         CarEngineAudio.Prepare(folders.Cache, log);
         MenuArt.Prepare(folders.Cache, log);
 
