@@ -11,6 +11,8 @@ using System.Text.RegularExpressions;
 // PATH is the packaged launcher (dist/.../tarndash) or a TarnDash.dll (started under dotnet); by
 // default the TarnDash.dll of a Release build. With --runs N each level runs N times and the median
 // of each figure is printed.
+// With --window-loads (under a display: xvfb-run -a -s "-screen 0 1280x720x24"), START to drivable
+// in a window on levels 1 and 20 (or --levels), cold, without and after an interstitial.
 var argv = args.ToList();
 string? Arg(string name) { int i = argv.IndexOf(name); return i >= 0 && i + 1 < argv.Count ? argv[i + 1] : null; }
 string program = Arg("--program") ?? FindBuild() ?? "";
@@ -22,6 +24,8 @@ if (!File.Exists(program))
 var (first, last) = Arg("--levels") is { } lv && lv.Split('-') is var parts
     ? (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[^1], CultureInfo.InvariantCulture)) : (1, 20);
 int runs = int.Parse(Arg("--runs") ?? "1", CultureInfo.InvariantCulture);
+if (argv.Contains("--window-loads"))
+    return TarnDash.Bench.WindowLoads.Run(program, Arg("--levels") != null ? Enumerable.Range(first, last - first + 1).ToArray() : [1, 20], Math.Max(runs, 3));
 double seconds = double.Parse(Arg("--seconds") ?? "60", CultureInfo.InvariantCulture);
 
 Console.WriteLine($"program {program}, {seconds:F0} s of game time a run, median of {runs} run(s)");
