@@ -251,6 +251,7 @@ public sealed partial class RaylibHost : IGameHost
     private readonly DebugPanel _debugPanel = new();
     private Scene? _lastDrawnScene;
     private bool _sceneAnswered;
+    private bool _sceneOwnAnswered;
     private long _sceneFirstFrame;
 
     /// <summary>Logs when a scene is first on screen and when it first answers the player (a button
@@ -266,10 +267,18 @@ public sealed partial class RaylibHost : IGameHost
             if (scene != null) World.Log.Write($"First frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start.");
         }
         // A scene with nothing to press stops being asked after a minute or so.
-        if (scene == null || _sceneAnswered || FramesDrawn - _sceneFirstFrame > 3600) return;
-        if (World.Ui.FirstReachableButton() is not { } button) return;
-        _sceneAnswered = true;
-        World.Log.Write($"First interactive frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start ('{button.Object.Name}' can be pressed).");
+        if (scene == null || FramesDrawn - _sceneFirstFrame > 3600) return;
+        if (!_sceneAnswered)
+        {
+            if (World.Ui.FirstReachableButton() is not { } button) return;
+            _sceneAnswered = true;
+            _sceneOwnAnswered = button.Object.Scene == scene;
+            World.Log.Write($"First interactive frame of scene '{scene.Name}' drawn {SinceStart():0.000} s after start ('{button.Object.Name}' can be pressed).");
+        }
+        // An overlay that answered first (an advert over a level just loaded): when the scene's own buttons take input.
+        if (_sceneOwnAnswered || World.Ui.FirstReachableButton(scene) is not { } own) return;
+        _sceneOwnAnswered = true;
+        World.Log.Write($"Scene '{scene.Name}' takes input on its own buttons {SinceStart():0.000} s after start ('{own.Object.Name}' can be pressed).");
     }
 
     private static double SinceStart() => (TimeProvider.System.GetLocalNow().DateTime - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;

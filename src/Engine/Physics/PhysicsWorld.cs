@@ -161,6 +161,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     {
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
         {
+            // Two static shapes never collide, and the level's ground keeps many such pairs (props and rails
+            // standing in ground triangles) in the broad phase: out at once, before any collider lookup.
+            if (a is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static }
+                && b is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static }) return false;
             if (ColliderOf(a) is not { } ca || ColliderOf(b) is not { } cb) return true;
             // A body made ahead for a scene still building meets nothing until its object is active.
             if (!ca.Object.ActiveInHierarchy || !cb.Object.ActiveInHierarchy) return false;

@@ -180,8 +180,9 @@ public sealed partial class UiSystem
 
     /// <summary>A clickable button on an enabled canvas that would take a pointer press at its centre
     /// (nothing covers it), or null: whether the screen answers the player. Walks the canvases'
-    /// objects; allocates nothing.</summary>
-    public UiButton? FirstReachableButton()
+    /// objects; allocates nothing. With <paramref name="ownedBy"/>, only that scene's own buttons count
+    /// (not those of a persistent overlay, such as an advert, drawn over it). Main thread.</summary>
+    public UiButton? FirstReachableButton(Scene? ownedBy = null)
     {
         // Copied: the hit test below reuses the ordered list.
         _reachCanvases.Clear();
@@ -194,7 +195,7 @@ public sealed partial class UiSystem
             for (int i = 0; i < _reachCandidates.Count; i++)
             {
                 var b = _reachCandidates[i];
-                if (!b.CanClick || b.Object.GetComponent<UiRect>() is not { } rect) continue;
+                if (!b.CanClick || (ownedBy != null && b.Object.Scene != ownedBy) || b.Object.GetComponent<UiRect>() is not { } rect) continue;
                 var hit = HitTest(canvas.CanvasToScreen(rect.Box.Centre));
                 for (var o = hit?.Object; o != null; o = o.Parent)
                     if (o == b.Object) return b;

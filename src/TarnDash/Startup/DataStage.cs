@@ -27,6 +27,7 @@ public static class DataStage
         foreach (var note in folderNotes) log.Write(note);
         // On workers while the window opens and the splash plays.
         MenuMusic.Prepare(folders.Cache, log);
+        LevelMusic.Prepare();
         CarEngineAudio.Prepare(folders.Cache, log);
         MenuArt.Prepare(folders.Cache, log);
 

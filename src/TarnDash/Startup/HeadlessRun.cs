@@ -11,10 +11,19 @@ public sealed class HeadlessRun(HeadlessHost host, ProgramOptions o, StopSignal 
     {
         var world = host.World;
         var clock = Stopwatch.StartNew();
+        // Where the last scene took over: the run's speed once loaded is measured from there.
+        var scene = world.Scenes.ActiveScene;
+        double sceneWall = 0, sceneGame = world.Clock.UnscaledTime;
         while (!host.QuitRequested && !stop.Requested)
         {
             if (o.QuitAfter is { } q && world.Clock.UnscaledTime >= q - 1e-9) break;
             host.Frame();
+            if (world.Scenes.ActiveScene != scene)
+            {
+                scene = world.Scenes.ActiveScene;
+                sceneWall = clock.Elapsed.TotalSeconds;
+                sceneGame = world.Clock.UnscaledTime;
+            }
             if (!o.Fast)
             {
                 double ahead = world.Clock.UnscaledTime - clock.Elapsed.TotalSeconds;
@@ -24,6 +33,9 @@ public sealed class HeadlessRun(HeadlessHost host, ProgramOptions o, StopSignal 
 #pragma warning restore RS0030
             }
         }
+        double wall = clock.Elapsed.TotalSeconds, game = world.Clock.UnscaledTime;
+        log.Write(FormattableString.Invariant(
+            $"Headless run: {game:F2} s of game time in {wall:F3} s; since the last scene loaded {game - sceneGame:F2} s in {wall - sceneWall:F3} s."));
         return null;
     }
 }

@@ -19,6 +19,15 @@ public static class LevelMusic
     /// <summary>The clip (about 15 s).</summary>
     public static AudioClip Clip => Built.Value;
 
+    /// <summary>Starts making both level loops on a worker thread, so the first level loaded (a tenth of a
+    /// second after start-up, or a click on START) does not wait for the synthesis: the load then takes a
+    /// clip already made, or waits only for what is left. Call once at start-up; any thread.</summary>
+    public static void Prepare() => Task.Run(() =>
+    {
+        _ = Clip;
+        _ = FellsMusic.Clip;
+    });
+
     /// <summary>The loop of level <paramref name="level"/>: this one for levels 1-5 and 11-15,
     /// <see cref="FellsMusic"/> for 6-10 and 16-20, so the groups of courses sound apart.</summary>
     public static AudioClip ForLevel(int level) => (Math.Max(level - 1, 0) / 5) % 2 == 0 ? Clip : FellsMusic.Clip;

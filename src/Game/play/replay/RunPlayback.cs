@@ -37,11 +37,11 @@ public sealed class RunPlayback : Script, IFixedStepSystem, IRunTap
     protected override void OnCreated()
     {
         _ = World.Physics;
-        World.FixedStepSystems.Add(this);
+        World.AddFixedStepSystem(this);
         ApplyEvents(inStep: false);
     }
 
-    protected override void OnDestroyed() => World.FixedStepSystems.Remove(this);
+    protected override void OnDestroyed() => World.RemoveFixedStepSystem(this);
 
     // The first level's help: closed as the run's player had closed it before driving.
     protected override void OnFrame()

@@ -31,10 +31,10 @@ public sealed class RunRecorder : Script, IFixedStepSystem, IRunTap
         Tape.Vehicle = Instantiateplayervehilce.Selectedvehiclename;
         Tape.FixedStep = Time.FixedDeltaTime;
         _ = World.Physics;   // the physics steps first, then the count
-        World.FixedStepSystems.Add(this);
+        World.AddFixedStepSystem(this);
     }
 
-    protected override void OnDestroyed() => World.FixedStepSystems.Remove(this);
+    protected override void OnDestroyed() => World.RemoveFixedStepSystem(this);
 
     /// <summary>After the physics of a step: the pose, then the count.</summary>
     void IFixedStepSystem.Step(float dt)
