@@ -38,7 +38,9 @@ public static class GameRunner
             script.OutputProblem = Refused;
         }
 
-        if (!o.Headless && DisplayProbe.Problem() is { } noDisplay)
+        // Importing and exporting a course open no window.
+        bool courseCommand = o.ImportCoursePath != null || o.ExportCourse != null;
+        if (!o.Headless && !courseCommand && DisplayProbe.Problem() is { } noDisplay)
         {
             stderr.WriteLine($"tarndash: the window could not be opened: {noDisplay}");
             return ProgramCommand.ExitNoWindow;
@@ -54,6 +56,8 @@ public static class GameRunner
         }
 
         string dataDir = folders.Data;
+        if (o.ImportCoursePath is { } import) return CourseCommands.Import(import, dataDir, stdout, stderr);
+        if (o.ExportCourse is { } export) return CourseCommands.Export(export.Course, export.To, dataDir, stdout, stderr);
         var log = new DebugLog();
         using var logFile = new LogFile(folders.LogFile);
         log.LineWritten += logFile.Write;
@@ -112,6 +116,21 @@ public static class GameRunner
                 string name = o.Vehicle ?? "Car1";
                 int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
                 LevelLaunch.Request(level, name, Math.Max(0, slot));
+            }
+            else if (o.CoursePath is { } coursePath)
+            {
+                LevelData course;
+                try { course = LevelFile.LoadCourse(coursePath); }
+                catch (InvalidDataException ex)
+                {
+                    // The player's file, not the game's data: named as such.
+                    stderr.WriteLine($"tarndash: the course cannot be played: {ex.Message}");
+                    log.Write($"Stopped: the course cannot be played: {ex.Message}");
+                    return ProgramCommand.ExitFailure;
+                }
+                string name = o.Vehicle ?? "Car1";
+                int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
+                LevelLaunch.RequestCourse(coursePath, course, name, Math.Max(0, slot));
             }
             Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);

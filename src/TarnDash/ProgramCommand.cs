@@ -35,7 +35,10 @@ public static class ProgramCommand
         var recordLinks = new Option<bool>("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
         var sandbox = new Option<bool>("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game; not with --level, --autopilot, --ad-test-page, --config-url or --catalogue-url." };
         var level = new Option<int?>("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
-        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
+        var course = new Option<string?>("--course") { Description = "Play the course file FILE (a player's course) straight after the bootstrap, like --level; it pays no cash and unlocks nothing." };
+        var importCourse = new Option<string?>("--import-course") { Description = "Check the shared course FILE (the level reader and its limits, then the autopilot's proof on Car1 and Bike1, run again here) and keep it in the data folder's courses/; nothing is played." };
+        var exportCourse = new Option<string[]?>("--export-course") { Description = "--export-course NAME FILE: write the kept course NAME (a file in courses/) to FILE to share; only a course the autopilot has proven on Car1 and Bike1.", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
+        var vehicle = new Option<string?>("--vehicle") { Description = "With --sandbox, --level or --course: start with this catalogue vehicle (Car1, Bike2, ...)." };
         var autopilot = new Option<bool>("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
         var shadowMaps = new Option<bool>("--shadow-maps") { Description = "In a window (not with --headless): shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
 
@@ -48,7 +51,7 @@ public static class ProgramCommand
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
             dataDir, headless, fast, quitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-            configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
+            configUrl, catalogueUrl, level, course, importCourse, exportCourse, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
         };
 
         int exit = ExitOk;
@@ -87,6 +90,9 @@ public static class ProgramCommand
                 CatalogueUrl = result.GetValue(catalogueUrl),
                 Vehicle = result.GetValue(vehicle),
                 Level = result.GetValue(level),
+                CoursePath = result.GetValue(course),
+                ImportCoursePath = result.GetValue(importCourse),
+                ExportCourse = result.GetValue(exportCourse) is [var name, var to] ? (name, to) : null,
                 Autopilot = result.GetValue(autopilot),
                 AnalyticsUrl = result.GetValue(analyticsUrl),
                 ExportEventsPath = result.GetValue(exportEvents),
@@ -117,11 +123,34 @@ public static class ProgramCommand
     /// <summary>A bad --level, with the valid levels.</summary>
     private static string? LevelProblem(ProgramOptions o)
     {
+        if (CourseProblem(o) is { } courseProblem) return courseProblem;
         if (o.Level == null) return null;
         if (o.Sandbox) return "--level and --sandbox cannot be used together.";
         var levels = TarnDash.Game.LevelFile.Available();
         if (!levels.Contains(o.Level.Value))
             return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
+        return null;
+    }
+
+    /// <summary>Course options that cannot go together; a course file that does not read is reported when the run starts (exit 1).</summary>
+    private static string? CourseProblem(ProgramOptions o)
+    {
+        var given = new[] { ("--course", o.CoursePath), ("--import-course", o.ImportCoursePath), ("--export-course", o.ExportCourse?.Course) }
+            .Where(x => x.Item2 != null).Select(x => x.Item1).ToList();
+        if (o.Level != null) given.Insert(0, "--level");
+        if (o.Sandbox) given.Insert(0, "--sandbox");
+        if (given.Count > 1) return $"{given[0]} and {given[1]} cannot be used together.";
+        if (o.CoursePath is { } c && c.Trim().Length == 0) return "--course needs a path.";
+        if (o.ImportCoursePath is { } i && i.Trim().Length == 0) return "--import-course needs a path.";
+        if (o.ExportCourse is { } e)
+        {
+            if (e.To.Trim().Length == 0) return "--export-course needs a file to write.";
+            if (OutputPath.Problem(e.To) is { } why) return $"--export-course: {why}";
+            if (OwnFiles.InAssets(e.To, TarnDash.Game.AssetFiles.Folder) is { } own) return $"--export-course: {own}";
+            if (OwnDataFolder(o.DataDir) is { } data && OwnFiles.Problem(e.To, data) is { } mine) return $"--export-course: {mine}";
+        }
+        if ((o.ImportCoursePath != null || o.ExportCourse != null) && o.Autopilot)
+            return "--autopilot drives a run; importing or exporting a course plays none: leave out --autopilot.";
         return null;
     }
 
@@ -142,7 +171,7 @@ public static class ProgramCommand
                 return $"{name} '{url}': {why}.";
         if (o.Vehicle != null)
         {
-            if (!o.Sandbox && o.Level == null) return "--vehicle needs --sandbox or --level.";
+            if (!o.Sandbox && o.Level == null && o.CoursePath == null) return "--vehicle needs --sandbox, --level or --course.";
             string? names = null;
             try
             {

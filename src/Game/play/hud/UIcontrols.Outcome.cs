@@ -15,6 +15,7 @@ public partial class UIcontrols
     {
         if (IsOutcomeSettled || _finishWon != null) return;
         State = LevelState.Finished;
+        FinishTime = Time.TimeSinceSceneLoad;
         _finishWon = Targetcount >= 0;
         if (_finishWon == true) PayWinOnce();
     }
@@ -72,7 +73,7 @@ public partial class UIcontrols
         Menupage.Isfromelevelfail = true;
         if (Text_LFTotalCoins != null) Text_LFTotalCoins.Text = Menupage.CashLabel(Menupage.Getcash());
         StopSound();
-        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LF, Levelselection.Currentlevel, 0);
+        LevelEvent(AdManager.PageType.LF);
         ShowInterstitial();
     }
 
@@ -82,6 +83,9 @@ public partial class UIcontrols
         LCBeforeObj?.SetActive(false);
         LFBeforeObj?.SetActive(false);
         Levelcompleteobj?.SetActive(true);
+        // A course leads to no next level and pays no cash, a video's bonus neither.
+        Nextbutton?.SetActive(Course == null);
+        Watch500Btn?.Object.SetActive(Course == null);
         State = LevelState.Completed;
         int reward = Levelselection.Levelreward;
         if (Levelrewadtext != null) Levelrewadtext.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -92,7 +96,7 @@ public partial class UIcontrols
         StopSound();
         int shown = Math.Min(CollectedStars, Levelcompletestars.Length);
         for (int i = 0; i < shown; i++) Levelcompletestars[i]?.SetActive(true);
-        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LC, Levelselection.Currentlevel, 0);
+        LevelEvent(AdManager.PageType.LC);
         ShowInterstitial();
     }
 
@@ -101,6 +105,11 @@ public partial class UIcontrols
     private void PayWinOnce()
     {
         if (_winPaid) return;
+        if (Course != null)
+        {
+            _winPaid = true;
+            return;
+        }
         _winPaid = PayReward(Levelselection.Levelreward, Levelselection.Currentlevel);
     }
 

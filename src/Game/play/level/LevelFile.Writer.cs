@@ -82,6 +82,13 @@ public static partial class LevelFile
                 Num(w, "speed", p.Speed);
                 if (p.Foot != FootLeg.None) w.WriteString("foot", p.Foot.ToString().ToLowerInvariant());
             });
+            if (data.Proof.Count > 0)
+                Each(w, "proof", data.Proof, (w, p) =>
+                {
+                    w.WriteString("vehicle", p.Vehicle);
+                    Num(w, "time", p.Time);
+                    w.WriteString("build", p.Build);
+                });
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
