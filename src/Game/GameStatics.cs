@@ -34,6 +34,7 @@ public static class GameStatics
         Camfollow.ResetStatics();
         PadFade.ResetStatics();
         LevelLaunch.ResetStatics();
+        MyCourses.ResetStatics();
         Autopilot.Requested = false;
         XMLLoadHandler.ResetStatics();
         MenuAdPageHandler.ResetStatics();

@@ -132,6 +132,7 @@ public static class GameRunner
                 int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
                 LevelLaunch.RequestCourse(coursePath, course, name, Math.Max(0, slot));
             }
+            MyCourses.Install(CourseLibrary.In(dataDir), CourseProver.OfThisProgram(), Path.Combine(dataDir, "exported"));
             Autopilot.Requested = o.Autopilot;
             var report = new RunReport(world);
             report.Extras["config"] = ConfigReport.Build;

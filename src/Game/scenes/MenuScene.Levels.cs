@@ -76,6 +76,10 @@ public static partial class MenuScene
         var prev = ArrowButton(card, "Prevclicked", 3, new Vector2(0.5f, 0.5f), new Vector2(-330, 20), () => ls!.Prevclicked());
         var next = ArrowButton(card, "Nextclicked", 1, new Vector2(0.5f, 0.5f), new Vector2(330, 20), () => ls!.Nextclicked());
 
+        var myCourses = BuildMyCoursesPage(page);
+        Button(page, "MyCourses", "MY COURSES", new Vector2(0f, 0f), new Vector2(160, 56), new Vector2(260, 66), () => myCourses.Open(), Slate, UiKit.Paper, 28f);
+        myCourses.Object.Transform.SetAsLastSibling();
+
         ls = page.AddComponent<Levelselection>();
         ls.MainScroller = scroller;
         ls.StripRow = row;
