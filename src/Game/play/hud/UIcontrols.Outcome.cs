@@ -86,6 +86,7 @@ public partial class UIcontrols
         // A course leads to no next level and pays no cash, a video's bonus neither.
         Nextbutton?.SetActive(Course == null);
         Watch500Btn?.Object.SetActive(Course == null);
+        if (Course != null) CentreCompleteButtons();
         State = LevelState.Completed;
         int reward = Levelselection.Levelreward;
         if (Levelrewadtext != null) Levelrewadtext.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -131,6 +132,18 @@ public partial class UIcontrols
             AdManager.instance?.ShowToast("Could not save the reward of this level.");
             return false;
         }
+    }
+
+    private bool _completeCentred;
+
+    /// <summary>Without NEXT, MENU and RETRY share the middle of the complete page's row.</summary>
+    private void CentreCompleteButtons()
+    {
+        if (_completeCentred || Levelcompleteobj == null) return;
+        _completeCentred = true;
+        foreach (var o in Levelcompleteobj.SelfAndDescendants())
+            if (o.Name is "ShowMenu" or "Retrybuttonclicked" && o.GetComponent<UiRect>() is { } r)
+                r.Position += new System.Numerics.Vector2(125f, 0f);
     }
 
     /// <summary>True once a fail or complete sequence has begun: the first outcome holds.</summary>
