@@ -43,7 +43,7 @@ public static class CourseImport
         finally
         {
             try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
 }

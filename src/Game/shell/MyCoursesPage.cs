@@ -92,6 +92,12 @@ public sealed class MyCoursesPage : Script
     public void Delete()
     {
         if (Current() is not { } c || MyCourses.Library is not { } lib) return;
+        // The library takes one change at a time; the import is writing to it.
+        if (Importing)
+        {
+            Say("Wait for the import to finish.");
+            return;
+        }
         if (_deleteArmed != c.File)
         {
             _deleteArmed = c.File;
@@ -152,17 +158,23 @@ public sealed class MyCoursesPage : Script
         });
     }
 
+    private bool _listStale;
+
     protected override void OnFrame()
     {
-        bool any = false;
         string? last = null;
-        while (_lines.TryDequeue(out var line))
+        while (_lines.TryDequeue(out var line)) last = line;
+        if (last != null)
         {
-            last = line;
-            any = true;
+            Say(last);
+            _listStale = true;
         }
-        if (last != null) Say(last);
-        if (any && !Importing) Refresh();
+        // The worker may still be finishing when its last line is shown: the list is read again once it has.
+        if (_listStale && !Importing)
+        {
+            _listStale = false;
+            Refresh();
+        }
     }
 
     private (string File, LevelData? Course, string? Problem)? Current()
