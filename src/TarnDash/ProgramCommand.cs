@@ -19,17 +19,42 @@ public static class ProgramCommand
         // A replay is verified on its own, without the game's start-up.
         return OptionsStage.Run(args, stdout, stderr, options => options.VerifyReplayPath != null
             ? ReplayCheck.Run(options.VerifyReplayPath, stdout, stderr)
-            : GameRunner.Run(options, stderr));
+            : options.ImportCoursePath != null || options.ExportCourse != null
+                ? CourseCommands.Run(options, stdout, stderr)
+                : GameRunner.Run(options, stderr));
     }
 
     /// <summary>A bad --level, with the valid levels.</summary>
     private static string? LevelProblem(ProgramOptions o)
     {
+        if (CourseProblem(o) is { } courseProblem) return courseProblem;
         if (o.Level == null) return null;
         if (o.Sandbox) return "--level and --sandbox cannot be used together.";
         var levels = TarnDash.Game.LevelFile.Available();
         if (!levels.Contains(o.Level.Value))
             return $"--level {o.Level.Value.ToString(CultureInfo.InvariantCulture)} is not a level with a course; valid levels: {string.Join(", ", levels)}.";
+        return null;
+    }
+
+    /// <summary>Course options that cannot go together; a course file that does not read is reported when the run starts (exit 1).</summary>
+    private static string? CourseProblem(ProgramOptions o)
+    {
+        var given = new[] { ("--course", o.CoursePath), ("--import-course", o.ImportCoursePath), ("--export-course", o.ExportCourse?.Course) }
+            .Where(x => x.Item2 != null).Select(x => x.Item1).ToList();
+        if (o.Level != null) given.Insert(0, "--level");
+        if (o.Sandbox) given.Insert(0, "--sandbox");
+        if (given.Count > 1) return $"{given[0]} and {given[1]} cannot be used together.";
+        if (o.CoursePath is { } c && c.Trim().Length == 0) return "--course needs a path.";
+        if (o.ImportCoursePath is { } i && i.Trim().Length == 0) return "--import-course needs a path.";
+        if (o.ExportCourse is { } e)
+        {
+            if (e.To.Trim().Length == 0) return "--export-course needs a file to write.";
+            if (OutputPath.Problem(e.To) is { } why) return $"--export-course: {why}";
+            if (OwnFiles.InAssets(e.To, TarnDash.Game.AssetFiles.Folder) is { } own) return $"--export-course: {own}";
+            if (OwnDataFolder(o.DataDir) is { } data && OwnFiles.Problem(e.To, data) is { } mine) return $"--export-course: {mine}";
+        }
+        if ((o.ImportCoursePath != null || o.ExportCourse != null) && o.Autopilot)
+            return "--autopilot drives a run; importing or exporting a course plays none: leave out --autopilot.";
         return null;
     }
 
@@ -64,7 +89,7 @@ public static class ProgramCommand
                 return $"{name} '{url}': {why}.";
         if (o.Vehicle != null)
         {
-            if (!o.Sandbox && o.Level == null) return "--vehicle needs --sandbox or --level.";
+            if (!o.Sandbox && o.Level == null && o.CoursePath == null) return "--vehicle needs --sandbox, --level or --course.";
             string? names = null;
             try
             {

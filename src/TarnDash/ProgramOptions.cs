@@ -19,6 +19,10 @@ public sealed record ProgramOptions
     public bool Sandbox { get; init; }
     public bool RecordLinks { get; init; }
     public int? Level { get; init; }
+    public string? CoursePath { get; init; }
+    public string? ImportCoursePath { get; init; }
+    /// <summary>The kept course's file name and where its shared copy goes.</summary>
+    public (string Course, string To)? ExportCourse { get; init; }
     public string? ConfigUrl { get; init; }
     public string? CatalogueUrl { get; init; }
     public string? Vehicle { get; init; }

@@ -30,14 +30,23 @@ public sealed partial class CourseDocument
     /// <summary>Raised after every edit, undo and redo.</summary>
     public event Action? Changed;
 
-    /// <summary>Makes <paramref name="next"/> the course, as one step to undo.</summary>
+    /// <summary>Makes <paramref name="next"/> the course, as one step to undo. The autopilot's proof was of
+    /// the course before, so it goes.</summary>
     public void Apply(LevelData next)
     {
         if (ReferenceEquals(next, Level)) return;
         _undo.AddLast(Level);
         if (_undo.Count > UndoDepth) _undo.RemoveFirst();
         _redo.Clear();
-        Level = next;
+        Level = next.Proof.Count == 0 ? next : next with { Proof = [] };
+        Dirty = true;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The autopilot proved the course as it stands: kept with it, not a step to undo.</summary>
+    public void SetProof(IReadOnlyList<LevelProof> proof)
+    {
+        Level = Level with { Proof = proof };
         Dirty = true;
         Changed?.Invoke();
     }

@@ -14,6 +14,12 @@ public sealed class CourseLibrary(string folder)
     public const string Extension = ".json";
     public const string ImportFolder = "import";
 
+    /// <summary>The courses' folder inside a data folder.</summary>
+    public const string DataFolderName = "courses";
+
+    /// <summary>The library of the data folder <paramref name="dataFolder"/>.</summary>
+    public static CourseLibrary In(string dataFolder) => new(Path.Combine(dataFolder, DataFolderName));
+
     /// <summary>The courses' folder.</summary>
     public string Folder { get; } = Path.GetFullPath(folder);
 
@@ -62,14 +68,45 @@ public sealed class CourseLibrary(string folder)
     }
 
     /// <summary>Checks a shared course file and keeps a copy of what it holds; the copy's name comes from the
-    /// course's name. Throws <see cref="InvalidDataException"/> with the reason when the file is refused.</summary>
-    public (string File, LevelData Course) Import(string path)
+    /// course's name. The file's own proof is not kept: <paramref name="proof"/> is the one the game made itself.
+    /// Throws <see cref="InvalidDataException"/> with the reason when the file is refused.</summary>
+    public (string File, LevelData Course) Import(string path, IReadOnlyList<LevelProof>? proof = null)
     {
         if (Directory.Exists(path)) throw new InvalidDataException($"'{path}' is a folder, not a course file.");
         if (!File.Exists(path)) throw new InvalidDataException($"'{path}' does not exist.");
         var course = LevelFile.LoadCourse(path);
-        string file = Save(course with { Source = "" }, FreeName(FileNameFor(course.Name)));
+        string file = Save(course with { Source = "", Proof = proof ?? [] }, FreeName(FileNameFor(course.Name)));
         return (file, Load(file));
+    }
+
+    /// <summary>Keeps the autopilot's proof of the kept course <paramref name="file"/>.</summary>
+    public LevelData StoreProof(string file, IReadOnlyList<LevelProof> proof)
+    {
+        Save(Load(file) with { Proof = proof }, file);
+        return Load(file);
+    }
+
+    /// <summary>Writes the kept course <paramref name="file"/> to <paramref name="destination"/> (a path the player
+    /// chose, outside this folder), whole or not at all. Only a course proven on every vehicle of
+    /// <see cref="CourseProver.Vehicles"/> goes; otherwise an <see cref="InvalidOperationException"/> says which is missing.</summary>
+    public void Export(string file, string destination)
+    {
+        var course = Load(file);
+        var missing = CourseProver.Vehicles.Where(v => course.Proof.All(p => p.Vehicle != v)).ToList();
+        if (missing.Count > 0)
+            throw new InvalidOperationException($"'{file}' is not proven yet: the autopilot has not finished it on {string.Join(" and ", missing)}.");
+        string target = Path.GetFullPath(destination);
+        if (target.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new InvalidOperationException($"'{destination}' is inside the courses folder {Folder}; choose a file elsewhere.");
+        if (Directory.Exists(target)) throw new InvalidOperationException($"'{destination}' is a folder; name a file.");
+        string text = LevelFile.Write(course with { Level = 0 });
+        string temp = $"{target}.{Guid.NewGuid():N}.tmp";
+        using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            s.Write(Encoding.UTF8.GetBytes(text));
+            s.Flush(flushToDisk: true);
+        }
+        File.Move(temp, target, overwrite: true);
     }
 
     /// <summary>The shared files waiting in <c>courses/import/</c>.</summary>

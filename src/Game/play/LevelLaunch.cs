@@ -20,6 +20,25 @@ public static class LevelLaunch
         Instantiateplayervehilce.Selectedvehiclename = vehicle;
     }
 
+    /// <summary>The player's course being played (from <c>--course</c>), or null for the game's own levels. It
+    /// lasts through retries and ends when the menu is back.</summary>
+    public static CourseRun? Course { get => CourseSlot.Value; private set => CourseSlot.Value = value; }
+    private static readonly PerWorld<CourseRun?> CourseSlot = new();
+
+    /// <summary>Sets the hand-over values for playing <paramref name="data"/>, read from the course file
+    /// <paramref name="file"/>: it plays in the content slot and with the look and music of
+    /// <see cref="CourseRun.LookLevel"/>, pays nothing and unlocks nothing.</summary>
+    public static void RequestCourse(string file, LevelData data, string vehicle, int slot)
+    {
+        var run = new CourseRun(file, data);
+        Request(run.LookLevel, vehicle, slot);
+        Levelselection.Levelreward = 0;
+        Course = run;
+    }
+
+    /// <summary>The menu is back: the next level played is one of the game's own.</summary>
+    public static void EndCourse() => Course = null;
+
     /// <summary>The build index to load after the bootstrap; a direct start is used once.</summary>
     public static int TakeFirstScene()
     {

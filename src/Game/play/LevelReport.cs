@@ -10,19 +10,20 @@ public static class LevelReport
         var r = PlayercontrolUI._CheckVehilceref;
         var body = r?.Body;
         var p = body != null ? body.Transform.Position : default;
-        return new
-        {
-            number = hud.Level,
-            state = hud.State.ToString(),
-            stars = hud.CollectedStars,
-            targetcount = hud.Targetcount,
-            savepointReached = hud.Savepointreached,
-            vehicle = Instantiateplayervehilce.Selectedvehiclename,
-            position = new[] { MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3) },
-            speed = MathF.Round(body?.Velocity.Length() ?? 0f, 3),
-            time = hud.Clock.Started ? Math.Round(hud.Clock.FinishTime ?? hud.Clock.Time, 2) : (double?)null,
-            best = hud.StoredBest is { } best ? best / 100.0 : (double?)null,
-            medal = LevelMedals.ReportName(hud.RunMedal),
-        };
+        var fields = new Dictionary<string, object?>();
+        // A course has no number: it is named by its file.
+        if (hud.Course is { } course) fields["course"] = Path.GetFileName(course.File);
+        else fields["number"] = hud.Level;
+        fields["state"] = hud.State.ToString();
+        fields["stars"] = hud.CollectedStars;
+        fields["targetcount"] = hud.Targetcount;
+        fields["savepointReached"] = hud.Savepointreached;
+        fields["vehicle"] = Instantiateplayervehilce.Selectedvehiclename;
+        fields["position"] = new[] { MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3) };
+        fields["speed"] = MathF.Round(body?.Velocity.Length() ?? 0f, 3);
+        fields["time"] = hud.Clock.Started ? Math.Round(hud.Clock.FinishTime ?? hud.Clock.Time, 2) : null;
+        fields["best"] = hud.StoredBest is { } best ? best / 100.0 : null;
+        fields["medal"] = LevelMedals.ReportName(hud.RunMedal);
+        return fields;
     }
 }

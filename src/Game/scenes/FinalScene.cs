@@ -19,16 +19,19 @@ public static class FinalScene
     public static void Build(Scene scene) => SceneDefinition.RunAll(Steps(scene));
 
     /// <summary>
-    /// The staged build of the chosen level (<see cref="Levelselection.Currentlevel"/>): the level
+    /// The staged build of the chosen level (<see cref="Levelselection.Currentlevel"/>, or the player's course
+    /// of <see cref="LevelLaunch.Course"/>): the level
     /// file is read, the ground worked out and the level's sounds made on a worker thread, then the
     /// scene is made a piece at a time. Main thread, inside a scene build.
     /// </summary>
     public static IEnumerable<SceneBuildStep> Steps(Scene scene)
     {
         int number = Math.Clamp(Levelselection.Currentlevel, 1, LevelCatalogue.Count);
+        var played = LevelLaunch.Course;
+        if (played != null) number = played.LookLevel;
         var read = Task.Run(() =>
         {
-            var course = ReadCourse(number);
+            var course = played != null ? (played.Data, number) : ReadCourse(number);
             var ground = LevelBuilder.Prepare(course.Data);
             // The level's sounds are made in code on first use: made here, the HUD's step only picks them up.
             _ = LevelMusic.ForLevel(number);
@@ -41,7 +44,8 @@ public static class FinalScene
 #pragma warning disable RS0030 // the step above waited for the read: it is done
         var ((data, stand), ground) = read.Result;
 #pragma warning restore RS0030
-        if (stand != number) scene.World.Log.Write($"Level {number} has no course file yet; it plays the course of level {stand}.");
+        if (played != null) scene.World.Log.Write($"Playing the course '{played.File}' ({data.Name}) with the look of level {number}.");
+        else if (stand != number) scene.World.Log.Write($"Level {number} has no course file yet; it plays the course of level {stand}.");
         foreach (var step in StepsWith(scene, data, number, ground)) yield return ReadShare + (1f - ReadShare) * step.Done;
     }
 
@@ -115,8 +119,10 @@ public static class FinalScene
         }
         else
         {
-            scene.CreateObject("RunRecorder").AddComponent(new RunRecorder { Store = ReplayLaunch.Store(scene.World.Log) });
-            if (ReplayLaunch.GhostFor(number, Instantiateplayervehilce.Selectedvehiclename, scene.World.Log) is { } ghost) GhostRunner.Build(scene, ghost);
+            // A course plays in a level's slot: its runs are neither kept nor raced as that level's.
+            bool course = LevelLaunch.Course != null;
+            scene.CreateObject("RunRecorder").AddComponent(new RunRecorder { Store = course ? null : ReplayLaunch.Store(scene.World.Log) });
+            if (!course && ReplayLaunch.GhostFor(number, Instantiateplayervehilce.Selectedvehiclename, scene.World.Log) is { } ghost) GhostRunner.Build(scene, ghost);
             if (Autopilot.Requested)
             {
                 var pilot = scene.CreateObject("Autopilot");

@@ -89,6 +89,9 @@ public static partial class MenuScene
         var next = ArrowButton(card, "Nextclicked", 1, new Vector2(0.5f, 0.5f), new Vector2(330, 20), () => ls!.Nextclicked());
 
         BuildMedalPanels(page, out var medalTimes, out var medalRows, out var previewBest, out var previewVehicle);
+        var myCourses = BuildMyCoursesPage(page);
+        Button(page, "MyCourses", "MY COURSES", new Vector2(0f, 0f), new Vector2(160, 56), new Vector2(260, 66), () => myCourses.Open(), Slate, UiKit.Paper, 28f);
+        myCourses.Object.Transform.SetAsLastSibling();
 
         ls = page.AddComponent<Levelselection>();
         ls.Tilebestbadges = bestBadges;

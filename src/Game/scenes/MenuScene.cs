@@ -19,6 +19,8 @@ public static partial class MenuScene
 
     public static void Build(Scene scene)
     {
+        // A course played before ends here: the menu's levels are the game's own.
+        LevelLaunch.EndCourse();
         var catalogue = VehicleCatalogue.Default;
         var showroom = BuildShowroom(scene, catalogue);
 

@@ -22,7 +22,10 @@ public sealed class CommandLineOptions
     private readonly Option<bool> recordLinks = new("--record-links") { Description = "Write the links the game opens to the log instead of opening them." };
     private readonly Option<bool> sandbox = new("--sandbox") { Description = "Start in the physics sandbox (drive the car by hand) instead of the game; not with --level, --autopilot, --ad-test-page, --config-url or --catalogue-url." };
     private readonly Option<int?> level = new("--level") { Description = "Start level N straight after the bootstrap, as if chosen in the menu." };
-    private readonly Option<string?> vehicle = new("--vehicle") { Description = "With --sandbox or --level: start with this catalogue vehicle (Car1, Bike2, ...)." };
+    private readonly Option<string?> course = new("--course") { Description = "Play the course file FILE (a player's course) straight after the bootstrap, like --level; it pays no cash and unlocks nothing." };
+    private readonly Option<string?> importCourse = new("--import-course") { Description = "Check the shared course FILE (the level reader and its limits, then the autopilot's proof on Car1 and Bike1, run again here) and keep it in the data folder's courses/; nothing is played." };
+    private readonly Option<string[]?> exportCourse = new("--export-course") { Description = "--export-course NAME FILE: write the kept course NAME (a file in courses/) to FILE to share; only a course the autopilot has proven on Car1 and Bike1.", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
+    private readonly Option<string?> vehicle = new("--vehicle") { Description = "With --sandbox, --level or --course: start with this catalogue vehicle (Car1, Bike2, ...)." };
     private readonly Option<bool> autopilot = new("--autopilot") { Description = "The autopilot drives every level along its route, through the player's inputs." };
     private readonly Option<bool> shadowMaps = new("--shadow-maps") { Description = "In a window (not with --headless): shadows of everything from the sun's shadow map (about a third of a frame under software GL); without it a patch under the vehicle stands in." };
 
@@ -39,7 +42,7 @@ public sealed class CommandLineOptions
     public RootCommand Root() => new("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
     {
         dataDir, headless, fast, QuitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
-        configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps, verifyReplay, replay, ghost,
+        configUrl, catalogueUrl, level, course, importCourse, exportCourse, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps, verifyReplay, replay, ghost,
     };
 
     /// <summary>The options of a parse; --quit-after comes already read as a number.</summary>
@@ -64,6 +67,9 @@ public sealed class CommandLineOptions
         CatalogueUrl = result.GetValue(catalogueUrl),
         Vehicle = result.GetValue(vehicle),
         Level = result.GetValue(level),
+        CoursePath = result.GetValue(course),
+        ImportCoursePath = result.GetValue(importCourse),
+        ExportCourse = result.GetValue(exportCourse) is [var name, var to] ? (name, to) : null,
         Autopilot = result.GetValue(autopilot),
         AnalyticsUrl = result.GetValue(analyticsUrl),
         ExportEventsPath = result.GetValue(exportEvents),

@@ -10,7 +10,7 @@ public static class HostStage
     /// <summary>Without --headless, no display ends start-up with <see cref="ProgramCommand.ExitNoWindow"/>.</summary>
     public static void CheckDisplay(ProgramOptions o)
     {
-        if (!o.Headless && DisplayProbe.Problem() is { } noDisplay)
+        if (!o.Headless && o.ImportCoursePath == null && o.ExportCourse == null && DisplayProbe.Problem() is { } noDisplay)
             throw new StartupExit(ProgramCommand.ExitNoWindow, $"the window could not be opened: {noDisplay}");
     }
 

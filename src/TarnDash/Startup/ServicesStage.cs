@@ -20,7 +20,7 @@ public static class ServicesStage
         ReplayLaunch.Folder = Path.Combine(data.Folders.Data, ReplayStore.FolderName);
         if (o.AdTestPage) AdTestPage.Enable(world);
         var telemetry = ProgramTelemetry.Install(world, data.Folders.Data, o.AnalyticsUrl, data.Log);
-        try { HandOver(o); }
+        try { HandOver(o, data); }
         catch (StartupExit)
         {
             telemetry.Dispose();   // its upload thread would outlive the run
@@ -47,7 +47,7 @@ public static class ServicesStage
     }
 
     /// <summary>The addresses, level and autopilot the command line asked for, where the game's start-up reads them.</summary>
-    private static void HandOver(ProgramOptions o)
+    private static void HandOver(ProgramOptions o, RunData data)
     {
         if (o.ConfigUrl != null || o.CatalogueUrl != null)
             RemoteAddresses.Current = new RemoteAddresses(o.ConfigUrl ?? RemoteAddresses.Shipped.CommonUrl,
@@ -58,8 +58,26 @@ public static class ServicesStage
             int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
             LevelLaunch.Request(level, name, Math.Max(0, slot));
         }
+        else if (o.CoursePath is { } coursePath) HandOverCourse(o, coursePath, data.Log);
+        MyCourses.Install(CourseLibrary.In(data.Folders.Data), CourseProver.OfThisProgram(), Path.Combine(data.Folders.Data, "exported"));
         Autopilot.Requested = o.Autopilot;
         if (o.ReplayPath != null || o.GhostPath != null) HandOverReplay(o);
+    }
+
+    /// <summary>--course plays a player's course file; one that does not read ends the run (exit 1).</summary>
+    private static void HandOverCourse(ProgramOptions o, string path, DebugLog log)
+    {
+        LevelData course;
+        try { course = LevelFile.LoadCourse(path); }
+        catch (InvalidDataException ex)
+        {
+            // The player's file, not the game's data: named as such.
+            log.Write($"Stopped: the course cannot be played: {ex.Message}");
+            throw new StartupExit(ProgramCommand.ExitFailure, $"the course cannot be played: {ex.Message}");
+        }
+        string name = o.Vehicle ?? "Car1";
+        int slot = VehicleCatalogue.Default.Vehicles.ToList().FindIndex(v => v.Name == name);
+        LevelLaunch.RequestCourse(path, course, name, Math.Max(0, slot));
     }
 
     /// <summary>--replay plays a run back in its own level; --ghost races one in the level asked for.</summary>

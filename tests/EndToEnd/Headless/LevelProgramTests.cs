@@ -22,7 +22,7 @@ public sealed class LevelProgramTests : IDisposable
     [InlineData("--level|21", "valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20.")]
     [InlineData("--level|0", "valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20.")]
     [InlineData("--level|1|--vehicle|Tractor", "no vehicle \"Tractor\"; the catalogue has Car1, Car2, Bike1")]
-    [InlineData("--vehicle|Bike1", "--vehicle needs --sandbox or --level")]
+    [InlineData("--vehicle|Bike1", "--vehicle needs --sandbox, --level or --course")]
     public void BadLevelOrVehicle_ExitsTwo_ListingTheValidOnes(string args, string expected)
     {
         var (code, output) = Run([.. args.Split('|'), "--headless", "--data-dir", Path.Combine(_dir, "data")]);

@@ -10,7 +10,7 @@ internal static class FocusPages
 {
     public static readonly string[] All =
     [
-        "welcome", "menu", "settings", "vehicle", "level", "daily", "rate", "share", "coinclaim", "exit",
+        "welcome", "menu", "settings", "vehicle", "level", "mycourses", "daily", "rate", "share", "coinclaim", "exit",
         "watchvideo", "help", "pause", "crash", "prefail", "fail", "complete", "lives", "interstitial",
     ];
 
@@ -47,6 +47,7 @@ internal static class FocusPages
             case "settings": m.Click("ShowSettingspage"); break;
             case "vehicle": m.OpenVehiclePage(); break;
             case "level": m.OpenLevelPage(); break;
+            case "mycourses": m.OpenLevelPage(); m.Click("MyCourses"); m.Frame(); break;
             case "daily": Dailyrewardscript.Obj!.Open(); break;
             case "rate": RatePopHandler.instance!.Open(); break;
             case "share": SharePopHandler.instance!.Open(); break;

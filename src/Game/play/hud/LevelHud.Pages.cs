@@ -104,7 +104,7 @@ public static partial class LevelHud
         hud.Watch500Btn = Button(card, "WatchVideo5000", "+5000  WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(420, 70), hud.WatchVideo5000, UiKit.Teal, UiKit.Paper, 30f);
         Button(card, "ShowMenu", "MENU", new Vector2(0.5f, 0f), new Vector2(-250, 62), new Vector2(220, 76), hud.ShowMenu, MenuScene.Slate, UiKit.Paper);
         RetryButton(card, hud, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(220, 76));
-        Button(card, "Nextbuttonclicked", "NEXT", new Vector2(0.5f, 0f), new Vector2(250, 62), new Vector2(220, 76), hud.Nextbuttonclicked, MenuScene.Green);
+        hud.Nextbutton = Button(card, "Nextbuttonclicked", "NEXT", new Vector2(0.5f, 0f), new Vector2(250, 62), new Vector2(220, 76), hud.Nextbuttonclicked, MenuScene.Green).Object;
         ReplayButtons.Build(card, hud);
         hud.Levelrewadtext = reward;
         hud.Totalavailablerewardtext = total;

@@ -31,18 +31,19 @@ public partial class UIcontrols
     public IReadOnlyDictionary<int, int> Splits => _splits;
 
     /// <summary>The course's medal times; null when its file has none.</summary>
-    public LevelMedals? Medals => LevelCatalogue.Medals(Level);
+    public LevelMedals? Medals => Course != null ? Course.Data.Medals : LevelCatalogue.Medals(Level);
 
     /// <summary>The medal this run's finishing time won; none before the line or for a finish with targets still owed.</summary>
     public Medal RunMedal => _finishWon == true && Clock.FinishTime is { } t && Medals is { } m ? m.For(CourseClock.ToCentiseconds(t)) : Medal.None;
 
     /// <summary>The best time now stored for this level and vehicle, in hundredths; null for none.</summary>
-    public int? StoredBest => CourseRecord.Read(Prefs, Level, Instantiateplayervehilce.Selectedvehiclename)?.Centiseconds;
+    public int? StoredBest => Course != null ? null : CourseRecord.Read(Prefs, Level, Instantiateplayervehilce.Selectedvehiclename)?.Centiseconds;
 
     private void StartClock()
     {
         _ = Clock;
-        _bestRun = CourseRecord.Read(Prefs, Level, Instantiateplayervehilce.Selectedvehiclename);
+        // A player's course keeps no records yet: the level whose slot it plays in must not lend it its best.
+        _bestRun = Course != null ? null : CourseRecord.Read(Prefs, Level, Instantiateplayervehilce.Selectedvehiclename);
     }
 
     /// <summary>Each physics step, before the solver and the triggers: the clock counts the steps the player drives

@@ -8,6 +8,7 @@ public partial class UIcontrols
     {
         Obj = this;
         _ = Clock;
+        Course = LevelLaunch.Course;
         // A session starts at normal speed, also after a retry, which froze the session before it.
         Time.TimeScale = 1f;
         int level = Levelselection.Currentlevel;
@@ -61,10 +62,17 @@ public partial class UIcontrols
         if (Obj == this) Obj = null;
     }
 
-    private static void ReportInGame()
+    private void ReportInGame()
     {
         AdManager.instance?.RunActions(AdManager.PageType.InGame, Levelselection.Currentlevel, Levelselection.Levelreward);
-        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.InGame, Levelselection.Currentlevel, 0);
+        LevelEvent(AdManager.PageType.InGame);
+    }
+
+    /// <summary>The level's start, fail or complete event; a course borrows a level's slot and sends none, so
+    /// the level's own once-per-install events stay its own.</summary>
+    private void LevelEvent(AdManager.PageType page)
+    {
+        if (Course == null) FlurryHandler.Instance?.SetGameAnalyticsEvent(page, Levelselection.Currentlevel, 0);
     }
 
     /// <summary>The input panels registered when they were created, before the HUD.</summary>

@@ -16,6 +16,7 @@ public partial class UIcontrols
         if (IsOutcomeSettled || _finishWon != null) return;
         RunTap.Of(World)?.Finish();
         State = LevelState.Finished;
+        FinishTime = Time.TimeSinceSceneLoad;
         _finishWon = Targetcount >= 0;
         StopClockAtLine(_finishWon == true);
         if (_finishWon == true) PayWinOnce();
@@ -74,7 +75,7 @@ public partial class UIcontrols
         Menupage.Isfromelevelfail = true;
         if (Text_LFTotalCoins != null) Text_LFTotalCoins.Text = Menupage.CashLabel(Menupage.Getcash());
         StopSound();
-        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LF, Levelselection.Currentlevel, 0);
+        LevelEvent(AdManager.PageType.LF);
         ShowInterstitial();
     }
 
@@ -85,6 +86,10 @@ public partial class UIcontrols
         LFBeforeObj?.SetActive(false);
         Levelcompleteobj?.SetActive(true);
         ReplayButtons.Refresh(Levelcompleteobj, World);
+        // A course leads to no next level and pays no cash, a video's bonus neither.
+        Nextbutton?.SetActive(Course == null);
+        Watch500Btn?.Object.SetActive(Course == null);
+        if (Course != null) CentreCompleteButtons();
         State = LevelState.Completed;
         int reward = Levelselection.Levelreward;
         if (Levelrewadtext != null) Levelrewadtext.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -96,7 +101,7 @@ public partial class UIcontrols
         ShowRunTime();
         int shown = Math.Min(CollectedStars, Levelcompletestars.Length);
         for (int i = 0; i < shown; i++) Levelcompletestars[i]?.SetActive(true);
-        FlurryHandler.Instance?.SetGameAnalyticsEvent(AdManager.PageType.LC, Levelselection.Currentlevel, 0);
+        LevelEvent(AdManager.PageType.LC);
         ShowInterstitial();
     }
 
@@ -106,6 +111,11 @@ public partial class UIcontrols
     {
         // A replay shows a win already paid when it was driven.
         if (_winPaid || RunTap.Of(World) is RunPlayback) return;
+        if (Course != null)
+        {
+            _winPaid = true;
+            return;
+        }
         _winPaid = PayReward(Levelselection.Levelreward, Levelselection.Currentlevel);
     }
 
@@ -128,6 +138,18 @@ public partial class UIcontrols
             AdManager.instance?.ShowToast("Could not save the reward of this level.");
             return false;
         }
+    }
+
+    private bool _completeCentred;
+
+    /// <summary>Without NEXT, MENU and RETRY share the middle of the complete page's row.</summary>
+    private void CentreCompleteButtons()
+    {
+        if (_completeCentred || Levelcompleteobj == null) return;
+        _completeCentred = true;
+        foreach (var o in Levelcompleteobj.SelfAndDescendants())
+            if (o.Name is "ShowMenu" or "Retrybuttonclicked" && o.GetComponent<UiRect>() is { } r)
+                r.Position += new System.Numerics.Vector2(125f, 0f);
     }
 
     /// <summary>True once a fail or complete sequence has begun: the first outcome holds.</summary>

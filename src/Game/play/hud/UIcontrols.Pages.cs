@@ -12,7 +12,7 @@ public partial class UIcontrols
     /// The level stands still while it is up; a level already out of play by then shows none.</summary>
     public void Showhelp()
     {
-        if (Levelselection.Currentlevel != 1 || _iHelpStatus != 0 || mg_Help == null) return;
+        if (Course != null || Levelselection.Currentlevel != 1 || _iHelpStatus != 0 || mg_Help == null) return;
         if (State != LevelState.Playing || _leaving) return;
         mg_Help.SetActive(true);
         HoldForHelp();
@@ -67,7 +67,10 @@ public partial class UIcontrols
 
     /// <summary>The complete page's next button: the framework's pop-ups for this level first, then back
     /// to the menu, which opens on the vehicle page.</summary>
-    public void Nextbuttonclicked() => AfterLevelPopups(GoOnFromComplete);
+    public void Nextbuttonclicked()
+    {
+        if (Course == null) AfterLevelPopups(GoOnFromComplete);
+    }
 
     private void GoOnFromComplete()
     {

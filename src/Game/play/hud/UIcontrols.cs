@@ -93,4 +93,14 @@ public partial class UIcontrols : Script
 
     /// <summary>The level number this session plays.</summary>
     public int Level => Levelselection.Currentlevel;
+
+    /// <summary>The player's course this session plays, or null for one of the game's levels: a course pays no
+    /// cash, unlocks nothing and has no next level.</summary>
+    public CourseRun? Course { get; private set; }
+
+    /// <summary>Seconds of play from the scene's load to the finish line, once crossed.</summary>
+    public double? FinishTime { get; private set; }
+
+    /// <summary>The complete page's NEXT button, hidden for a course.</summary>
+    public SceneObject? Nextbutton;
 }

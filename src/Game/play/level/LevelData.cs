@@ -32,7 +32,14 @@ public sealed record LevelData
 
     /// <summary>The course's medal times; null for a file without them.</summary>
     public LevelMedals? Medals { get; init; }
+
+    /// <summary>A course's autopilot runs to the finish, one for each vehicle that proved it; the game's
+    /// levels have none. A file's own proof is never taken on trust: an import proves the course again.</summary>
+    public IReadOnlyList<LevelProof> Proof { get; init; } = [];
 }
+
+/// <summary>The autopilot drove <see cref="Vehicle"/> to the finish in <see cref="Time"/> seconds on build <see cref="Build"/>.</summary>
+public sealed record LevelProof(string Vehicle, float Time, string Build);
 
 /// <summary>The ground: a square height field centred on the origin, hills, and flat roads through them.</summary>
 public sealed record LevelGround

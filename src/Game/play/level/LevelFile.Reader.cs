@@ -45,6 +45,7 @@ public static partial class LevelFile
                 Parked = List(root, "parked", Parked, max: LevelLimits.Parked),
                 Pickups = List(root, "pickups", Pickup, max: LevelLimits.Pickups),
                 Medals = Medals(root),
+                Proof = List(root, "proof", Proof, max: LevelLimits.Proofs),
             };
             CheckBodies(data);
             CheckVehiclePlaces(data);
@@ -69,6 +70,17 @@ public static partial class LevelFile
             if (level == null) throw Bad("level", "is missing.");
             if (level != _level) throw Bad("level", $"says {level}, but the file is the one for level {_level}.");
             return level.Value;
+        }
+
+        private LevelProof Proof(JsonElement e, string f)
+        {
+            string vehicle = Str(e, "vehicle", f + ".vehicle");
+            string build = Str(e, "build", f + ".build");
+            if (vehicle.Length is 0 or > 40 || !vehicle.All(char.IsAsciiLetterOrDigit)) throw Bad(f + ".vehicle", "must be a vehicle's name (letters and digits).");
+            if (build.Length > LevelLimits.AuthorLength * 4 || build.Any(char.IsControl)) throw Bad(f + ".build", $"must be at most {LevelLimits.AuthorLength * 4} characters, no control characters.");
+            float time = Num(e, "time", f + ".time");
+            if (!(time > 0f)) throw Bad(f + ".time", "must be above 0 seconds.");
+            return new LevelProof(vehicle, time, build);
         }
 
         private string Author(JsonElement root)

@@ -92,6 +92,13 @@ public static partial class LevelFile
                 Seconds(w, "bronze", m.Bronze);
                 w.WriteEndObject();
             }
+            if (data.Proof.Count > 0)
+                Each(w, "proof", data.Proof, (w, p) =>
+                {
+                    w.WriteString("vehicle", p.Vehicle);
+                    Num(w, "time", p.Time);
+                    w.WriteString("build", p.Build);
+                });
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

@@ -36,6 +36,8 @@ public static class LevelLimits
     public const int RoutePoints = 1000;
     public const int Parked = 10;
     public const int Pickups = 10;
+    /// <summary>Proof runs kept with a course (one a vehicle).</summary>
+    public const int Proofs = 20;
 
     /// <summary>How far above the ground under it a vehicle's root must stand (it stands about 0.9 above).</summary>
     public const float VehicleClearance = 0.5f;
