@@ -41,6 +41,7 @@ public static class ProgramCommand
     {
         var given = new[] { ("--course", o.CoursePath), ("--import-course", o.ImportCoursePath), ("--export-course", o.ExportCourse?.Course) }
             .Where(x => x.Item2 != null).Select(x => x.Item1).ToList();
+        if (given.Count == 0) return null;
         if (o.Level != null) given.Insert(0, "--level");
         if (o.Sandbox) given.Insert(0, "--sandbox");
         if (given.Count > 1) return $"{given[0]} and {given[1]} cannot be used together.";

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWheel
     }
 
     /// <summary>First pass of a step: the suspension ray and the load, from the velocities before any wheel acts.</summary>
-    internal void Evaluate(float dt)
+    internal void Evaluate()
     {
         var body = ResolveBody();
         var jb = body?.Jitter;
@@ -146,7 +146,7 @@ public sealed partial class PhysicsWheel
     /// speed still driving the wheel into the ground is taken out, and counted as load so the tyre grips
     /// with it. Solved with the other wheels' stops in turn, so a pair that lands together shares the
     /// blow evenly whichever is solved first.</summary>
-    internal float SolveBumpStop(float dt)
+    internal float SolveBumpStop()
     {
         if (!_bumpActive || !_solving) return 0f;
         var n = _hit.Normal;
@@ -182,7 +182,7 @@ public sealed partial class PhysicsWheel
 
     /// <summary>One solver iteration of the tyre: the impulse that makes it roll with the ground and stop
     /// sliding sideways, accumulated over the iterations and held within the grip.</summary>
-    internal float SolveTyre(float dt)
+    internal float SolveTyre()
     {
         if (!_solving) return 0f;
         float radius = _radius;

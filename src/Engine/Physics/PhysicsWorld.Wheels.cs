@@ -60,11 +60,11 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < TyreIterations; k++)
         {
             float change = 0f;
-            if ((k & 1) == 0) for (int i = start; i < end; i++) change += Solve(_groupedWheels[i], dt, bumpStops);
-            else for (int i = end - 1; i >= start; i--) change += Solve(_groupedWheels[i], dt, bumpStops);
+            if ((k & 1) == 0) for (int i = start; i < end; i++) change += Solve(_groupedWheels[i], bumpStops);
+            else for (int i = end - 1; i >= start; i--) change += Solve(_groupedWheels[i], bumpStops);
             if (change < 1e-3f) break;     // settled: a further pass would not move anything
         }
     }
 
-    private static float Solve(PhysicsWheel w, float dt, bool bumpStop) => bumpStop ? w.SolveBumpStop(dt) : w.SolveTyre(dt);
+    private static float Solve(PhysicsWheel w, bool bumpStop) => bumpStop ? w.SolveBumpStop() : w.SolveTyre();
 }

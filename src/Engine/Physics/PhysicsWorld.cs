@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         StepSeconds = dt;
         Flush();
         GroupWheels();
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate(dt);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Evaluate();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Apply(dt);
         SolveWheelContacts(dt);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].FinishStep(dt);
