@@ -16,7 +16,7 @@ public static class GameRunner
         InputScript? script = null;
         if (o.ScriptPath != null)
         {
-            try { script = InputScript.Load(o.ScriptPath); }
+            try { script = InputScript.Load(o.ScriptPath); script.Strict = o.StrictScript; }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
             {
                 var why = ex is FormatException ? ex.Message : $"cannot read the script file '{o.ScriptPath}': {ex.Message}";
@@ -141,6 +141,11 @@ public static class GameRunner
 
             world.Web.Dispose();    // downloads still pending end with the run
             int code = ProgramCommand.ExitOk;
+            if (script?.Failure is { } failed)
+            {
+                stderr.WriteLine($"tarndash: {Path.GetFileName(o.ScriptPath)} line {failed.LineNumber}: {failed.Message}.");
+                code = failed.Kind == ScriptFailureKind.Timeout ? ProgramCommand.ExitScriptTimeout : ProgramCommand.ExitScriptNotFound;
+            }
             if (o.ReportPath != null)
             {
                 try { report.WriteTo(o.ReportPath); }

@@ -12,6 +12,8 @@ public static class ProgramCommand
     public const int ExitDataFolderBusy = 3;
     public const int ExitNoWindow = 4;
     public const int ExitNotSaved = 5;
+    public const int ExitScriptTimeout = 6;
+    public const int ExitScriptNotFound = 7;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -25,7 +27,8 @@ public static class ProgramCommand
         var quitAfter = new Option<string?>("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
         var report = new Option<string?>("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
         var screenshot = new Option<string?>("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS pad BUTTON' (a stand-in pad's button, South, Start, DpadLeft...), 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
+        var script = new Option<string?>("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS pad BUTTON' (a stand-in pad's button, South, Start, DpadLeft...), 'SECONDS type TEXT', 'SECONDS until NAME [TIMEOUT]' (the script's clock waits until a button or input field of that name is active and interactable; exit 6 past the time-out, default 30 s), 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
+        var strictScript = new Option<bool>("--strict-script") { Description = "With --script: a click line that finds no active, interactable button or input field of its name ends the run with exit code 7 instead of being logged." };
         var hideUi = new Option<bool>("--hide-ui") { Description = "In a window: draw the world only, without the HUD, pages or pop-ups (for pictures of a level); buttons still work." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
         var offline = new Option<bool>("--offline") { Description = "Report the internet as unreachable." };
@@ -47,7 +50,7 @@ public static class ProgramCommand
 
         var root = new RootCommand("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
         {
-            dataDir, headless, fast, quitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
+            dataDir, headless, fast, quitAfter, report, screenshot, hideUi, script, strictScript, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
             configUrl, catalogueUrl, level, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps,
         };
 
@@ -76,6 +79,7 @@ public static class ProgramCommand
                 ScreenshotPath = result.GetValue(screenshot),
                 HideUi = result.GetValue(hideUi),
                 ScriptPath = result.GetValue(script),
+                StrictScript = result.GetValue(strictScript),
                 Seed = result.GetValue(seed),
                 Offline = result.GetValue(offline),
                 Verbose = result.GetValue(verbose),
@@ -134,6 +138,7 @@ public static class ProgramCommand
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; leave out --headless.";
         if (o.HideUi && o.Headless) return "--hide-ui needs a window; leave out --headless.";
         if (Contradiction(o) is { } contradiction) return contradiction;
+        if (o.StrictScript && o.ScriptPath == null) return "--strict-script needs --script.";
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }
