@@ -38,7 +38,8 @@ public static class PopupGallery
         void Open(string shot, Action<World> open, double settle)
         {
             steps.Add(new Step(t, w => { CloseShowing(); open(w); }, null));
-            steps.Add(new Step(t + 0.08, null, shot + "-tween"));
+            // On the next frame drawn, whatever the time: a slow frame on a busy machine must not let the card land first.
+            steps.Add(new Step(t, null, shot + "-tween"));
             steps.Add(new Step(t + settle, null, shot));
             t += settle + 0.3;
         }

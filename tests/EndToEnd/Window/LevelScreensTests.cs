@@ -33,7 +33,8 @@ public sealed class LevelScreensTests
         try
         {
             // Pictures and reports twice a second from the middle on; the finish is the one in slow motion.
-            var script = new StringBuilder("2.5 click CloseHelp\n4 screenshot start.png\n");
+            // The autopilot closes the help card itself.
+            var script = new StringBuilder("4 screenshot start.png\n");
             for (double t = 12; t <= 40; t += 0.5)
             {
                 string n = t.ToString("0.0", CultureInfo.InvariantCulture);

@@ -138,6 +138,7 @@ public sealed class NoVideoWindowTests
                 run = Play(dir, script.ToString(), r => !r.Output.Contains("waited 30 s for", StringComparison.Ordinal), "--level", "2", "--vehicle", "Car1", "--seed", "1");
                 if (File.Exists(F("offer.json")) && Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer") break;
             }
+            Assert.True(File.Exists(F("prefail.json")), "No pre-fail page:\n" + run.Output);
             Assert.True(Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer", "The car did not crash behind the save point:\n" + run.Output);
             Assert.Contains("WatchVideoBtnClick", Ui(F("prefail.json")));
             Assert.Contains("Toast: " + NoVideo, run.Output);
