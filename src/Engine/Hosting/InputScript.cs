@@ -35,7 +35,7 @@ public sealed class InputScript
     public bool Finished => _next >= _commands.Count && _waiting == null;
 
     /// <summary>When set, a "click" line that finds no button or input field of its name fails the run
-    /// (<see cref="Failure"/>) instead of only being logged.</summary>
+    /// (<see cref="Failure"/>) instead of only being logged. Set by the program before the run.</summary>
     public bool Strict { get; set; }
 
     /// <summary>Why the script ended the run (an "until" that timed out, or a strict line that found

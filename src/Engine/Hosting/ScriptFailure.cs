@@ -1,14 +1,5 @@
 namespace TarnDash.Engine.Hosting;
 
-/// <summary>How a script ended its run early.</summary>
-public enum ScriptFailureKind
-{
-    /// <summary>An "until" line waited past its time-out.</summary>
-    Timeout,
-
-    /// <summary>A line of a strict script found no object of its name.</summary>
-    NotFound,
-}
-
-/// <summary>Why a script ended the run: the kind, the line and a message naming what it looked for.</summary>
+/// <summary>Why a script ended the run: the kind, the line and a message naming what it looked for.
+/// Made on the main thread by <see cref="InputScript.RunDue"/>.</summary>
 public sealed record ScriptFailure(ScriptFailureKind Kind, int LineNumber, string Message);
