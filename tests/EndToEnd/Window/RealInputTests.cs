@@ -53,7 +53,12 @@ public sealed class RealInputTests
             """, """
             xdotool mousemove --window "$win" 640 400 click 1
             sleep 0.5
-            for i in 1 2 3 4; do xdotool keydown --window "$win" F12; sleep 0.1; xdotool keyup --window "$win" F12; sleep 0.3; done
+            # Each press once the picture of the one before is in: on a busy machine two taps could fall into one frame.
+            for i in 1 2 3 4; do
+              xdotool keydown --window "$win" F12; sleep 0.1; xdotool keyup --window "$win" F12
+              for j in $(seq 1 100); do [ "$(find "{dir}/data" -name '*.png' | wc -l)" -ge $i ] && break; sleep 0.1; done
+              sleep 0.3
+            done
             # Ended once the report is written and the pictures are in (or after 30 s), however slow a busy machine runs.
             for i in $(seq 1 300); do
               [ -f "{dir}/after.json" ] && [ "$(find "{dir}/data" -name '*.png' | wc -l)" -ge 4 ] && break
