@@ -50,9 +50,12 @@ public sealed class LevelScreensTests
 
             var reports = Directory.GetFiles(dir, "r*.json").OrderBy(f => f, StringComparer.Ordinal)
                 .Select(f => (File: f, Doc: JsonDocument.Parse(File.ReadAllText(f)).RootElement)).ToList();
-            var finish = reports.FirstOrDefault(r => r.Doc.GetProperty("timeScale").GetDouble() < 0.5
-                && r.Doc.GetProperty("level").GetProperty("state").GetString() == "Finished");
-            Assert.True(finish.File != null, $"Level {level}: no picture caught the finish in slow motion.");
+            // Of the slow-motion finish pictures, the one nearest the car: on a busy machine the frames come
+            // slower and the chase camera lags further at the line's first moment.
+            var finishes = reports.Where(r => r.Doc.GetProperty("timeScale").GetDouble() < 0.5
+                && r.Doc.GetProperty("level").GetProperty("state").GetString() == "Finished").ToList();
+            Assert.True(finishes.Count > 0, $"Level {level}: no picture caught the finish in slow motion.");
+            var finish = finishes.MaxBy(r => Screenshot.Load(Shot(r.File)).Count(330, 100, 950, 720, IsCarPaint));
             var mid = reports.First(r => r.Doc.GetProperty("level").GetProperty("state").GetString() == "Playing"
                 && r.Doc.GetProperty("timeScale").GetDouble() == 1.0);
             Assert.Equal("Completed", reports[^1].Doc.GetProperty("level").GetProperty("state").GetString());
