@@ -89,7 +89,7 @@ internal sealed class FullScreenVideo
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         int shown = 0;
-        bool closed = false, skipped = false;
+        bool closed = false, skipped = false, playing = false;
         try
         {
             var clock = Stopwatch.StartNew();
@@ -117,6 +117,7 @@ internal sealed class FullScreenVideo
 #pragma warning restore RS0030
                 Show(texture, w, h, frame);
                 spare.Add(frame);
+                if (!playing) { playing = true; _log.Write($"Video '{assetName}' playing."); }
             }
         }
         finally

@@ -32,7 +32,7 @@ public static class GameRunner
             using var stop = new StopSignal();
             var ended = RunStage.Run(o, services.World,
                 () => HostStage.Create(o, services, script, data.Folders.Pictures, stop), stderr, data.Log);
-            return ended ?? ExitStage.Finish(o, data, services, stderr);
+            return ended ?? ExitStage.Finish(o, data, services, stderr, script);
         }
         catch (InvalidDataException ex)
         {

@@ -11,6 +11,8 @@ public static class ProgramCommand
     public const int ExitDataFolderBusy = 3;
     public const int ExitNoWindow = 4;
     public const int ExitNotSaved = 5;
+    public const int ExitScriptTimeout = 6;
+    public const int ExitScriptNotFound = 7;
 
     public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
     {
@@ -82,6 +84,7 @@ public static class ProgramCommand
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; leave out --headless.";
         if (o.HideUi && o.Headless) return "--hide-ui needs a window; leave out --headless.";
         if (Contradiction(o) is { } contradiction) return contradiction;
+        if (o.StrictScript && o.ScriptPath == null) return "--strict-script needs --script.";
         if (o.ScriptPath != null && !File.Exists(o.ScriptPath)) return $"script file '{o.ScriptPath}' does not exist.";
         try { TarnDash.Game.Platform.SimulatedAdSettings.Parse(o.Ads, o.Seed); }
         catch (FormatException ex) { return "--ads: " + ex.Message; }

@@ -11,6 +11,7 @@ public sealed record ProgramOptions
     public string? ScreenshotPath { get; init; }
     public bool HideUi { get; init; }
     public string? ScriptPath { get; init; }
+    public bool StrictScript { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
     public bool Verbose { get; init; }

@@ -5,9 +5,11 @@ namespace TarnDash.Engine.Hosting;
 /// <summary>
 /// Timed input read from a text file, one command a line: "SECONDS click NAME",
 /// "SECONDS key KEY", "SECONDS hold KEY DURATION", "SECONDS type TEXT",
-/// "SECONDS pad BUTTON", "SECONDS screenshot FILE", "SECONDS report FILE", "SECONDS quit". Lines end with LF, CRLF or
-/// CR; times and durations are plain decimal numbers ("2", "0.5"); keys are names only.
-/// "pad" presses a button of a game pad the script stands in for (connected from its first line on).
+/// "SECONDS pad BUTTON", "SECONDS until NAME [TIMEOUT]", "SECONDS screenshot FILE", "SECONDS report FILE",
+/// "SECONDS quit". Lines end with LF, CRLF or CR; times and durations are plain decimal numbers ("2", "0.5");
+/// keys are names only. "pad" presses a button of a game pad the script stands in for (connected from its
+/// first line on). "until" stops the script's clock until an active, interactable button or input field of
+/// that name is there, so the later lines' times count on from that moment; past its time-out the run fails.
 /// Blank lines and lines starting with '#' are skipped. Run before each frame on the main thread.
 /// </summary>
 public sealed class InputScript
@@ -17,6 +19,9 @@ public sealed class InputScript
     private int _next;
     private bool _scriptPad;
     private PadButton? _padRelease;
+    // Unscaled seconds the script's clock stood still in "until" lines; later lines run that much later.
+    private double _waited;
+    private (ScriptCommand Line, double Since)? _waiting;
 
     /// <summary>The name the script's stand-in pad reports.</summary>
     public const string ScriptPadName = "Script pad";
@@ -27,7 +32,18 @@ public sealed class InputScript
     public IReadOnlyList<ScriptCommand> Commands => _commands;
 
     /// <summary>True once every command has run.</summary>
-    public bool Finished => _next >= _commands.Count;
+    public bool Finished => _next >= _commands.Count && _waiting == null;
+
+    /// <summary>When set, a "click" line that finds no button or input field of its name fails the run
+    /// (<see cref="Failure"/>) instead of only being logged. Set by the program before the run.</summary>
+    public bool Strict { get; set; }
+
+    /// <summary>Why the script ended the run (an "until" that timed out, or a strict line that found
+    /// nothing), or null. Set on the main thread; the host has been asked to quit by then.</summary>
+    public ScriptFailure? Failure { get; private set; }
+
+    /// <summary>Seconds an "until" line waits when its line gives no time-out.</summary>
+    public const double DefaultUntilTimeout = 30;
 
     /// <summary>Writes reports for the "report" command; set by the program.</summary>
     public Action<string>? WriteReport { get; set; }
@@ -44,7 +60,7 @@ public sealed class InputScript
     public const long MaxFileBytes = 10 * 1024 * 1024;
 
     /// <summary>The verbs of a script line, as help texts list them.</summary>
-    public static readonly IReadOnlyList<string> Verbs = ["click", "key", "hold", "pad", "type", "screenshot", "report", "quit"];
+    public static readonly IReadOnlyList<string> Verbs = ["click", "key", "hold", "pad", "type", "until", "screenshot", "report", "quit"];
 
     private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
         .Where(k => k is not (Key.None or Key.Count))
@@ -78,10 +94,12 @@ public sealed class InputScript
                     throw new FormatException($"{where}: 'hold' takes a key and a duration in seconds (for example 'hold W 2.5').");
                 case "quit" when arg.Length > 0:
                     throw new FormatException($"{where}: 'quit' takes no argument.");
-                case "click" or "key" or "hold" or "pad" or "type" or "screenshot" or "report" or "quit":
+                case "until" when !TryParseUntil(arg, out _, out _):
+                    throw new FormatException($"{where}: 'until' takes a name and an optional time-out in seconds (for example 'until Play 20').");
+                case "click" or "key" or "hold" or "pad" or "type" or "until" or "screenshot" or "report" or "quit":
                     break;
                 default:
-                    throw new FormatException($"{where}: unknown command '{parts[1]}' (click, key, hold, pad, type, screenshot, report, quit).");
+                    throw new FormatException($"{where}: unknown command '{parts[1]}' (click, key, hold, pad, type, until, screenshot, report, quit).");
             }
             list.Add(new ScriptCommand(t, verb, arg, i + 1));
         }
@@ -135,7 +153,23 @@ public sealed class InputScript
         return p.Length == 2 && TryParseKey(p[0], out key) && TryParseSeconds(p[1], out seconds) && seconds > 0;
     }
 
-    /// <summary>Runs the commands due by the world's unscaled time (at most <see cref="MaxCommandsPerFrame"/>),
+    private static bool TryParseUntil(string arg, out string name, out double timeout)
+    {
+        name = "";
+        timeout = DefaultUntilTimeout;
+        var p = arg.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length is 0 or > 2) return false;
+        name = p[0];
+        return p.Length == 1 || (TryParseSeconds(p[1], out timeout) && timeout > 0);
+    }
+
+    /// <summary>The script's own clock: unscaled time less the time spent waiting in "until" lines.</summary>
+    private double ScriptTime(World world) => world.Clock.UnscaledTime - _waited;
+
+    private static bool IsThere(World world, string name)
+        => world.Ui.ButtonsNamed(name).Any() || world.Ui.InputFieldsNamed(name).Any();
+
+    /// <summary>Runs the commands due by the script's time (at most <see cref="MaxCommandsPerFrame"/>),
     /// and keeps held keys down. Called by the host before each frame, after it has read the real devices.</summary>
     public void RunDue(IGameHost host)
     {
@@ -154,11 +188,44 @@ public sealed class InputScript
             if (world.Input.PadName.Length == 0) world.Input.PadName = ScriptPadName;
             if (_padRelease is { } up) { world.Input.SetPadButton(up, false); _padRelease = null; }
         }
-        for (int ran = 0; ran < MaxCommandsPerFrame && _next < _commands.Count && _commands[_next].Seconds <= world.Clock.UnscaledTime + 1e-9; ran++)
+        if (Failure != null) return;
+        if (_waiting is { } w && !StillWaiting(host, w.Line, w.Since)) _waiting = null;
+        for (int ran = 0; ran < MaxCommandsPerFrame && _waiting == null && Failure == null && _next < _commands.Count
+            && _commands[_next].Seconds <= ScriptTime(world) + 1e-9; ran++)
         {
             var c = _commands[_next++];
-            Run(host, c);
+            if (c.Verb == "until")
+            {
+                if (StillWaiting(host, c, world.Clock.UnscaledTime)) _waiting = (c, world.Clock.UnscaledTime);
+            }
+            else Run(host, c);
         }
+    }
+
+    /// <summary>True while an "until" line has to go on waiting; once its object is there, the wait is added
+    /// to the script's clock. A wait past the time-out fails the run.</summary>
+    private bool StillWaiting(IGameHost host, ScriptCommand c, double since)
+    {
+        var world = host.World;
+        TryParseUntil(c.Argument, out string name, out double timeout);
+        double waited = world.Clock.UnscaledTime - since;
+        if (IsThere(world, name))
+        {
+            _waited += waited;
+            world.Log.Write($"Script line {c.LineNumber}: until {name}: there after {waited.ToString("0.###", CultureInfo.InvariantCulture)} s");
+            return false;
+        }
+        if (waited < timeout - 1e-9) return true;
+        Fail(host, ScriptFailureKind.Timeout, c,
+            $"waited {timeout.ToString("0.###", CultureInfo.InvariantCulture)} s for an active, interactable button or input field named '{name}'; none came");
+        return false;
+    }
+
+    private void Fail(IGameHost host, ScriptFailureKind kind, ScriptCommand c, string why)
+    {
+        Failure = new ScriptFailure(kind, c.LineNumber, why);
+        host.World.Log.Write($"Script line {c.LineNumber}: {why}; the run ends.");
+        host.RequestQuit();
     }
 
     private void Run(IGameHost host, ScriptCommand c)
@@ -184,6 +251,7 @@ public sealed class InputScript
                     world.Log.Write($"Script line {c.LineNumber}: click {c.Argument} (focus the input field)");
                     field.Focus();
                 }
+                else if (Strict) Fail(host, ScriptFailureKind.NotFound, c, $"click: no active, interactable button or input field named '{c.Argument}'");
                 else world.Log.Write($"Script line {c.LineNumber}: no active, interactable button or input field named '{c.Argument}'.");
                 break;
             case "key":

@@ -12,7 +12,8 @@ public sealed class CommandLineOptions
     public Option<string?> QuitAfter { get; } = new("--quit-after") { Description = "Quit after this many seconds of unscaled game time (a plain number such as 10 or 2.5)." };
     private readonly Option<string?> report = new("--report") { Description = "On exit, write a JSON report of the scene, stored values, time and UI to FILE." };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "In a window: save the last frame as a PNG to FILE on exit." };
-    private readonly Option<string?> script = new("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS pad BUTTON' (a stand-in pad's button, South, Start, DpadLeft...), 'SECONDS type TEXT', 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
+    private readonly Option<string?> script = new("--script") { Description = "Timed input from FILE (at most 10 MB), one line each: 'SECONDS click NAME' (a button, or an input field to focus), 'SECONDS key KEY', 'SECONDS hold KEY DURATION', 'SECONDS pad BUTTON' (a stand-in pad's button, South, Start, DpadLeft...), 'SECONDS type TEXT', 'SECONDS until NAME [TIMEOUT]' (the script's clock waits until a button or input field of that name is active and interactable; exit 6 past the time-out, default 30 s), 'SECONDS screenshot FILE', 'SECONDS report FILE', 'SECONDS quit'; at most 64 run in a frame, the rest on the next frames." };
+    private readonly Option<bool> strictScript = new("--strict-script") { Description = "With --script: a click line that finds no active, interactable button or input field of its name ends the run with exit code 7 instead of being logged." };
     private readonly Option<bool> hideUi = new("--hide-ui") { Description = "In a window: draw the world only, without the HUD, pages or pop-ups (for pictures of a level); buttons still work." };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed of the game's random numbers (for repeatable runs)." };
     private readonly Option<bool> offline = new("--offline") { Description = "Report the internet as unreachable." };
@@ -41,7 +42,7 @@ public sealed class CommandLineOptions
 
     public RootCommand Root() => new("Tarn Dash: drive a car or a motorbike through 20 trigger-volume courses.")
     {
-        dataDir, headless, fast, QuitAfter, report, screenshot, hideUi, script, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
+        dataDir, headless, fast, QuitAfter, report, screenshot, hideUi, script, strictScript, seed, offline, verbose, ads, adTestPage, sandbox, vehicle,
         configUrl, catalogueUrl, level, course, importCourse, exportCourse, autopilot, analyticsUrl, exportEvents, recordLinks, shadowMaps, verifyReplay, replay, ghost,
     };
 
@@ -56,6 +57,7 @@ public sealed class CommandLineOptions
         ScreenshotPath = result.GetValue(screenshot),
         HideUi = result.GetValue(hideUi),
         ScriptPath = result.GetValue(script),
+        StrictScript = result.GetValue(strictScript),
         Seed = result.GetValue(seed),
         Offline = result.GetValue(offline),
         Verbose = result.GetValue(verbose),

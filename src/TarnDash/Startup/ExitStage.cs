@@ -6,10 +6,15 @@ public static class ExitStage
 {
     /// <summary><see cref="ProgramCommand.ExitOk"/>; <see cref="ProgramCommand.ExitFailure"/> when the report
     /// or the events could not be written; <see cref="ProgramCommand.ExitNotSaved"/> when progress was lost.</summary>
-    public static int Finish(ProgramOptions o, RunData data, RunServices services, TextWriter stderr)
+    public static int Finish(ProgramOptions o, RunData data, RunServices services, TextWriter stderr, Engine.Hosting.InputScript? script = null)
     {
         services.World.Web.Dispose();    // downloads still pending end with the run
         int code = ProgramCommand.ExitOk;
+        if (script?.Failure is { } failed)
+        {
+            stderr.WriteLine($"tarndash: {Path.GetFileName(o.ScriptPath)} line {failed.LineNumber}: {failed.Message}.");
+            code = failed.Kind == Engine.Hosting.ScriptFailureKind.Timeout ? ProgramCommand.ExitScriptTimeout : ProgramCommand.ExitScriptNotFound;
+        }
         if (o.ReportPath != null)
         {
             try { services.Report.WriteTo(o.ReportPath); }

@@ -14,7 +14,7 @@ public static class ScriptStage
     {
         if (o.ScriptPath == null) return null;
         InputScript script;
-        try { script = InputScript.Load(o.ScriptPath); }
+        try { script = InputScript.Load(o.ScriptPath); script.Strict = o.StrictScript; }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             var why = ex is FormatException ? ex.Message : $"cannot read the script file '{o.ScriptPath}': {ex.Message}";

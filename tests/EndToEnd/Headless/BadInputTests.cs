@@ -38,6 +38,11 @@ public sealed class BadInputTests : IDisposable
         { "--headless|--script|{dir}/big.txt", "", 2, "larger than 10 MB" },
         { "--headless|--script|{dir}/keys.txt", "", 2, "keys.txt line 1: 'A,B' is not a key name" },
         { "--headless|--script|{dir}/nan.txt", "", 2, "nan.txt line 2: 'NaN' is not a time" },
+        { "--headless|--strict-script", "", 2, "--strict-script needs --script" },
+        // A script that waited in vain: 6; a strict script's click that found nothing: 7; without the flag it is only logged.
+        { "--headless|--fast|--data-dir|{dir}/data|--script|{dir}/wait.txt", "", 6, "wait.txt line 2: waited 1.5 s for an active, interactable button or input field named 'Nowhere'; none came" },
+        { "--headless|--fast|--data-dir|{dir}/data|--script|{dir}/missing.txt|--strict-script", "", 7, "missing.txt line 1: click: no active, interactable button or input field named 'Nowhere'" },
+        { "--headless|--fast|--data-dir|{dir}/data|--script|{dir}/missing.txt|--verbose", "", 0, "Script line 1: no active, interactable button or input field named 'Nowhere'" },
         // An unusable data folder: 1.
         { "--headless|--data-dir|{dir}/afile", "", 1, "is a file, not a folder" },
         { "--headless|--data-dir|{dir}/afile/sub", "", 1, "Cannot create the data folder" },
@@ -122,6 +127,8 @@ public sealed class BadInputTests : IDisposable
         using (var big = File.Create(Path.Combine(_dir, "big.txt"))) big.SetLength(10 * 1024 * 1024 + 1);
         File.WriteAllText(Path.Combine(_dir, "keys.txt"), "1 key A,B\n");
         File.WriteAllText(Path.Combine(_dir, "nan.txt"), "1 key A\r\nNaN quit\r\n");
+        File.WriteAllText(Path.Combine(_dir, "wait.txt"), "0.5 key A\n0.5 until Nowhere 1.5\n0.6 quit\n");
+        File.WriteAllText(Path.Combine(_dir, "missing.txt"), "0.5 click Nowhere\n1 quit\n");
 
         if (!refusingStore) return;
         // Our own store, with a rule that refuses every write of the session count, as a failing disk would.

@@ -37,8 +37,9 @@ public static class PopupGallery
         double t = 1.0;
         void Open(string shot, Action<World> open, double settle)
         {
-            steps.Add(new Step(t, w => { CloseShowing(); open(w); }, null));
-            steps.Add(new Step(t + 0.08, null, shot + "-tween"));
+            // The picture is of the very next frame, whatever its length: a slow frame on a busy machine must not
+            // let the card land first.
+            steps.Add(new Step(t, w => { CloseShowing(); open(w); }, shot + "-tween"));
             steps.Add(new Step(t + settle, null, shot));
             t += settle + 0.3;
         }

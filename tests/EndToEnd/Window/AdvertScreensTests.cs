@@ -50,9 +50,10 @@ public sealed class AdvertScreensTests
             // The resting interstitial button leaves a slate plate with its caption and count, not a bare digit.
             Run(dir, $"""
                 3.0 click ShowInterstitialAd
-                7.0 click CloseInterstitial
-                7.5 screenshot {Shot("resting")}
-                7.6 quit
+                3.0 until CloseInterstitial
+                3.0 click CloseInterstitial
+                3.5 screenshot {Shot("resting")}
+                3.6 quit
                 """, "--ad-test-page");
             var rest = Screenshot.Load(Shot("resting"));
             Assert.True(rest.Count(330, 370, 610, 450, c => Math.Abs(c.R - 0x3b) < 8 && Math.Abs(c.G - 0x4a) < 8 && Math.Abs(c.B - 0x5c) < 8) > 10000, "No plate behind the count.");

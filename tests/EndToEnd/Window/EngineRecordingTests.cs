@@ -45,7 +45,12 @@ public sealed class EngineRecordingTests(ITestOutputHelper output)
             var (mono, left, right) = PitchTrack.ReadStereo16(File.ReadAllBytes(Path.Combine(dir, "rec.raw")));
             var times = new List<double>();
             var pitches = new List<double>();
-            for (double t = 0; t + 0.3 < mono.Length / (double)Rate; t += 0.25)
+            // The game may take a while to start on a busy machine: the track begins where its sound does.
+            double Loudness(int start, int n) =>
+                Math.Sqrt(new ArraySegment<float>(mono, start, Math.Min(n, mono.Length - start)).Select(v => (double)v * v).DefaultIfEmpty(0).Average());
+            double whole = Loudness(0, mono.Length), sounding = 0;
+            while (sounding + 0.3 < mono.Length / (double)Rate && Loudness((int)(sounding * Rate), Rate / 10) < whole * 0.1) sounding += 0.05;
+            for (double t = sounding; t + 0.3 < mono.Length / (double)Rate; t += 0.25)
             {
                 times.Add(t);
                 pitches.Add(PitchTrack.At(mono, Rate, (int)(t * Rate)));

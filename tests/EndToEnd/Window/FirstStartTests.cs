@@ -81,14 +81,16 @@ public sealed class FirstStartTests
             // fills in this run, so none covers the pop-ups in the screenshots.
             int reward = TarnDash.Game.LevelCatalogue.Rewards[2];
             var third = Play(dir, server, $"""
-                44.0 click Nextbuttonclicked
-                45.6 screenshot {Shot("rate")}
-                45.8 click StarClick5
-                46.2 screenshot {Shot("rate5")}
-                46.4 click RateClick
-                49.0 screenshot {Shot("coins")}
-                49.2 report {Path.Combine(dir, "third.json")}
-                49.4 quit
+                1 until Nextbuttonclicked 90
+                1 click Nextbuttonclicked
+                1 until StarClick5
+                2.6 screenshot {Shot("rate")}
+                2.8 click StarClick5
+                3.2 screenshot {Shot("rate5")}
+                3.4 click RateClick
+                6.0 screenshot {Shot("coins")}
+                6.2 report {Path.Combine(dir, "third.json")}
+                6.4 quit
                 """, "--level", "3", "--vehicle", "Car1", "--autopilot", "--seed", "3", "--ads", "admob:fail;orbis:fail;audience:fail");
             Assert.Contains("Open link (recorded only): market://details?id=org.tarndash.game", third.Output);
             var prefs = Prefs(Path.Combine(dir, "third.json"));

@@ -18,22 +18,28 @@ public sealed class HudLoopTests
         Directory.CreateDirectory(dir);
         string File(string name) => Path.Combine(dir, name);
         System.IO.File.WriteAllText(File("loop.script"), $"""
-            2.0 click Acceptbuttonclicked
-            3.0 click ShowUpgradepage
-            5.8 click Playbuttonclicked
-            8.4 click PlayGameLvl1
-            9.0 screenshot {File("loading.png")}
-            11.5 click CloseInterstitial
-            12.2 click CloseHelp
-            25 screenshot {File("driving.png")}
-            25.1 report {File("driving.json")}
-            50 click CloseInterstitial
-            50.5 screenshot {File("complete.png")}
-            50.6 report {File("complete.json")}
-            51 click Nextbuttonclicked
-            55 screenshot {File("back.png")}
-            55.1 report {File("back.json")}
-            55.3 quit
+            0 until Acceptbuttonclicked
+            0.2 click Acceptbuttonclicked
+            0.4 until ShowUpgradepage
+            0.4 click ShowUpgradepage
+            0.6 until Playbuttonclicked
+            0.6 click Playbuttonclicked
+            0.8 until PlayGameLvl1
+            0.8 click PlayGameLvl1
+            1.4 screenshot {File("loading.png")}
+            1.4 until CloseInterstitial
+            1.4 click CloseInterstitial
+            14.4 screenshot {File("driving.png")}
+            14.5 report {File("driving.json")}
+            14.5 until CloseInterstitial 90
+            14.5 click CloseInterstitial
+            15.0 screenshot {File("complete.png")}
+            15.1 report {File("complete.json")}
+            15.5 until Nextbuttonclicked
+            15.5 click Nextbuttonclicked
+            19.5 screenshot {File("back.png")}
+            19.6 report {File("back.json")}
+            19.8 quit
             """);
         try
         {

@@ -42,8 +42,8 @@ public sealed class LevelButtonsWindowTests
             1.5 click CloseHelp
             2.0 hold W 2.5
             4.5 hold Space 3
+            7.8 until Getoutofcar 5
             7.8 click Getoutofcar
-            8.4 click Getoutofcar
             9.0 hold A 0.6
             9.7 hold W 1.8
             11.8 screenshot {F("before.png")}
@@ -97,7 +97,8 @@ public sealed class LevelButtonsWindowTests
         Directory.CreateDirectory(dir);
         try
         {
-            var script = new StringBuilder("2.5 click CloseHelp\n");
+            // The autopilot closes the help card itself.
+            var script = new StringBuilder();
             for (double t = 3; t <= 40; t += 0.5)
             {
                 string n = t.ToString("00.0", CultureInfo.InvariantCulture);

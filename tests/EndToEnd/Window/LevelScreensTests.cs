@@ -33,7 +33,8 @@ public sealed class LevelScreensTests
         try
         {
             // Pictures and reports twice a second from the middle on; the finish is the one in slow motion.
-            var script = new StringBuilder("2.5 click CloseHelp\n4 screenshot start.png\n");
+            // The autopilot closes the help card itself.
+            var script = new StringBuilder("4 screenshot start.png\n");
             for (double t = 12; t <= 40; t += 0.5)
             {
                 string n = t.ToString("0.0", CultureInfo.InvariantCulture);
@@ -49,9 +50,12 @@ public sealed class LevelScreensTests
 
             var reports = Directory.GetFiles(dir, "r*.json").OrderBy(f => f, StringComparer.Ordinal)
                 .Select(f => (File: f, Doc: JsonDocument.Parse(File.ReadAllText(f)).RootElement)).ToList();
-            var finish = reports.FirstOrDefault(r => r.Doc.GetProperty("timeScale").GetDouble() < 0.5
-                && r.Doc.GetProperty("level").GetProperty("state").GetString() == "Finished");
-            Assert.True(finish.File != null, $"Level {level}: no picture caught the finish in slow motion.");
+            // Of the slow-motion finish pictures, the one nearest the car: on a busy machine the frames come
+            // slower and the chase camera lags further at the line's first moment.
+            var finishes = reports.Where(r => r.Doc.GetProperty("timeScale").GetDouble() < 0.5
+                && r.Doc.GetProperty("level").GetProperty("state").GetString() == "Finished").ToList();
+            Assert.True(finishes.Count > 0, $"Level {level}: no picture caught the finish in slow motion.");
+            var finish = finishes.MaxBy(r => Screenshot.Load(Shot(r.File)).Count(330, 100, 950, 720, IsCarPaint));
             var mid = reports.First(r => r.Doc.GetProperty("level").GetProperty("state").GetString() == "Playing"
                 && r.Doc.GetProperty("timeScale").GetDouble() == 1.0);
             Assert.Equal("Completed", reports[^1].Doc.GetProperty("level").GetProperty("state").GetString());

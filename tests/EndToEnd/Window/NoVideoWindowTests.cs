@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -30,7 +29,11 @@ public sealed class NoVideoWindowTests
     /// <summary>White letters where the vehicle page's toast stands: above the buy button, beside the bars.</summary>
     private static int ToastLetters(Screenshot s) => s.Count(700, 470, 1250, 545, c => c.R > 235 && c.G > 230 && c.B > 215);
 
-    private static Xvfb.Result Play(string dir, string script, params string[] args)
+    private static Xvfb.Result Play(string dir, string script, params string[] args) => Play(dir, script, _ => true, args);
+
+    /// <summary>A run whose exit code must be 0 only where <paramref name="mustSucceed"/> says so of its output
+    /// (a run the test drives again may end on a wait that timed out).</summary>
+    private static Xvfb.Result Play(string dir, string script, Func<Xvfb.Result, bool> mustSucceed, params string[] args)
     {
         File.WriteAllText(Path.Combine(dir, "run.script"), script);
         var run = Xvfb.Run(Xvfb.DotNet,
@@ -38,7 +41,7 @@ public sealed class NoVideoWindowTests
              "--ads", "admob:fail;orbis:fail;audience:fail", .. args],
             TimeSpan.FromSeconds(180), workingDirectory: Path.GetTempPath());
         Assert.False(run.TimedOut, "The program did not quit:\n" + run.Output);
-        Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
+        if (mustSucceed(run)) Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
         return run;
     }
 
@@ -66,18 +69,23 @@ public sealed class NoVideoWindowTests
             string F(string name) => Path.Combine(dir, name);
             // Offline on the built-in rotation, as on a first start with the configuration server down.
             var run = Play(dir, $"""
-                2 click Acceptbuttonclicked
-                3 click ShowUpgradepage
-                5 click WatchVehicleOpen
-                7 screenshot {F("offer.png")}
-                11 click WatchVideoToUnlock
-                12.4 screenshot {F("after.png")}
-                11.7 report {F("after.json")}
-                14 click ShowLevelselection
-                16 click ShowUpgradepage
-                18 screenshot {F("again.png")}
-                18.1 report {F("again.json")}
-                18.5 quit
+                0 until Acceptbuttonclicked
+                0.2 click Acceptbuttonclicked
+                0.4 until ShowUpgradepage
+                0.4 click ShowUpgradepage
+                0.6 until WatchVehicleOpen
+                0.6 click WatchVehicleOpen
+                0.8 until WatchVideoToUnlock
+                2.6 screenshot {F("offer.png")}
+                2.8 click WatchVideoToUnlock
+                3.5 report {F("after.json")}
+                4.2 screenshot {F("after.png")}
+                5.8 click ShowLevelselection
+                6.0 until ShowUpgradepage
+                6.0 click ShowUpgradepage
+                8 screenshot {F("again.png")}
+                8.1 report {F("again.json")}
+                8.5 quit
                 """, "--offline");
             Assert.Contains("Toast: " + NoVideo, run.Output);
             foreach (var report in new[] { F("after.json"), F("again.json") })
@@ -107,18 +115,16 @@ public sealed class NoVideoWindowTests
                 1 hold W 8.6
                 9.7 hold S 1.5
                 20 report {F("offer.json")}
-                25.2 screenshot {F("prefail.png")}
-                25.3 report {F("prefail.json")}
-
-                """);
-            for (double t = 25.5; t <= 27.01; t += 0.25)
-                script.Append(CultureInfo.InvariantCulture, $"{t:0.00} click WatchVideoBtnClick\n");
-            script.Append($"""
-                27.3 screenshot {F("toast.png")}
-                27.4 report {F("toast.json")}
-                31 screenshot {F("fail.png")}
-                31.1 report {F("fail.json")}
-                31.5 quit
+                20 until WatchVideoBtnClick 30
+                # The card slides in for 0.4 s, with a spring.
+                20.8 screenshot {F("prefail.png")}
+                20.9 report {F("prefail.json")}
+                21 click WatchVideoBtnClick
+                22.3 screenshot {F("toast.png")}
+                22.4 report {F("toast.json")}
+                26 screenshot {F("fail.png")}
+                26.1 report {F("fail.json")}
+                26.5 quit
                 """);
             static JsonElement Level(string report) => JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("level");
             // The crash is driven by timed key holds, and a frame that lands a hold a little late can carry
@@ -128,9 +134,11 @@ public sealed class NoVideoWindowTests
             {
                 if (Directory.Exists(F("data"))) Directory.Delete(F("data"), recursive: true);
                 if (File.Exists(F("offer.json"))) File.Delete(F("offer.json"));
-                run = Play(dir, script.ToString(), "--level", "2", "--vehicle", "Car1", "--seed", "1");
+                // A run with no crash waits for the pre-fail page in vain.
+                run = Play(dir, script.ToString(), r => !r.Output.Contains("waited 30 s for", StringComparison.Ordinal), "--level", "2", "--vehicle", "Car1", "--seed", "1");
                 if (File.Exists(F("offer.json")) && Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer") break;
             }
+            Assert.True(File.Exists(F("prefail.json")), "No pre-fail page:\n" + run.Output);
             Assert.True(Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer", "The car did not crash behind the save point:\n" + run.Output);
             Assert.Contains("WatchVideoBtnClick", Ui(F("prefail.json")));
             Assert.Contains("Toast: " + NoVideo, run.Output);

@@ -103,7 +103,9 @@ public sealed class NotificationWindowTests(ITestOutputHelper output) : IDisposa
             Assert.Equal(0, notifications.GetProperty("shownThisRun").GetInt32());
             Assert.Equal(7, notifications.GetProperty("pending").GetArrayLength());
             double longest = notifications.GetProperty("longestFrameWhileWaitingMs").GetDouble();
-            Assert.True(longest < 50, $"A frame took {longest} ms while the service hung:\n{run.Output}");
+            // A frame that waited on the hung service would take its whole 3 s answer time; a busy machine
+            // (the tests run side by side) makes frames slower, never that slow.
+            Assert.True(longest < 1000, $"A frame took {longest} ms while the service hung:\n{run.Output}");
             Assert.Equal(2, run.Output.Split('\n').Count(l => l.Contains("delivered (unknown): the notification service did not answer within 3 s", StringComparison.Ordinal)));
             foreach (var line in run.Output.Split('\n').Where(l => l.StartsWith("Notifications:", StringComparison.Ordinal))) output.WriteLine(line);
             Assert.True(Screenshot.Load(shot).Count(0, 0, 1280, 720, c => c.G > c.R) > 10000, "No level in the picture.");

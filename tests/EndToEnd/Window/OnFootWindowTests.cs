@@ -26,21 +26,23 @@ public sealed class OnFootWindowTests
         Directory.CreateDirectory(dir);
         string File(string name) => Path.Combine(dir, name);
         // Level 1 in the first car: the motorbike is parked left of the road, 24 m ahead. The character
-        // goes left into the bike's line, then runs up to it; GET IN is tried every quarter second and
-        // the first press that finds the button boards. W, still held, then rides the bike off.
+        // goes left into the bike's line, then runs up to it; the script waits for GET IN and presses it,
+        // with reports every quarter second from there. W, still held, then rides the bike off.
         var script = new StringBuilder($"""
             1.5 click CloseHelp
             3.0 click Getoutofcar
             4.0 hold A 1.3
-            5.6 hold W 10
+            5.6 hold W 20
             7.0 screenshot {File("stride.png")}
             7.02 report {File("stride.json")}
 
             """);
+        script.Append("8 until GetInButtonfun 6\n");
         for (double t = 8; t <= 13.01; t += 0.25)
         {
             string n = t.ToString("0.00", CultureInfo.InvariantCulture);
-            script.Append($"{n} report {File($"r{n}.json")}\n{n} screenshot {File($"s{n}.png")}\n{n} click GetInButtonfun\n");
+            script.Append($"{n} report {File($"r{n}.json")}\n{n} screenshot {File($"s{n}.png")}\n");
+            if (t == 8) script.Append("8 click GetInButtonfun\n");
         }
         script.Append($"15.4 screenshot {File("riding.png")}\n15.5 report {File("riding.json")}\n15.8 quit\n");
         System.IO.File.WriteAllText(File("walk.script"), script.ToString());
@@ -61,7 +63,8 @@ public sealed class OnFootWindowTests
             Assert.DoesNotContain("Getoutofcar", Ui(stride));
 
             // The first report with neither the on-foot panel nor GET OUT: boarding, seated on the bike.
-            var boarding = Directory.GetFiles(dir, "r*.json").OrderBy(f => f, StringComparer.Ordinal)
+            static double? At(string f) => double.TryParse(Path.GetFileNameWithoutExtension(f)[1..], CultureInfo.InvariantCulture, out var t) ? t : null;
+            var boarding = Directory.GetFiles(dir, "r*.json").Where(f => At(f) != null).OrderBy(At)
                 .FirstOrDefault(f => { using var d = JsonDocument.Parse(System.IO.File.ReadAllText(f)); var ui = Ui(d); return !ui.Contains("Jumpfunc") && !ui.Contains("Getoutofcar"); });
             Assert.True(boarding != null, "The character never got on the motorbike.");
             string seatedShot = Path.Combine(dir, "s" + Path.GetFileNameWithoutExtension(boarding)[1..] + ".png");

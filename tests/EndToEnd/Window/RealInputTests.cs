@@ -12,7 +12,7 @@ public sealed class RealInputTests
             .First(a => a.Key == "TarnDashProgram").Value!;
 
     /// <summary>Runs the program with a script, and once its first report exists runs <paramref name="input"/>
-    /// (shell lines with xdotool and the window id in $win) against its window.</summary>
+    /// (shell lines with xdotool, the window id in $win and the game's process in $pid; "{dir}" is the test's folder) against its window.</summary>
     private static (Xvfb.Result Run, string Dir) Drive(string script, string input, string screen = "1280x720")
     {
         var dir = Path.Combine(Path.GetTempPath(), $"td-input-{Guid.NewGuid():N}");
@@ -24,7 +24,7 @@ public sealed class RealInputTests
             pid=$!
             for i in $(seq 1 900); do [ -f "{{dir}}/ready.json" ] && break; sleep 0.1; done
             win=$(xdotool search --name "Tarn Dash" | head -1)
-            {{input}}
+            {{input.Replace("{dir}", dir)}}
             wait $pid
             """);
         var run = Xvfb.Run("/bin/bash", [Path.Combine(dir, "drive.sh"), Xvfb.DotNet, ProgramDll], TimeSpan.FromSeconds(150),
@@ -49,11 +49,23 @@ public sealed class RealInputTests
             2.0 click Acceptbuttonclicked
             3.0 report {dir}/ready.json
             8.0 report {dir}/after.json
-            8.2 quit
+            90 quit
             """, """
             xdotool mousemove --window "$win" 640 400 click 1
             sleep 0.5
-            for i in 1 2 3 4; do xdotool keydown --window "$win" F12; sleep 0.1; xdotool keyup --window "$win" F12; sleep 0.3; done
+            # Each press once the picture of the one before is in: on a busy machine two taps could fall into one frame.
+            for i in 1 2 3 4; do
+              xdotool keydown --window "$win" F12; sleep 0.1; xdotool keyup --window "$win" F12
+              for j in $(seq 1 100); do [ "$(find "{dir}/data" -name '*.png' | wc -l)" -ge $i ] && break; sleep 0.1; done
+              sleep 0.3
+            done
+            # Ended once the report is written and the pictures are in (or after 30 s), however slow a busy machine runs.
+            for i in $(seq 1 300); do
+              [ -f "{dir}/after.json" ] && [ "$(find "{dir}/data" -name '*.png' | wc -l)" -ge 4 ] && break
+              sleep 0.1
+            done
+            sleep 0.5
+            kill -TERM $pid
             """);
         try
         {

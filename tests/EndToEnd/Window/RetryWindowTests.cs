@@ -30,24 +30,31 @@ public sealed class RetryWindowTests
             File.WriteAllText(F("run.script"), $"""
                 1 hold W 8.6
                 9.7 hold S 1.5
-                18.5 screenshot {F("offer.png")}
-                18.5 report {F("offer.json")}
-                19 key Backspace
-                20.5 screenshot {F("restarted.png")}
-                20.5 report {F("restarted.json")}
-                21 hold W 2
-                23.5 report {F("driving.json")}
-                24 key Escape
-                24.5 screenshot {F("pause.png")}
-                25 click Retrybuttonclicked
-                26.5 report {F("afterpause.json")}
-                27 key Escape
-                27.5 click Showlevelfailnow
-                30.5 screenshot {F("fail.png")}
-                30.5 report {F("fail.json")}
-                31 click Retrybuttonclicked
-                32.5 report {F("afterfail.json")}
-                33 quit
+                # The crash offer; GET OUT shows again once a level built anew is in play. Pages slide in for 0.4 s.
+                11 until Watchvideonow 15
+                11.8 screenshot {F("offer.png")}
+                11.8 report {F("offer.json")}
+                12 key Backspace
+                12 until Getoutofcar 30
+                12 screenshot {F("restarted.png")}
+                12 report {F("restarted.json")}
+                12.5 hold W 2
+                15 report {F("driving.json")}
+                15.5 key Escape
+                15.5 until Hidepausepopup 10
+                16.3 screenshot {F("pause.png")}
+                16.5 click Retrybuttonclicked
+                16.5 until Getoutofcar 30
+                16.5 report {F("afterpause.json")}
+                17 key Escape
+                17 until Showlevelfailnow 10
+                17.5 click Showlevelfailnow
+                20.5 screenshot {F("fail.png")}
+                20.5 report {F("fail.json")}
+                21 click Retrybuttonclicked
+                21 until Getoutofcar 30
+                21 report {F("afterfail.json")}
+                21.5 quit
                 """);
             static JsonElement Report(string file) => JsonDocument.Parse(File.ReadAllText(file)).RootElement;
             static JsonElement Level(string file) => Report(file).GetProperty("level");
@@ -63,9 +70,12 @@ public sealed class RetryWindowTests
                      "--ads", "admob:fail;orbis:fail;audience:fail"],
                     TimeSpan.FromSeconds(180), workingDirectory: Path.GetTempPath());
                 Assert.False(run.TimedOut, "The program did not quit:\n" + run.Output);
-                Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
+                // A run with no crash waits for the offer in vain.
+                if (!run.Output.Contains("waited 15 s for an active, interactable button or input field named 'Watchvideonow'", StringComparison.Ordinal))
+                    Assert.True(run.ExitCode == 0, $"Exit {run.ExitCode}:\n{run.Output}");
                 if (File.Exists(F("offer.json")) && Level(F("offer.json")).GetProperty("state").GetString() == "Resumeoffer") break;
             }
+            Assert.True(File.Exists(F("offer.json")), "The car did not crash behind the save point:\n" + run.Output);
             var offer = Level(F("offer.json"));
             Assert.True(offer.GetProperty("state").GetString() == "Resumeoffer", "The car did not crash behind the save point:\n" + run.Output);
             Assert.True(offer.GetProperty("savepointReached").GetBoolean());

@@ -12,8 +12,18 @@ public sealed class SplashSkipTests
     [XvfbFact]
     public void SplashVideo_EndsAtAKeyPress_PartWayThrough()
     {
-        // The video takes about half a second to start; the key comes a second after that.
-        var script = $"'{Xvfb.DotNet}' '{Self}' video SplashVideo.mp4 & sleep 1.6; xdotool key space; wait";
+        // The key comes half a second after the first frame shows, however long the start takes.
+        var script = $"""
+            out=$(mktemp)
+            '{Xvfb.DotNet}' '{Self}' video SplashVideo.mp4 > "$out" 2>&1 &
+            pid=$!
+            for i in $(seq 1 600); do grep -qF "Video 'SplashVideo.mp4' playing." "$out" && break; sleep 0.05; done
+            sleep 0.5
+            xdotool key space
+            wait $pid
+            cat "$out"
+            rm -f "$out"
+            """;
         var run = Xvfb.Run("bash", ["-c", script], TimeSpan.FromSeconds(90));
         Assert.False(run.TimedOut, "The video run did not finish:\n" + run.Output);
         var skipped = Regex.Match(run.Output, @"Video 'SplashVideo.mp4' skipped by the player after (\d+) frames");

@@ -17,7 +17,7 @@ public sealed class WindowCloseTests
     private static string HelperDll => typeof(WindowCloseTests).Assembly.Location;
 
     /// <summary>Where the close is sent; the script's report line "ready" says the moment has come
-    /// (the splash has none: the close goes 1 s after the window appears).</summary>
+    /// (the splash has none: the close goes once the log says the video is playing).</summary>
     public static TheoryData<string, string, string> Moments => new()
     {
         { "splash", "", "" },
@@ -38,7 +38,7 @@ public sealed class WindowCloseTests
             File.WriteAllText(Path.Combine(dir, "moment.script"), script.Replace("{dir}", dir));
             // A backstop: a close that is ignored leaves the game running until this.
             string wait = script.Length == 0
-                ? "xdotool search --sync --name 'Tarn Dash' >/dev/null; sleep 1"
+                ? $"for i in $(seq 1 900); do grep -qF \"Video 'SplashVideo.mp4' playing.\" '{dir}/data/tarndash.log' 2>/dev/null && break; sleep 0.1; done"
                 : $"for i in $(seq 1 900); do [ -f '{dir}/ready.json' ] && break; sleep 0.1; done";
             File.WriteAllText(Path.Combine(dir, "close.sh"), $$"""
                 set -u

@@ -34,6 +34,10 @@ public class InputScriptTests
     [InlineData("1 pad 3", "line 1: '3' is not a pad button")]
     [InlineData("1 pad Count", "line 1: 'Count' is not a pad button")]
     [InlineData("1 pad", "line 1: '' is not a pad button")]
+    [InlineData("1 until", "line 1: 'until' takes a name and an optional time-out")]
+    [InlineData("1 until Play 0", "line 1: 'until' takes a name and an optional time-out")]
+    [InlineData("1 until Play -3", "line 1: 'until' takes a name and an optional time-out")]
+    [InlineData("1 until Play 5 more", "line 1: 'until' takes a name and an optional time-out")]
     [InlineData("1 quit\r2 jump", "line 2: unknown command 'jump'")]
     [InlineData("1 quit\r\n\r\n3 jump", "line 3: unknown command 'jump'")]
     public void BadLine_IsRefused_NamingTheLine(string text, string message)
@@ -238,5 +242,99 @@ public class InputScriptTests
         var ui = root.GetProperty("ui").EnumerateArray().ToList();
         Assert.Contains(ui, e => e.GetProperty("name").GetString() == "Label" && e.GetProperty("text").GetString() == "Hello");
         Assert.DoesNotContain(ui, e => e.GetProperty("name").GetString() == "Hidden");
+    }
+
+    /// <summary>A scene with a button "Play", inactive until <paramref name="appearsAt"/> seconds, that counts its clicks.</summary>
+    private sealed class LateButton
+    {
+        public readonly TestWorld T = new();
+        public int Clicks;
+        private readonly double _appearsAt;
+        private SceneObject? _play;
+
+        public LateButton(double appearsAt)
+        {
+            _appearsAt = appearsAt;
+            T.Load("S", 0, scene =>
+            {
+                var canvas = scene.CreateObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                _play = canvas.CreateChild("Play");
+                _play.AddComponent<UiButton>().Clicked += () => Clicks++;
+                _play.SetActive(appearsAt <= 0);
+            });
+        }
+
+        /// <summary>Runs frames until the script quits; <paramref name="eachFrame"/> after each.</summary>
+        public void Run(InputScript script, Action? eachFrame = null)
+        {
+            T.Host.Script = script;
+            while (!T.Host.QuitRequested)
+            {
+                if (T.World.Clock.UnscaledTime >= _appearsAt) _play!.SetActive(true);
+                T.Host.Frame();
+                eachFrame?.Invoke();
+            }
+        }
+    }
+
+    [Fact]
+    public void Until_StopsTheScriptClock_TillTheButtonIsThere_ThenLaterLinesCountOnFromThatMoment()
+    {
+        var late = new LateButton(appearsAt: 3.0);
+        var t = late.T;
+        var script = InputScript.Parse("0.5 until Play 10\n0.5 click Play\n1.5 quit");
+        late.Run(script);
+        Assert.Equal(1, late.Clicks);
+        Assert.Null(script.Failure);
+        // Play came at 3 s; the quit line, a second after the until line, runs a second after that.
+        Assert.InRange(t.World.Clock.UnscaledTime, 4.0, 4.1);
+        Assert.True(t.Log.Contains("Script line 1: until Play: there after"));
+    }
+
+    [Fact]
+    public void Until_ThatIsAlreadyMet_CostsNoTime()
+    {
+        var late = new LateButton(appearsAt: 0);
+        var t = late.T;
+        late.Run(InputScript.Parse("1 until Play\n1 click Play\n2 quit"));
+        Assert.Equal(1, late.Clicks);
+        Assert.InRange(t.World.Clock.UnscaledTime, 2.0, 2.05);
+    }
+
+    [Fact]
+    public void Until_PastItsTimeOut_EndsTheRun_NamingWhatItWaitedFor_AndRunsNoLaterLine()
+    {
+        var late = new LateButton(appearsAt: 60);
+        var t = late.T;
+        var script = InputScript.Parse("0.5 until Play 2\n0.5 click Play\n9 quit");
+        late.Run(script);
+        Assert.Equal(0, late.Clicks);
+        Assert.InRange(t.World.Clock.UnscaledTime, 2.5, 2.6);
+        var failure = Assert.IsType<ScriptFailure>(script.Failure);
+        Assert.Equal(ScriptFailureKind.Timeout, failure.Kind);
+        Assert.Equal(1, failure.LineNumber);
+        Assert.Contains("waited 2 s for an active, interactable button or input field named 'Play'", failure.Message);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClickThatFindsNothing_FailsAStrictRun_AndIsOnlyLoggedOtherwise(bool strict)
+    {
+        var late = new LateButton(appearsAt: 60);
+        var t = late.T;
+        var script = InputScript.Parse("0.5 click Missing\n1 key Escape\n2 quit");
+        script.Strict = strict;
+        bool escapeSeen = false;
+        late.Run(script, () => escapeSeen |= t.World.Input.GetKeyDown(Key.Escape));
+        Assert.Equal(!strict, escapeSeen);
+        if (strict)
+        {
+            Assert.Equal(ScriptFailureKind.NotFound, script.Failure?.Kind);
+            Assert.Contains("no active, interactable button or input field named 'Missing'", script.Failure!.Message);
+            Assert.InRange(t.World.Clock.UnscaledTime, 0.5, 0.55);
+        }
+        else Assert.Null(script.Failure);
     }
 }

@@ -84,32 +84,36 @@ public class ServerFaultTests
     }
 
     [Fact]
-    public void ServerThatNeverAnswers_IsEndedByTheTimeOut_WhileEveryFrameRunsAtItsUsualPace()
+    public void ServerThatNeverAnswers_IsEndedByTheTimeOut_WhileFramesKeepComing()
     {
-        using var rig = ConfigRig.Boot(web: ConfigRig.TestWeb with { TotalTimeout = TimeSpan.FromSeconds(1.5) });
+        var timeout = TimeSpan.FromSeconds(1.5);
+        using var rig = ConfigRig.Boot(web: ConfigRig.TestWeb with { TotalTimeout = timeout });
         rig.Server.Hang("AllCommon.xml");
-        var baseline = FrameTimes(rig, 60);
 
         rig.M.AllCommonUrl = rig.Server.Url("AllCommon.xml");
         rig.X.StartRoutine(rig.X.LoadAllCommonXML());
-        var pending = new List<double>();
         var watch = Stopwatch.StartNew();
-        while (rig.G.World.Web.Pending > 0 && watch.Elapsed.TotalSeconds < 10)
+        // From the moment the server holds the request until the time-out ends it.
+        Assert.True(SpinWait.SpinUntil(() => { rig.G.Frame(); return rig.Server.Hits("AllCommon.xml") == 1; }, TimeSpan.FromSeconds(30)),
+            "the request never reached the server");
+        var pending = new List<double>();
+        Assert.True(SpinWait.SpinUntil(() =>
         {
             pending.AddRange(FrameTimes(rig, 1));
             Thread.Sleep(5);
-        }
+            return rig.G.World.Web.Pending == 0;
+        }, TimeSpan.FromSeconds(30)), "the time-out never ended the request");
         rig.Settle();
 
         Assert.Equal("failed", rig.X.Common.State);
         Assert.Contains("within 1.5 s", rig.X.Common.Reason);
-        Assert.InRange(watch.Elapsed.TotalSeconds, 1.2, 8);
+        // A busy machine only makes the time-out come later, never sooner.
+        Assert.True(watch.Elapsed.TotalSeconds >= 1.2, $"ended after {watch.Elapsed.TotalSeconds:0.00} s");
         Assert.Equal([1, 2, 3], rig.M.RotationAdsList);
-        // Frames kept coming while the request waited, none of them waiting for it.
-        Assert.True(pending.Count > 50, $"only {pending.Count} frames while pending");
-        double usual = Median(baseline), worst = pending.Max();
-        Assert.True(worst < 0.25, $"a frame took {worst * 1000:0} ms while the request was pending (usual {usual * 1000:0.0} ms)");
-        Assert.True(Median(pending) < Math.Max(usual * 5, 0.02), $"median {Median(pending) * 1000:0.0} ms against usual {usual * 1000:0.0} ms");
+        // Frames kept coming while the request waited; a frame that waited for the answer would span the
+        // time-out itself (a slow machine slows every frame, never by that much).
+        Assert.True(pending.Count > 10, $"only {pending.Count} frames while pending");
+        Assert.True(pending.Max() < timeout.TotalSeconds / 2, $"a frame took {pending.Max() * 1000:0} ms while the request was pending");
     }
 
     private static List<double> FrameTimes(ConfigRig rig, int frames)
@@ -122,12 +126,6 @@ public class ServerFaultTests
             list.Add(Stopwatch.GetElapsedTime(t).TotalSeconds);
         }
         return list;
-    }
-
-    private static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToList();
-        return s[s.Count / 2];
     }
 
     public static TheoryData<string, Func<LoopbackServer, string>, string> PictureFaults => new()

@@ -108,7 +108,9 @@ public sealed class AnalyticsEventTests : IDisposable
         var client = rig.Analytics;
         var logged = new List<string>();
         for (int i = 0; i < 120; i++) Assert.Equal(AnalyticsEventStatus.Recorded, client.LogEvent($"e{i}", new Dictionary<string, string> { ["n"] = $"{i}" }));
-        Thread.Sleep(300);      // refused connections, backing off
+        // The uploader has met the refused connection and backs off before the collector comes up.
+        Assert.True(TelemetryRig.RunUntilWall(rig.Game, () => rig.Game.Log.Lines.Any(l => l.Contains("not sent to", StringComparison.Ordinal)), 20),
+            "the upload never met the refused connection");
         later.FailNext(3);
         later.Start();
         for (int i = 120; i < 150; i++) client.LogEvent($"e{i}");
