@@ -10,10 +10,10 @@ public static class ExitStage
     {
         services.World.Web.Dispose();    // downloads still pending end with the run
         int code = ProgramCommand.ExitOk;
-        if (script?.Failure is { } failed)
+        if (script?.Failure is { } scriptFailure)
         {
-            stderr.WriteLine($"tarndash: {Path.GetFileName(o.ScriptPath)} line {failed.LineNumber}: {failed.Message}.");
-            code = failed.Kind == Engine.Hosting.ScriptFailureKind.Timeout ? ProgramCommand.ExitScriptTimeout : ProgramCommand.ExitScriptNotFound;
+            stderr.WriteLine($"tarndash: {Path.GetFileName(o.ScriptPath)} line {scriptFailure.LineNumber}: {scriptFailure.Message}.");
+            code = scriptFailure.Kind == Engine.Hosting.ScriptFailureKind.Timeout ? ProgramCommand.ExitScriptTimeout : ProgramCommand.ExitScriptNotFound;
         }
         if (o.ReportPath != null)
         {
