@@ -93,7 +93,7 @@ internal static class Harness
         for (int i = 0; i < n; i++)
         {
             after?.Invoke();
-        if (timed) AfterSample = null;
+            if (timed) AfterSample = null;
             long m0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             a();

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Jitter2;
-using World = Jitter2.World;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TarnDash.Engine;
 using EngineBody = TarnDash.Engine.RigidBody;
 using JBody = Jitter2.Dynamics.RigidBody;
+using World = Jitter2.World;
 
 namespace TarnDash.Bench;
 

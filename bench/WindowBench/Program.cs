@@ -44,13 +44,13 @@ Console.WriteLine();
 Console.WriteLine("| objects | shadow maps | engine frame ms (p10–p90) | naive bare Raylib-cs ms (p10–p90) | ratio to naive | careful bare ms (p10–p90) | ratio to careful | B/frame engine | engine draw calls (shadow) | naive / careful draw calls | culled | load average |");
 Console.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
 foreach (int n in sizes)
-foreach (bool shadows in shadowModes)
-{
-    var r = DrawRun.Measure(n, targetFps, shadows, pictures);
-    Console.WriteLine($"| {n:N0} | {(shadows ? "on" : "off")} | {r.Engine.Median:F2} ({r.Engine.P10:F2}–{r.Engine.P90:F2}) | {r.Bare.Median:F2} ({r.Bare.P10:F2}–{r.Bare.P90:F2}) | {r.Engine.Median / r.Bare.Median:F2} | " +
-                      $"{r.Careful.Median:F2} ({r.Careful.P10:F2}–{r.Careful.P90:F2}) | {r.Engine.Median / r.Careful.Median:F2} | {r.Engine.Bytes:F1} | {r.EngineCalls} ({r.ShadowCalls}) | {r.BareCalls} / {r.CarefulCalls} | {r.Culled} | {Harness.LoadAverage()} |");
-    if (targetFps > 0) Console.WriteLine($"|  | | {1000 / r.Engine.Median:F0} fps | {1000 / r.Bare.Median:F0} fps | | {1000 / r.Careful.Median:F0} fps | | | | | | |");
-}
+    foreach (bool shadows in shadowModes)
+    {
+        var r = DrawRun.Measure(n, targetFps, shadows, pictures);
+        Console.WriteLine($"| {n:N0} | {(shadows ? "on" : "off")} | {r.Engine.Median:F2} ({r.Engine.P10:F2}–{r.Engine.P90:F2}) | {r.Bare.Median:F2} ({r.Bare.P10:F2}–{r.Bare.P90:F2}) | {r.Engine.Median / r.Bare.Median:F2} | " +
+                          $"{r.Careful.Median:F2} ({r.Careful.P10:F2}–{r.Careful.P90:F2}) | {r.Engine.Median / r.Careful.Median:F2} | {r.Engine.Bytes:F1} | {r.EngineCalls} ({r.ShadowCalls}) | {r.BareCalls} / {r.CarefulCalls} | {r.Culled} | {Harness.LoadAverage()} |");
+        if (targetFps > 0) Console.WriteLine($"|  | | {1000 / r.Engine.Median:F0} fps | {1000 / r.Bare.Median:F0} fps | | {1000 / r.Careful.Median:F0} fps | | | | | | |");
+    }
 Console.WriteLine();
 Console.WriteLine("A frame is everything from the end of one frame to the end of the next (tick, draw, swap). The naive bare loop draws only the objects in view (a list made once), one DrawMesh each; the careful one draws the engine's merged static chunks and the props instanced by mesh and paint, culled each frame. Both use the same shader and no shadow map.");
 return 0;

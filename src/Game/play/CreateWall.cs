@@ -34,14 +34,14 @@ public class CreateWall : Script
         _wallsetupref?.Allbricks.Clear();
         if (Rows <= 0) return;
         for (int i = 0; i < Rows; i++)
-        for (int j = 0; j < Columns; j++)
-        {
-            var brick = World.Templates.Instantiate(Wallobj, Vector3.Zero, Quaternion.Identity);
-            if (brick == null) return;
-            var s = brick.Transform.LocalScale;
-            brick.Transform.Position = new Vector3(i * s.X, j * s.Y, 0f);
-            brick.Transform.SetParent(Wall.Transform, worldPositionStays: true);
-            if (brick.GetComponent<RigidBody>() is { } body) _wallsetupref?.Allbricks.Add(body);
-        }
+            for (int j = 0; j < Columns; j++)
+            {
+                var brick = World.Templates.Instantiate(Wallobj, Vector3.Zero, Quaternion.Identity);
+                if (brick == null) return;
+                var s = brick.Transform.LocalScale;
+                brick.Transform.Position = new Vector3(i * s.X, j * s.Y, 0f);
+                brick.Transform.SetParent(Wall.Transform, worldPositionStays: true);
+                if (brick.GetComponent<RigidBody>() is { } body) _wallsetupref?.Allbricks.Add(body);
+            }
     }
 }

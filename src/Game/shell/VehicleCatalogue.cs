@@ -107,7 +107,7 @@ public sealed partial class VehicleCatalogue
            : throw new InvalidDataException($"{where}: \"{key}\" must be an object.");
 
     private static string Str(JsonElement e, string key, string where)
-        => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! 
+        => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()!
            : throw new InvalidDataException($"{where}: \"{key}\" must be a string.");
 
     private static float Num(JsonElement e, string key, string where, float min, float max)

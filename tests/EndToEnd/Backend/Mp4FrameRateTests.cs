@@ -19,7 +19,7 @@ public sealed class Mp4FrameRateTests
         var path = Path.GetTempFileName();
         try
         {
-            var cases = new byte[][] { [], [0, 0, 0, 8, (byte)'f', (byte)'t', (byte)'y', (byte)'p'], new byte[4000] , [0, 0, 0, 200, (byte)'m', (byte)'o', (byte)'o', (byte)'v', 1, 2, 3] };
+            var cases = new byte[][] { [], [0, 0, 0, 8, (byte)'f', (byte)'t', (byte)'y', (byte)'p'], new byte[4000], [0, 0, 0, 200, (byte)'m', (byte)'o', (byte)'o', (byte)'v', 1, 2, 3] };
             foreach (var bytes in cases)
             {
                 File.WriteAllBytes(path, bytes);

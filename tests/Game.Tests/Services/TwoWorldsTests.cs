@@ -81,7 +81,8 @@ public sealed class TwoWorldsTests
                     lock (failures) failures.Add(ex);
                     step.RemoveParticipant();   // the other world goes on alone instead of waiting
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             t.Start();
             return t;
         }

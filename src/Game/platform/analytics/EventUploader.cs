@@ -43,7 +43,8 @@ public sealed class EventUploader : IDisposable
             UseCookies = false,
             // The body of an answer is never read; past this much the connection is closed, not drained.
             MaxResponseDrainSize = MaxAnswerBytes,
-        }) { Timeout = settings.Web.TotalTimeout, MaxResponseContentBufferSize = MaxAnswerBytes };
+        })
+        { Timeout = settings.Web.TotalTimeout, MaxResponseContentBufferSize = MaxAnswerBytes };
         _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("TarnDash", "1.0"));
         _thread = new Thread(Run) { IsBackground = true, Name = "analytics upload" };
         _thread.Start();

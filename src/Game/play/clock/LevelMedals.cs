@@ -23,7 +23,11 @@ public sealed record LevelMedals(string Vehicle, int Pilot, int Gold, int Silver
     /// <summary>The time of a medal in hundredths; 0 for none.</summary>
     public int TimeOf(Medal medal) => medal switch
     {
-        Medal.Pilot => Pilot, Medal.Gold => Gold, Medal.Silver => Silver, Medal.Bronze => Bronze, _ => 0,
+        Medal.Pilot => Pilot,
+        Medal.Gold => Gold,
+        Medal.Silver => Silver,
+        Medal.Bronze => Bronze,
+        _ => 0,
     };
 
     /// <summary>The medals an autopilot time gives: itself, then each factor, rounded up to a tenth.</summary>

@@ -1,5 +1,5 @@
-using TarnDash.Engine;
 using System.Numerics;
+using TarnDash.Engine;
 
 namespace TarnDash.Game;
 

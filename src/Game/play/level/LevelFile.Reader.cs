@@ -1,7 +1,7 @@
-using TarnDash.Engine;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using TarnDash.Engine;
 
 namespace TarnDash.Game;
 
@@ -143,8 +143,12 @@ public static partial class LevelFile
             string shape = Str(e, "shape", f + ".shape");
             var kind = shape switch
             {
-                "box" => PieceShape.Box, "ramp" => PieceShape.Ramp, "plank" => PieceShape.Plank,
-                "platform" => PieceShape.Platform, "cylinder" => PieceShape.Cylinder, "rail" => PieceShape.Rail,
+                "box" => PieceShape.Box,
+                "ramp" => PieceShape.Ramp,
+                "plank" => PieceShape.Plank,
+                "platform" => PieceShape.Platform,
+                "cylinder" => PieceShape.Cylinder,
+                "rail" => PieceShape.Rail,
                 _ => throw Bad(f + ".shape", $"\"{shape}\" is not a piece; use box, ramp, plank, platform, cylinder or rail."),
             };
             var size = Vec3(e, "size", f + ".size");
@@ -188,7 +192,10 @@ public static partial class LevelFile
             string? foot = OptStr(e, "foot", f + ".foot");
             var leg = foot switch
             {
-                null => FootLeg.None, "getout" => FootLeg.GetOut, "walk" => FootLeg.Walk, "getin" => FootLeg.GetIn,
+                null => FootLeg.None,
+                "getout" => FootLeg.GetOut,
+                "walk" => FootLeg.Walk,
+                "getin" => FootLeg.GetIn,
                 _ => throw Bad(f + ".foot", $"\"{foot}\" is not an on-foot leg; use getout, walk or getin."),
             };
             return new LevelWaypoint(Vec3(e, "at", f + ".at"), speed, leg);

@@ -89,20 +89,20 @@ public sealed class LevelGroundMesh
         float step = _g.Size / n, half = _g.Size / 2f;
         var verts = new Vector3[(n + 1) * (n + 1)];
         for (int j = 0; j <= n; j++)
-        for (int i = 0; i <= n; i++)
-        {
-            float x = -half + i * step, z = -half + j * step;
-            verts[j * (n + 1) + i] = new Vector3(x, Height(x, z), z);
-        }
+            for (int i = 0; i <= n; i++)
+            {
+                float x = -half + i * step, z = -half + j * step;
+                verts[j * (n + 1) + i] = new Vector3(x, Height(x, z), z);
+            }
         var idx = new int[n * n * 6];
         int k = 0;
         for (int j = 0; j < n; j++)
-        for (int i = 0; i < n; i++)
-        {
-            int a = j * (n + 1) + i, b = a + 1, c = a + n + 1, d = c + 1;
-            idx[k++] = a; idx[k++] = c; idx[k++] = b;
-            idx[k++] = b; idx[k++] = c; idx[k++] = d;
-        }
+            for (int i = 0; i < n; i++)
+            {
+                int a = j * (n + 1) + i, b = a + 1, c = a + n + 1, d = c + 1;
+                idx[k++] = a; idx[k++] = c; idx[k++] = b;
+                idx[k++] = b; idx[k++] = c; idx[k++] = d;
+            }
         return (verts, idx);
     }
 
