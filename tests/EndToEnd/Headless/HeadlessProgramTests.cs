@@ -51,7 +51,7 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.True(code == 0, output);
         var settings = JsonDocument.Parse(File.ReadAllText(first)).RootElement.GetProperty("settings");
         string[] keys = ["masterVolume", "musicVolume", "effectsVolume", "soundOn", "fullscreen", "windowWidth", "windowHeight", "vsync",
-            "frameCap", "graphicsQuality", "graphicsQualityChosen", "renderer", "shadowMaps", "drawDistance", "scatterDensity", "fieldOfView", "showFps"];
+            "frameCap", "graphicsQuality", "graphicsQualityChosen", "renderer", "shadowMaps", "drawDistance", "scatterDensity", "fieldOfView", "showFps", "ghost"];
         Assert.Equal(keys.Order(), settings.EnumerateObject().Select(p => p.Name).Order());
         Assert.False(settings.GetProperty("showFps").GetBoolean());
         // Without a window the renderer is unknown: light, and the button goes on to high.
