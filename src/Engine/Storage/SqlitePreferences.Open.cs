@@ -145,19 +145,9 @@ public sealed partial class SqlitePreferences
         }
     }
 
-    private static object? Scalar(SqliteConnection db, string sql)
-    {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    private static object? Scalar(SqliteConnection db, string sql) => SqliteStoreFile.Scalar(db, sql);
 
-    private static void NonQuery(SqliteConnection db, string sql)
-    {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void NonQuery(SqliteConnection db, string sql) => SqliteStoreFile.Execute(db, sql);
 
     private SqliteCommand Prepare(string sql, params string[] parameters)
     {

@@ -166,10 +166,19 @@ public static class SqliteStoreFile
         }
     }
 
-    private static object? Scalar(SqliteConnection db, string sql)
+    /// <summary>The first value of a statement without parameters (a pragma, a count). The connection's thread.</summary>
+    public static object? Scalar(SqliteConnection db, string sql)
     {
         using var command = db.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    /// <summary>Runs a statement without parameters (a pragma, a table's creation). The connection's thread.</summary>
+    public static void Execute(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 }

@@ -159,19 +159,9 @@ public sealed class TelemetryDatabase : IDisposable
         c.ExecuteNonQuery();
     }
 
-    private static object? Scalar(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        return c.ExecuteScalar();
-    }
+    private static object? Scalar(SqliteConnection db, string sql) => SqliteStoreFile.Scalar(db, sql);
 
-    private static void Exec(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
+    private static void Exec(SqliteConnection db, string sql) => SqliteStoreFile.Execute(db, sql);
 
     /// <summary>Merges the log into the file and closes it. Main thread, at the end of the run.</summary>
     public void Dispose()
