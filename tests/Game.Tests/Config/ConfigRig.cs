@@ -70,8 +70,10 @@ public sealed class ConfigRig : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until no request is pending for a few frames in a row (real time, at most <paramref name="realSeconds"/>).</summary>
-    public void Settle(double realSeconds = 15)
+    /// <summary>Runs frames until no request is pending for a few frames in a row (real time, at most <paramref name="realSeconds"/>:
+    /// a bound for a network that never settles, far above the fraction of a second a run takes, since test classes run side by
+    /// side and a busy machine can take seconds to decode the catalogue's large pictures).</summary>
+    public void Settle(double realSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
         int quiet = 0;
