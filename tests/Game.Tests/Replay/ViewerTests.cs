@@ -22,6 +22,8 @@ public class ViewerTests
         var (rig, playback) = ReplayRig.Play(tape, 1f / 60f, seconds: 3);
         var viewer = rig.World.FindAll<ReplayViewer>().Single();
         Assert.True(rig.Shown("ReplayPause") && rig.Shown("ReplaySpeed") && rig.Shown("ReplayRestart") && rig.Shown("ReplayCamera"));
+        // The recorded inputs drive: the driving pads fade out, whatever the player touched last.
+        Assert.True(PadFade.Obj is { Suppressed: true, Alpha: 0f });
 
         Assert.True(rig.Click("ReplayPause"));
         int held = playback.CurrentStep;

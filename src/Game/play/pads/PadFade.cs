@@ -40,17 +40,20 @@ public sealed class PadFade : Script
         if (Obj == this) Obj = null;
     }
 
+    /// <summary>True while nobody drives by the pads (a replay plays): they stay faded out whatever the device.</summary>
+    public bool Suppressed { get; set; }
+
     protected override void OnFirstFrame()
     {
         Capture();
-        Alpha = Shown ? 1f : 0f;
+        Alpha = Shown && !Suppressed ? 1f : 0f;
         Apply();
     }
 
     protected override void OnAfterFrame()
     {
         if (!_captured) Capture();
-        float target = Shown ? 1f : 0f;
+        float target = Shown && !Suppressed ? 1f : 0f;
         float step = Time.UnscaledDeltaTime / FadeSeconds;
         float next = target > Alpha ? MathF.Min(target, Alpha + step) : MathF.Max(target, Alpha - step);
         if (next == Alpha) return;

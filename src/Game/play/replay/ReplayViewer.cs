@@ -54,6 +54,8 @@ public sealed class ReplayViewer : Script
 
     protected override void OnFrame()
     {
+        // The recorded inputs drive: the driving pads would only show buttons that do nothing.
+        if (PadFade.Obj is { Suppressed: false } pads) pads.Suppressed = true;
         ApplySpeed();
         if (_clock != null) _clock.Text = Clock(ClockSeconds);
     }
