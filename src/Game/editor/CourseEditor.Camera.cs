@@ -10,6 +10,7 @@ public sealed partial class CourseEditor
     public CameraView? Camera;
 
     private Vector3 _focus;
+    private Vector2? _dragFrom;
     private float _yaw, _pitch = 45f, _distance = 60f;
 
     /// <summary>The point the camera circles and looks at.</summary>
@@ -44,6 +45,15 @@ public sealed partial class CourseEditor
         _yaw = Angles.Wrap180(_yaw + yaw * 90f * dt);
         _pitch = Math.Clamp(_pitch + pitch * 60f * dt, 10f, 89f);
 
+        // The right button orbits and the middle one pans, by how far the mouse moved since the last frame.
+        var moved = _dragFrom is { } from ? i.PointerPosition - from : Vector2.Zero;
+        _dragFrom = i.RightButtonDown || i.MiddleButtonDown ? i.PointerPosition : null;
+        if (i.RightButtonDown)
+        {
+            _yaw = Angles.Wrap180(_yaw + moved.X * 0.3f);
+            _pitch = Math.Clamp(_pitch + moved.Y * 0.3f, 10f, 89f);
+        }
+
         var turn = Angles.FromEuler(0f, _yaw, 0f);
         var ahead = Vector3.Transform(Vector3.UnitZ, turn);
         var right = Vector3.Transform(Vector3.UnitX, turn);
@@ -51,6 +61,7 @@ public sealed partial class CourseEditor
         float along = (i.GetKey(Key.W) ? 1f : 0f) - (i.GetKey(Key.S) ? 1f : 0f);
         // Panning keeps pace with the zoom: the same share of the view a second.
         _focus += (right * across + ahead * along) * _distance * 0.8f * dt;
+        if (i.MiddleButtonDown) _focus += (ahead * moved.Y - right * moved.X) * _distance * 0.002f;
 
         float zoom = -i.Wheel * 0.15f + ((i.GetKey(Key.Minus) ? 1f : 0f) - (i.GetKey(Key.Equal) ? 1f : 0f)) * 1.2f * dt;
         _distance = Math.Clamp(_distance * MathF.Exp(zoom), MinDistance, MaxDistance);

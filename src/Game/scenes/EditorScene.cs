@@ -30,6 +30,10 @@ public static class EditorScene
 
         var marker = scene.CreateObject("SelectionMarker");
         marker.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = UiKit.Accent, LocalMatrix = Matrix4x4.CreateScale(0.6f, 6f, 0.6f) });
+        // A flat square at the thing's foot reads from the top view, where the post is seen end on.
+        var foot = marker.CreateChild("Foot");
+        foot.Transform.LocalPosition = new Vector3(0f, -2.9f, 0f);
+        foot.AddComponent(new MeshRenderer { Mesh = MeshData.Cube, Colour = UiKit.Accent.WithAlpha(0.6f), LocalMatrix = Matrix4x4.CreateScale(4f, 0.1f, 4f) });
         marker.SetActive(false);
 
         var canvas = UiKit.Canvas(scene, "EditorCanvas", 5);
@@ -52,7 +56,7 @@ public static class EditorScene
 
         var size = new Vector2(130, 54);
         var at = new Vector2(0.5f, 0f);
-        var dark = Colour.Hex("#1d2733");
+        var dark = Colour.Hex("#8a9bb0");
         UiKit.Button(canvas, "EditorBack", "< BACK", at, new Vector2(-500, 45), size, () => editor!.Back(), dark, 24f);
         UiKit.Button(canvas, "EditorSave", "SAVE", at, new Vector2(-360, 45), size, () => editor!.Save(), Colour.Hex("#5cb85c"), 24f);
         UiKit.Button(canvas, "EditorUndo", "UNDO", at, new Vector2(-140, 45), size, () => editor!.Undo(), UiKit.Teal, 24f);

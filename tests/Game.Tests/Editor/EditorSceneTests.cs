@@ -174,4 +174,54 @@ public sealed class EditorSceneTests : IDisposable
         g.Click("EditorBack");
         Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveScene?.BuildIndex == MenuScene.BuildIndex, 10));
     }
+
+    [Fact]
+    public void Camera_ZoomsOrbitsPansAndLooksDown_ByKeysAndMouse()
+    {
+        var (g, _) = Menu();
+        g.Click("NewCourse");
+        var editor = Editor(g);
+        var cam = editor.Camera!.Transform;
+        float far = editor.Distance;
+        g.World.Input.SetKey(Key.Equal, true);
+        g.Advance(0.5);
+        g.World.Input.SetKey(Key.Equal, false);
+        Assert.True(editor.Distance < far);
+
+        var eye = cam.Position;
+        g.World.Input.RightButtonDown = true;
+        PointerFrame(g, new Vector2(600, 400), false);
+        g.World.Input.RightButtonDown = true;
+        PointerFrame(g, new Vector2(700, 400), false);
+        Assert.NotEqual(eye, cam.Position);
+        Assert.Equal(editor.Distance, Vector3.Distance(cam.Position, editor.Focus), 2);
+
+        var focus = editor.Focus;
+        g.World.Input.SetKey(Key.W, true);
+        g.Advance(0.5);
+        g.World.Input.SetKey(Key.W, false);
+        Assert.True(Vector3.Distance(focus, editor.Focus) > 1f);
+
+        g.Host.PressKey(Key.T);
+        g.Frame();
+        Assert.Equal(89f, editor.Pitch);
+        Assert.True(cam.Forward.Y < -0.99f, $"forward {cam.Forward}");
+    }
+
+    [Fact]
+    public void Brackets_ScaleTheSelectedPiece_AndPageUpRaisesIt()
+    {
+        var (g, _) = Menu();
+        g.Click("NewCourse");
+        var editor = Editor(g);
+        g.Click("PlacePlatform");
+        ClickGround(g, Middle);
+        var before = editor.Document.Level.Pieces[0];
+        g.Host.PressKey(Key.RightBracket);
+        g.Frame();
+        Assert.True(editor.Document.Level.Pieces[0].Size.X > before.Size.X);
+        g.Host.PressKey(Key.PageUp);
+        g.Frame();
+        Assert.Equal(before.At.Y + 0.5f, editor.Document.Level.Pieces[0].At.Y, 3);
+    }
 }
