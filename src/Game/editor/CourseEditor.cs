@@ -7,7 +7,7 @@ namespace TarnDash.Game;
 /// <summary>
 /// The course editor: the course drawn by the level builder, rebuilt after each edit; a palette tool places
 /// where the ground is clicked, snapped; a click on a thing selects it, a drag moves it, keys turn, scale,
-/// raise, duplicate, delete, undo and redo; SAVE keeps the course in the library, BACK returns to the menu.
+/// raise, duplicate, delete, undo and redo; SAVE keeps the course in the library, BACK returns to MY COURSES.
 /// Main thread.
 /// </summary>
 public sealed partial class CourseEditor : Script
@@ -131,6 +131,7 @@ public sealed partial class CourseEditor : Script
         }
         EditorLaunch.Course = null;
         EditorLaunch.File = null;
+        MyCoursesReturn.Pending = true;
         Scenes.LoadScene(MenuScene.BuildIndex);
     }
 

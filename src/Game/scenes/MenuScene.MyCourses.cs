@@ -54,6 +54,7 @@ public static partial class MenuScene
             PageText = pageText,
             DeleteCaption = delete.Object.Find("Caption")?.GetComponent<UiText>(),
         });
+        levelPage.Scene.CreateObject("MyCoursesReturn").AddComponent(new MyCoursesReturn { Page = my });
         return my;
     }
 }

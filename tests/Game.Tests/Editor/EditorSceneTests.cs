@@ -150,9 +150,7 @@ public sealed class EditorSceneTests : IDisposable
         // Saved: BACK leaves at once.
         g.Click("EditorBack");
         Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveScene?.BuildIndex == MenuScene.BuildIndex, 10));
-        g.OpenLevelPage();
-        g.Click("MyCourses");
-        g.Frame();
+        Assert.True(g.Host.RunUntil(() => Levelselection.Obj?.Object.GetComponentInChildren<MyCoursesPage>() is { Object.ActiveInHierarchy: true }, 5));
         g.Click("EditCourse");
         var again = Editor(g);
         Assert.Equal(file, again.File);
