@@ -36,6 +36,11 @@ internal static class KeyMap
         map[(int)Key.Right] = KeyboardKey.Right;
         map[(int)Key.PageUp] = KeyboardKey.PageUp;
         map[(int)Key.PageDown] = KeyboardKey.PageDown;
+        map[(int)Key.Delete] = KeyboardKey.Delete;
+        map[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        map[(int)Key.RightBracket] = KeyboardKey.RightBracket;
+        map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.Equal] = KeyboardKey.Equal;
         return map;
     }
 }

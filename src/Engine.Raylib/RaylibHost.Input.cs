@@ -94,6 +94,8 @@ public sealed partial class RaylibHost
         if (RL.GetTouchPointCount() > 0) input.SetPointer(RL.GetTouchPosition(0), true);
         else input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left) || _pointerSeenDown);
         _pointerSeenDown = false;
+        input.RightButtonDown = RL.IsMouseButtonDown(MouseButton.Right);
+        input.MiddleButtonDown = RL.IsMouseButtonDown(MouseButton.Middle);
         // Every poll since the last frame has been latched: the latch holds it all.
         input.Wheel = _wheelSeen;
         _wheelSeen = 0f;

@@ -26,6 +26,7 @@ public static class GameSetup
         world.Scenes.Register(new SceneDefinition(BootstrapScene.BuildIndex, BootstrapScene.Name, BootstrapScene.Build));
         world.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
         world.Scenes.Register(new SceneDefinition(FinalScene.BuildIndex, FinalScene.Name, FinalScene.Steps));
+        world.Scenes.Register(new SceneDefinition(EditorScene.BuildIndex, EditorScene.Name, EditorScene.Build));
         world.Scenes.Register(new SceneDefinition(SandboxScene.BuildIndex, SandboxScene.Name, SandboxScene.Build));
         BikeTemplates.Register(world);
         CarTemplates.Register(world);

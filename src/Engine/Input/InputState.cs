@@ -37,6 +37,12 @@ public sealed class InputState
     /// <summary>Pointer went up this frame.</summary>
     public bool PointerReleased => !_pointerDown && _pointerWasDown;
 
+    /// <summary>The mouse's right button held this frame (the pointer is the left one). Set by the host.</summary>
+    public bool RightButtonDown { get; set; }
+
+    /// <summary>The mouse's middle button held this frame. Set by the host.</summary>
+    public bool MiddleButtonDown { get; set; }
+
     /// <summary>Wheel movement this frame.</summary>
     public float Wheel { get; set; }
 

@@ -43,6 +43,9 @@ public static partial class MenuScene
         Button(card, "ExportCourse", "EXPORT", at, new Vector2(200, 60), size, () => my!.Export(), UiKit.Teal, UiKit.Paper);
         Button(card, "ImportCourse", "IMPORT", at, new Vector2(400, 60), size, () => my!.Import(), UiKit.Accent);
 
+        Button(card, "NewCourse", "NEW COURSE", new Vector2(0f, 1f), new Vector2(140, -46), new Vector2(220, 60), () => my!.NewCourse(), UiKit.Accent, null, 24f);
+        Button(card, "EditCourse", "EDIT", new Vector2(1f, 1f), new Vector2(-110, -46), new Vector2(160, 60), () => my!.Edit(), UiKit.Teal, UiKit.Paper, 24f);
+
         my = page.AddComponent(new MyCoursesPage
         {
             RowButtons = rows,
@@ -51,6 +54,7 @@ public static partial class MenuScene
             PageText = pageText,
             DeleteCaption = delete.Object.Find("Caption")?.GetComponent<UiText>(),
         });
+        levelPage.Scene.CreateObject("MyCoursesReturn").AddComponent(new MyCoursesReturn { Page = my });
         return my;
     }
 }

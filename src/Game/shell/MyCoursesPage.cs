@@ -88,6 +88,23 @@ public sealed class MyCoursesPage : Script
         Upgradepage.Obj?.PlaYnow();
     }
 
+    /// <summary>NEW COURSE: the editor on a fresh course.</summary>
+    public void NewCourse() => OpenEditor(EditorLaunch.NewCourse(), null);
+
+    /// <summary>EDIT: the editor on the selected course, saved back to its file.</summary>
+    public void Edit()
+    {
+        if (Current() is not { Course: { } course } c) return;
+        OpenEditor(course, c.File);
+    }
+
+    private void OpenEditor(LevelData course, string? file)
+    {
+        EditorLaunch.Course = course;
+        EditorLaunch.File = file;
+        Scenes.LoadScene(EditorScene.BuildIndex);
+    }
+
     /// <summary>DELETE: the first press asks, the second deletes.</summary>
     public void Delete()
     {

@@ -29,7 +29,7 @@ public class MenuFocusBehaviourTests
     [InlineData("settings", "ShowMenupage, Soundoffclicked, ShowTutorial, ShowControlspage, OnScreenControls, ShowOptions, Okaybuttonclikced")]
     [InlineData("vehicle", "ShowLevelselection, WatchVehicleOpen, Prevclicked, Nextclicked, Playbuttonclicked")]
     [InlineData("level", "ShowMenupage, PlayGameLvl1, Prevclicked, PlayGame, Nextclicked, MyCourses")]
-    [InlineData("mycourses", "CoursesUp, CoursesDown, Close, PlayCourse, DeleteCourse, ExportCourse, ImportCourse")]
+    [InlineData("mycourses", "NewCourse, EditCourse, CoursesUp, CoursesDown, Close, PlayCourse, DeleteCourse, ExportCourse, ImportCourse")]
     [InlineData("daily", "Claimdesigncoins, Watchvideorewardbuttonfunction")]
     [InlineData("rate", "Close, StarClick1, StarClick2, StarClick3, StarClick4, StarClick5")]
     [InlineData("share", "Close, ShareClick")]
