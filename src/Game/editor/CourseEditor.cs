@@ -159,7 +159,12 @@ public sealed partial class CourseEditor : Script
         if (i.GetKeyDown(Key.PageDown)) RaiseSelected(-0.5f);
         if (i.GetKeyDown(Key.Delete) || i.GetKeyDown(Key.Backspace)) DeleteSelected();
         if (i.GetKeyDown(Key.T)) TopView();
-        if (i.GetKeyDown(Key.Escape)) { _tool = null; Select(null); }
+        // Escape puts down the tool or the selection first; with neither, it is BACK, so keys alone can leave.
+        if (i.GetKeyDown(Key.Escape))
+        {
+            if (_tool == null && _selected == null) Back();
+            else { _tool = null; Select(null); }
+        }
     }
 
     private void Pointer()

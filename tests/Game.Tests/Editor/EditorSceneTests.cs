@@ -174,6 +174,29 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Escape_PutsDownTheToolFirst_ThenAsksAndLeaves_LikeBack()
+    {
+        var (g, _) = Menu();
+        g.Click("NewCourse");
+        var editor = Editor(g);
+        g.Click("PlaceCrate");
+        ClickGround(g, Middle);
+        Assert.NotNull(editor.Selected);
+        g.Host.PressKey(Key.Escape);
+        g.Frame();
+        Assert.Null(editor.Selected);
+        Assert.Equal(EditorScene.BuildIndex, g.World.Scenes.ActiveScene!.BuildIndex);
+        g.Frame();   // the key up, so the next tap is a new press
+        g.Host.PressKey(Key.Escape);   // the crate is not saved: asked first
+        g.Frame();
+        Assert.Equal(EditorScene.BuildIndex, g.World.Scenes.ActiveScene!.BuildIndex);
+        Assert.Contains("not saved", editor.Status!.Text);
+        g.Frame();
+        g.Host.PressKey(Key.Escape);
+        Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveScene?.BuildIndex == MenuScene.BuildIndex, 10));
+    }
+
+    [Fact]
     public void Camera_ZoomsOrbitsPansAndLooksDown_ByKeysAndMouse()
     {
         var (g, _) = Menu();
