@@ -23,20 +23,24 @@ public sealed class MyCoursesWindowTests
             File.WriteAllText(Path.Combine(data, "courses", "import", "shared.json"),
                 LevelFile.Write(LevelFile.LoadShipped(1) with { Level = 0, Name = "Lakeside Loop", Author = "Ann" }));
             File.WriteAllText(F("run.script"), $"""
+                2 until Acceptbuttonclicked
                 2 click Acceptbuttonclicked
+                3.5 until ShowLevelSelection
                 3.5 click ShowLevelSelection
+                6 until MyCourses
                 6 click MyCourses
                 7 screenshot {F("empty.png")}
                 7.5 key Tab
                 7.7 click ImportCourse
-                20 screenshot {F("imported.png")}
-                20.2 report {F("imported.json")}
-                20.5 click CourseRow1
-                21 click ExportCourse
-                21.5 screenshot {F("exported.png")}
-                22 click PlayCourse
-                30 report {F("playing.json")}
-                30.5 quit
+                8 until CourseRow1 120
+                8.5 screenshot {F("imported.png")}
+                8.7 report {F("imported.json")}
+                9 click CourseRow1
+                9.5 click ExportCourse
+                10 screenshot {F("exported.png")}
+                10.5 click PlayCourse
+                18.5 report {F("playing.json")}
+                19 quit
                 """);
             var run = Xvfb.Run(Xvfb.DotNet,
                 [ProgramProcess.Dll, "--data-dir", data, "--script", F("run.script"), "--offline", "--ads", "admob:fail;orbis:fail;audience:fail"],
