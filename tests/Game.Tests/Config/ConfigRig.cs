@@ -70,14 +70,16 @@ public sealed class ConfigRig : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames until no request is pending for a few frames in a row (real time, at most <paramref name="realSeconds"/>:
+    /// <summary>Runs frames until no request is pending for ten frames in a row (real time, at most <paramref name="realSeconds"/>:
     /// a bound for a network that never settles, far above the fraction of a second a run takes, since test classes run side by
     /// side and a busy machine can take seconds to decode the catalogue's large pictures).</summary>
     public void Settle(double realSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
         int quiet = 0;
-        while (quiet < 3)
+        // Ten quiet frames: a download chain (the catalogue's tiles) starts its next request a frame or two
+        // after the last one ended, so a few quiet frames can fall between two of its requests.
+        while (quiet < 10)
         {
             if (watch.Elapsed.TotalSeconds > realSeconds) throw new TimeoutException("the network did not settle");
             G.Frame();
