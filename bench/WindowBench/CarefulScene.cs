@@ -70,7 +70,8 @@ internal sealed class CarefulScene : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Where the next frame is saved as a picture, or null.</summary>
-    public string? PicturePath { get; set; }
+    public string? PicturePath { get => _picturePath; set => _picturePath = value; }
+    private string? _picturePath;
 
     public unsafe void DrawFrame()
     {
@@ -119,14 +120,7 @@ internal sealed class CarefulScene : IDisposable
         }
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
-        if (PicturePath != null)
-        {
-            // The frame as drawn, read back before the swap, for a person to hold beside the engine's.
-            var image = RL.LoadImageFromScreen();
-            RL.ExportImage(image, PicturePath);
-            RL.UnloadImage(image);
-            PicturePath = null;
-        }
+        ScreenPicture.SaveIfAsked(ref _picturePath);
         RL.EndDrawing();
         DrawCalls = calls;
     }
